@@ -1,0 +1,41 @@
+namespace Tessella.Platform;
+
+/// <summary>
+/// The persistent key/value store: strings and 32-bit integers under string keys. A write is durable
+/// when it returns; Flush exists for callers that mirror the platform's API and is cheap.
+/// </summary>
+public interface IKeyValueStore
+{
+    bool HasKey(string key);
+    string GetString(string key, string defaultValue = "");
+    int GetInt(string key, int defaultValue = 0);
+    void SetString(string key, string value);
+    void SetInt(string key, int value);
+    void DeleteKey(string key);
+    IReadOnlyList<string> Keys();
+    void Flush();
+}
+
+/// <summary>A store kept in memory, for tests and for a game that could not open its file.</summary>
+public sealed class MemoryKeyValueStore : IKeyValueStore
+{
+    private readonly Dictionary<string, object> values = new();
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public void SetString(string key, string value) => values[key] = value;
+    public void SetInt(string key, int value) => values[key] = value;
+    public void DeleteKey(string key) => values.Remove(key);
+    public IReadOnlyList<string> Keys() => values.Keys.ToList();
+    public void Flush() => FlushCount++;
+    public int FlushCount { get; private set; }
+}
+
+/// <summary>The store the game writes to; the host sets it at start, tests set a fresh one per case.</summary>
+public static class Prefs
+{
+    public static IKeyValueStore Store { get; set; } = new MemoryKeyValueStore();
+}

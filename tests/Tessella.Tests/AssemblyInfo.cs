@@ -1,0 +1,2 @@
+// Game state lives in process-wide singletons and the bus; cases run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
