@@ -1,0 +1,34 @@
+namespace Tessella.Tests;
+
+/// <summary>
+/// A fresh world for one test: empty in-memory store, no singletons, no bus listeners, a clock that
+/// only moves when told to. Use as `using var env = TestEnv.Fresh();`.
+/// </summary>
+public sealed class TestEnv : IDisposable
+{
+    public MemoryKeyValueStore Store { get; } = new();
+    public ManualWallClock Clock { get; }
+    public List<string> Log { get; } = new();
+    private readonly Action<GameLog.Level, string> sink;
+
+    private TestEnv(DateTimeOffset start)
+    {
+        Clock = new ManualWallClock(start);
+        Prefs.Store = Store;
+        GameClock.Current = Clock;
+        Singletons.ResetAll();
+        Messenger.Cleanup();
+        sink = (_, line) => { lock (Log) Log.Add(line); };
+        GameLog.AddSink(sink);
+    }
+
+    public static TestEnv Fresh(DateTimeOffset? start = null) =>
+        new(start ?? new DateTimeOffset(2026, 3, 10, 9, 0, 0, TimeSpan.Zero));
+
+    public void Dispose()
+    {
+        GameLog.RemoveSink(sink);
+        Singletons.ResetAll();
+        Messenger.Cleanup();
+    }
+}
