@@ -146,6 +146,53 @@ public sealed class AnalyticsManager
         _ => null,
     };
 
+    /// <summary>
+    /// An app-open ad event ("AdOpenEvent_Req", "AdOpenEvent_Loaded", "AdOpenEvent_LOadFailed",
+    /// "AdOpenEvent_Show") as its design event "ADOpen:action:admob"; other names send nothing.
+    /// </summary>
+    public void OnAdOpenEvent(string adOpenEventName)
+    {
+        if (AdOpenEventName(adOpenEventName) is { } name) OnEvent(name);
+    }
+
+    public static string? AdOpenEventName(string adOpenEventName)
+    {
+        var action = adOpenEventName switch
+        {
+            "AdOpenEvent_Req" => EventDefine.Request,
+            "AdOpenEvent_Loaded" => EventDefine.Loaded,
+            "AdOpenEvent_LOadFailed" => EventDefine.Fail,
+            "AdOpenEvent_Show" => EventDefine.Open,
+            _ => null,
+        };
+        return action == null ? null : "ADOpen:" + action + ":admob";
+    }
+
+    /// <summary>The progression name of a level: the chapter's name followed by the level id ("Glory7").</summary>
+    public static string ProgressionName(string gameModeName, int levelId) => gameModeName + levelId;
+
+    /// <summary>Only the four chapter modes report progression; daily puzzles never do.</summary>
+    public static bool ReportsProgression(GameMode mode) =>
+        mode is GameMode.normal or GameMode.rotate or GameMode.square or GameMode.squarerotate;
+
+    /// <summary>Start of a level in a game screen; nothing for a daily puzzle.</summary>
+    public void StartLevel(GameMode mode, string gameModeName, int levelId)
+    {
+        if (ReportsProgression(mode)) StartLevel(ProgressionName(gameModeName, levelId));
+    }
+
+    /// <summary>The board is complete; nothing for a daily puzzle.</summary>
+    public void FinishLevel(GameMode mode, string gameModeName, int levelId)
+    {
+        if (ReportsProgression(mode)) FinishLevel(ProgressionName(gameModeName, levelId));
+    }
+
+    /// <summary>The player left an unfinished level; nothing for a daily puzzle.</summary>
+    public void FailLevel(GameMode mode, string gameModeName, int levelId)
+    {
+        if (ReportsProgression(mode)) FailLevel(ProgressionName(gameModeName, levelId));
+    }
+
     /// <summary>Application pause and resume, from the host.</summary>
     public void OnApplicationPause(bool paused)
     {

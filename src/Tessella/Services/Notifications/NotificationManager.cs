@@ -121,6 +121,8 @@ public sealed class NotificationManager
     {
         VXLog.Debug("NotificationManager SetRepeatNotification");
         var now = GameClock.Current.LocalNow;
+        // Every daily reminder has id 1; the set of this start replaces the one of the last start.
+        client?.Cancel(1);
         if (string.IsNullOrEmpty(timeSpan))
         {
             client?.ScheduleRepeating(now.AddDays(1), 86400, AppInfo.DisplayName, GetNofictionText(), 1, userData);

@@ -53,9 +53,13 @@ public static class Utils
     /// </summary>
     public static string GetUrlParameter(string? url, string parameterKey)
     {
-        if (string.IsNullOrEmpty(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri)) return "";
+        if (string.IsNullOrEmpty(url) || !Uri.TryCreate(url, UriKind.Absolute, out _)) return "";
         var found = "";
-        var query = uri.Query.StartsWith('?') ? uri.Query[1..] : uri.Query;
+        // Taken from the text as written: the parsed form would already undo some escapes.
+        var q = url.IndexOf('?');
+        if (q < 0) return "";
+        var end = url.IndexOf('#', q);
+        var query = end < 0 ? url[(q + 1)..] : url[(q + 1)..end];
         foreach (var piece in query.Split('&'))
         {
             var kv = piece.Split('=');

@@ -40,6 +40,7 @@ public sealed class AnalyticsClient : IDisposable
     private DateTime nextAttemptUtc = DateTime.MinValue;
     private Timer? retryTimer;
     private long sequence;
+    private bool tailChecked;
 
     public AnalyticsClient(AnalyticsClientSettings? settings = null, string? outboxPath = null)
     {
@@ -132,7 +133,10 @@ public sealed class AnalyticsClient : IDisposable
             try
             {
                 TrimIfTooBig();
-                File.AppendAllText(OutboxPath, e.ToJsonString() + "\n", Encoding.UTF8);
+                // A line torn by a crash must not swallow the next event: start on a fresh line.
+                var prefix = !tailChecked && EndsTorn() ? "\n" : "";
+                tailChecked = true;
+                File.AppendAllText(OutboxPath, prefix + e.ToJsonString() + "\n", Encoding.UTF8);
             }
             catch (Exception ex)
             {
@@ -183,8 +187,23 @@ public sealed class AnalyticsClient : IDisposable
             {
                 GameLog.Warning("Analytics: dropped " + batch.Count + " unreadable outbox lines");
             }
-            lock (fileGate) RemoveLines(batch);
+            try { lock (fileGate) RemoveLines(batch); }
+            catch (Exception e)
+            {
+                // The batch may be sent again; collectors dedupe by the event id.
+                GameLog.Warning("Analytics: cannot update the outbox: " + e.Message);
+                return;
+            }
         }
+    }
+
+    private bool EndsTorn()
+    {
+        if (!File.Exists(OutboxPath)) return false;
+        using var f = new FileStream(OutboxPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (f.Length == 0) return false;
+        f.Seek(-1, SeekOrigin.End);
+        return f.ReadByte() != '\n';
     }
 
     private IEnumerable<string> ReadLines()

@@ -20,7 +20,8 @@ public sealed class ScheduledNotification
 /// Our local notification library. The schedule is a file in the data folder, so reminders outlive the
 /// game. A reminder that fell due while the game was closed is reported as received at the next start;
 /// one that falls due while the game runs is shown through the desktop's notification command (when it
-/// has one) and reported as received. A reminder scheduled with the id of an existing one replaces it.
+/// has one) and reported as received. A reminder scheduled with the id of an existing one replaces it; a
+/// repeating one replaces only the one of that id at the same time of day.
 /// Main thread only: <see cref="Poll"/> is called from the frame loop.
 /// </summary>
 public sealed class LocalNotificationClient
@@ -123,7 +124,9 @@ public sealed class LocalNotificationClient
 
     private void Put(ScheduledNotification n)
     {
-        schedule.RemoveAll(x => x.Id == n.Id);
+        // Daily reminders at several hours share one id: they replace only the one at the same time of day.
+        schedule.RemoveAll(x => x.Id == n.Id && (n.RepeatSeconds == 0 || x.RepeatSeconds == 0
+            || (x.RepeatSeconds == n.RepeatSeconds && x.DueUnix % x.RepeatSeconds == n.DueUnix % n.RepeatSeconds)));
         schedule.Add(n);
         Save();
     }
