@@ -12,7 +12,7 @@ public static class DataFolder
 
     public static string Path
     {
-        get => path ??= DefaultPath();
+        get => path ??= Default();
         set => path = System.IO.Path.GetFullPath(value);
     }
 
@@ -25,7 +25,7 @@ public static class DataFolder
         return System.IO.Path.Combine(dir, name);
     }
 
-    public static string DefaultPath()
+    public static string Default()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)) return System.IO.Path.Combine(xdg, "tessella");

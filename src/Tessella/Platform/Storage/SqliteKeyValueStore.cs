@@ -245,15 +245,3 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 }
-
-/// <summary>Where the player's data lives: $XDG_DATA_HOME/tessella, else ~/.local/share/tessella.</summary>
-public static class DataFolder
-{
-    public static string Default()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "tessella");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "tessella");
-    }
-}
