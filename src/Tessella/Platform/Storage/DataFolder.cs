@@ -1,0 +1,36 @@
+namespace Tessella.Platform;
+
+/// <summary>
+/// The player's data folder: the key/value store, the log file, the analytics outbox, the reminder
+/// schedule and the cross-promotion cache live here. The host sets it from --data-dir before anything
+/// writes; tests point it at a temporary folder. Default: $XDG_DATA_HOME/tessella, else
+/// ~/.local/share/tessella.
+/// </summary>
+public static class DataFolder
+{
+    private static string? path;
+
+    public static string Path
+    {
+        get => path ??= Default();
+        set => path = System.IO.Path.GetFullPath(value);
+    }
+
+    /// <summary>A file or folder inside the data folder; the folder itself is created when missing.</summary>
+    public static string File(string name)
+    {
+        var dir = Path;
+        try { Directory.CreateDirectory(dir); }
+        catch (Exception e) { GameLog.Warning("DataFolder: cannot create " + dir + ": " + e.Message); }
+        return System.IO.Path.Combine(dir, name);
+    }
+
+    public static string Default()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)) return System.IO.Path.Combine(xdg, "tessella");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home)) home = System.IO.Path.GetTempPath();
+        return System.IO.Path.Combine(home, ".local", "share", "tessella");
+    }
+}
