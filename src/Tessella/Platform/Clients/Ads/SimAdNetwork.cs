@@ -30,9 +30,26 @@ public static class SimAdNetwork
 
     public static void Seed(int seed) { lock (gate) random = new Random(seed); }
 
-    /// <summary>Back to the defaults; tests start from here.</summary>
+    private static int inFlight;
+    internal static void BeginWork() => Interlocked.Increment(ref inFlight);
+    internal static void EndWork() => Interlocked.Decrement(ref inFlight);
+
+    /// <summary>Waits until no callback is pending or running (up to <paramref name="timeout"/>); true when idle.</summary>
+    public static bool WaitIdle(TimeSpan timeout)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (Volatile.Read(ref inFlight) > 0)
+        {
+            if (watch.Elapsed > timeout) return false;
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    /// <summary>Back to the defaults; tests start from here. Pending callbacks of the last run are waited for and dropped.</summary>
     public static void Reset()
     {
+        WaitIdle(TimeSpan.FromSeconds(2));
         FillRate = 0.9;
         LatencyMinSeconds = 0.4;
         LatencyMaxSeconds = 1.6;
@@ -77,11 +94,16 @@ public static class SimAdNetwork
     /// <summary>Runs <paramref name="action"/> on a worker thread after <paramref name="after"/>.</summary>
     internal static void OnWorker(TimeSpan after, Action action)
     {
+        BeginWork();
         Task.Run(async () =>
         {
-            if (after > TimeSpan.Zero) await Task.Delay(after);
-            try { action(); }
+            try
+            {
+                if (after > TimeSpan.Zero) await Task.Delay(after);
+                action();
+            }
             catch (Exception e) { GameLog.Error("[AdsClient] callback failed: " + e); }
+            finally { EndWork(); }
         });
     }
 

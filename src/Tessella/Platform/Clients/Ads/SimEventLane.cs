@@ -11,13 +11,18 @@ internal sealed class SimEventLane
 
     public void Post(TimeSpan after, Action action)
     {
+        SimAdNetwork.BeginWork();
         lock (gate)
         {
             tail = tail.ContinueWith(async _ =>
             {
-                if (after > TimeSpan.Zero) await Task.Delay(after);
-                try { action(); }
+                try
+                {
+                    if (after > TimeSpan.Zero) await Task.Delay(after);
+                    action();
+                }
                 catch (Exception e) { GameLog.Error("[AdsClient] callback failed: " + e); }
+                finally { SimAdNetwork.EndWork(); }
             }, TaskScheduler.Default).Unwrap();
         }
     }
