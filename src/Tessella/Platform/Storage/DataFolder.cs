@@ -25,12 +25,18 @@ public static class DataFolder
         return System.IO.Path.Combine(dir, name);
     }
 
-    public static string Default()
+    public static string Default() => Resolve(null, Environment.GetEnvironmentVariable);
+
+    /// <summary>The folder for an optional override (--data-dir) and an environment lookup (pure, for tests).</summary>
+    public static string Resolve(string? overridePath, Func<string, string?> env)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)) return System.IO.Path.Combine(xdg, "tessella");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (string.IsNullOrEmpty(home)) home = System.IO.Path.GetTempPath();
+        if (!string.IsNullOrWhiteSpace(overridePath)) return System.IO.Path.GetFullPath(overridePath);
+        var xdg = env("XDG_DATA_HOME");
+        // The XDG rules ignore a relative value.
+        if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)) return System.IO.Path.Combine(xdg, "tessella");
+        var home = env("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrWhiteSpace(home)) home = System.IO.Path.GetTempPath();
         return System.IO.Path.Combine(home, ".local", "share", "tessella");
     }
 }

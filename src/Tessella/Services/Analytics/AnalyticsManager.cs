@@ -231,7 +231,7 @@ public sealed class AnalyticsManager
 
     private void LoadCustomDimension()
     {
-        customDimension = ShellPrefs.LoadJson<GaCustomDimension>(PrefsKey_CustomDimension) ?? new GaCustomDimension();
+        customDimension = VXPlayerPrefs.LoadFromJson<GaCustomDimension>(PrefsKey_CustomDimension) ?? new GaCustomDimension();
         customDimension.customDimension01 ??= new();
         customDimension.customDimension02 ??= new();
         customDimension.customDimension03 ??= new();
@@ -240,7 +240,7 @@ public sealed class AnalyticsManager
         foreach (var t in customDimension.customDimension03.ToList()) SetCustomDimension03(t, false);
     }
 
-    private void SaveCustomDimension() => ShellPrefs.SaveJson(PrefsKey_CustomDimension, customDimension);
+    private void SaveCustomDimension() => VXPlayerPrefs.SaveJsonData(PrefsKey_CustomDimension, customDimension);
 
     private void SubscribeAdSdk()
     {
