@@ -345,7 +345,7 @@ public static class GameArt
         c.Fill(body, Rgba.Hex(0x231A5C, 0.42f));
         c.FillClipped(Move(Ring(body, 6f), 0, 3), body, Rgba.Hex(0x140A30, 0.25f).ToPaint(), soft: 4f);
         c.Fill(Ring(Offset(body, 0.5f), 1.5f), Rgba.Hex(0xFFFFFF, 0.5f));
-        return c.ToSprite(name, new SpriteBorder(22, 22, 22, 22));
+        return c.ToSprite(name, new SpriteBorder(22, 20, 22, 20));
     }
 
     private static Sprite ProgressFill(string name)
