@@ -1,0 +1,48 @@
+namespace VX;
+
+/// <summary>
+/// The ad layer's log lines: "yyyy-MM-dd HH:mm:ss " (local time) + tag + " " + text. Kept in one place so
+/// the whole ad layer follows the service logger's level switches once that logger is in.
+/// </summary>
+internal static class AdLog
+{
+    public const string TAG = "[VX]";
+    public const string TAG_INTEGRATION = "[VX.Integration]";
+
+    public static void Debug(string tag, string text) => Write(GameLog.Level.Debug, tag, text);
+    public static void Info(string tag, string text) => Write(GameLog.Level.Info, tag, text);
+    public static void Warning(string tag, string text) => Write(GameLog.Level.Warning, tag, text);
+    public static void Error(string tag, string text) => Write(GameLog.Level.Error, tag, text);
+    public static void Integration(string text) => Write(GameLog.Level.Info, TAG_INTEGRATION, text);
+
+    private static void Write(GameLog.Level level, string tag, string text) =>
+        GameLog.Write(level, GameClock.Current.LocalNow.ToString("yyyy-MM-dd HH:mm:ss ") + tag + " " + text);
+
+    /// <summary>
+    /// Unit ids and application keys are deployment data: a log shows only enough of one to tell two apart.
+    /// </summary>
+    public static string Mask(string? secret)
+    {
+        if (string.IsNullOrEmpty(secret)) return "";
+        return secret.Length <= 4 ? "****" : "****" + secret[^4..];
+    }
+
+    /// <summary>Configuration keys whose values hold unit ids or keys.</summary>
+    public static bool IsSecretKey(string key) =>
+        key.EndsWith("_ids", StringComparison.Ordinal) || key == "openad_id";
+
+    public static string MaskValue(string key, string value) => IsSecretKey(key) ? MaskParams(value) : value;
+
+    /// <summary>A parameter string with every value replaced by its masked form; names stay readable.</summary>
+    public static string MaskParams(string value)
+    {
+        if (string.IsNullOrEmpty(value)) return value;
+        var parts = value.Split(';');
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var eq = parts[i].IndexOf('=');
+            if (eq >= 0) parts[i] = parts[i][..(eq + 1)] + Mask(parts[i][(eq + 1)..]);
+        }
+        return string.Join(";", parts);
+    }
+}
