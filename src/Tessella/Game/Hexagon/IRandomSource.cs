@@ -1,0 +1,14 @@
+namespace Tessella.Game;
+
+/// <summary>Uniform random ints; tests swap in a fixed sequence.</summary>
+public interface IRandomSource
+{
+    /// <summary>A uniform int in [minInclusive, maxExclusive).</summary>
+    int Range(int minInclusive, int maxExclusive);
+}
+
+public sealed class SystemRandomSource : IRandomSource
+{
+    public static readonly SystemRandomSource Shared = new();
+    public int Range(int minInclusive, int maxExclusive) => Random.Shared.Next(minInclusive, maxExclusive);
+}
