@@ -108,7 +108,7 @@ public class DataGameProgressTests
         Assert.Equal(LevelState.unLock, p.GetRotateGameLevelData(1, 2)!.levelState);
         Assert.Equal(LevelState.isLock, p.GetRotateGameLevelData(1, 3)!.levelState);
 
-        // The last level of a 60-level chapter opens nothing, not even level 1 of the next chapter's level 2.
+        // The last level of a 60-level chapter opens nothing, in its own chapter or the next.
         p.SetSquareGameModeLevelFinish(3, 60);
         Assert.Equal(1, p.GetDataSquareGameModeProgressList()[2]);
         Assert.Equal(LevelState.isLock, p.GetSquareGameLevelData(4, 2)!.levelState);
@@ -218,5 +218,20 @@ public class DataGameProgressTests
         Assert.Equal((false, false, true), (p.GetGameModeData(7)!.isLock, p.GetGameModeData(8)!.isLock, p.GetGameModeData(9)!.isLock));
         Assert.True(p.GetRotateGameModeData(2)!.isLock);  // nothing of Hexagon-Rotate survived: a fresh list
         Assert.StartsWith("[{\"id\":1,\"levels\"", env.Store.GetString("DataSquareGameModeSave.corrupt"));
+    }
+
+    [Theory]
+    [InlineData(509, true)]
+    [InlineData(510, false)]
+    public void A_lost_lock_record_keeps_the_rotate_modes_open_for_a_player_with_the_stars(int stars, bool locked)
+    {
+        using var env = TestEnv.Fresh();
+        var p = Progress;
+        p.GetDataSquareGameModeProgressList()[0] = stars; // only the count matters here
+        p.SaveSquare();
+        env.Store.SetString("DataGameModeLockSave", "{\"rotateLock\":fal");
+        Singletons.ResetAll();
+        Assert.Equal((locked, locked), (Progress.GetDataGameModeLock().rotateLock, Progress.GetDataGameModeLock().squarerotateLock));
+        Assert.Equal("{\"rotateLock\":fal", env.Store.GetString("DataGameModeLockSave.corrupt"));
     }
 }
