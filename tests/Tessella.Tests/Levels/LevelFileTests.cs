@@ -29,6 +29,28 @@ public class LevelFileTests
         }
     }
 
+    /// <summary>The game's own hexagon tray layout keeps every piece of every shipped level inside the tray.</summary>
+    [Fact]
+    public void ShippedHexagonLevelsStayInsideTheGamesTray()
+    {
+        using var env = TestEnv.Fresh();
+        foreach (var file in LevelFiles.All.Where(f => f.Kind == BoardKind.Hexagon))
+        {
+            var lines = AssetFiles.LoadText(file.Resource)!.Split('\n').Where(l => l.Length > 0).ToList();
+            for (var k = 0; k < lines.Count; k++)
+            {
+                Assert.True(LevelBoard.TryRead(lines[k], BoardKind.Hexagon, out var board, out _));
+                var sizes = board.Pieces.Select(p => PieceShape.ContainerSize(BoardKind.Hexagon, p.Cells)).ToList();
+                var plan = HexTrayLayout.Build(sizes.Select(s => (s.Width, s.Height)).ToList(), false, SystemRandomSource.Shared);
+                for (var i = 0; i < sizes.Count; i++)
+                {
+                    var right = plan.Positions[i].X - HexTrayLayout.PositionFactor * sizes[i].Width + sizes[i].Width;
+                    Assert.True(right <= HexTrayLayout.TrayWidth + 0.5f, $"{file.RelativePath}:{k + 1}: piece {i + 1} ends at {right}");
+                }
+            }
+        }
+    }
+
     [Fact]
     public void HexagonFileNamesAgreeWithTheChapterDescriptions()
     {
