@@ -83,6 +83,24 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void Ad_events_and_errors_of_the_scheduler_arrive_over_the_bus()
+    {
+        using var env = new ShellTestEnv();
+        var client = StartAnalytics();
+        AdBase item = new NamedItem("admob");
+        Messenger.Broadcast(AdSdk.MESSAGE_ADSDK_EVENT, item, AdBase.AdEvent.interstitial_loaded);
+        Messenger.Broadcast(AdSdk.MESSAGE_ADSDK_EVENT, item, AdBase.AdEvent.interstitial_closed);
+        Messenger.Broadcast(AdSdk.MESSAGE_ADSDK_ERROR_EVENT, AdSdkError.interstitial_show_nofill);
+        Assert.Equal(new[] { "ADInterstitial:Loaded:admob", "SdkError:ShowInti_Nofill" }, EventIds(client));
+        Assert.Contains(env.Log, l => l.EndsWith("OnAdEvent adForm: ADInterstitial,adAction:Loaded,adType:admob"));
+    }
+
+    private sealed class NamedItem(string name) : AdBase
+    {
+        public override string ToString() => name;
+    }
+
+    [Fact]
     public void Map_events_keep_four_values_and_an_empty_map_reaches_nobody()
     {
         using var env = new ShellTestEnv();

@@ -55,8 +55,7 @@ public sealed class ShellTestEnv : IDisposable
         GaAnalytics.ClientSettings = new AnalyticsClientSettings();
         VXSdkSettings.Reset();
         PackageInstalledUtils.Reset();
-        ShellConfig.Ready = () => false;
-        ShellConfig.GetOpts = _ => new Dictionary<string, string>();
+        ShellConfig.Reset();
         SelfAd.AssetHost = "";
         LocalNotificationClient.Available = true;
         OsBridge.OpenedUrls.Clear();

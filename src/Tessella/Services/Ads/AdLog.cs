@@ -1,22 +1,18 @@
 namespace VX;
 
 /// <summary>
-/// The ad layer's log lines: "yyyy-MM-dd HH:mm:ss " (local time) + tag + " " + text. Kept in one place so
-/// the whole ad layer follows the service logger's level switches once that logger is in.
+/// The ad layer's log lines, through the service logger (its levels and tags), plus the masking of unit
+/// ids and keys that keeps deployment data out of the log.
 /// </summary>
 internal static class AdLog
 {
-    public const string TAG = "[VX]";
-    public const string TAG_INTEGRATION = "[VX.Integration]";
+    public const string TAG = VXLog.TAG;
 
-    public static void Debug(string tag, string text) => Write(GameLog.Level.Debug, tag, text);
-    public static void Info(string tag, string text) => Write(GameLog.Level.Info, tag, text);
-    public static void Warning(string tag, string text) => Write(GameLog.Level.Warning, tag, text);
-    public static void Error(string tag, string text) => Write(GameLog.Level.Error, tag, text);
-    public static void Integration(string text) => Write(GameLog.Level.Info, TAG_INTEGRATION, text);
-
-    private static void Write(GameLog.Level level, string tag, string text) =>
-        GameLog.Write(level, GameClock.Current.LocalNow.ToString("yyyy-MM-dd HH:mm:ss ") + tag + " " + text);
+    public static void Debug(string tag, string text) => VXLog.Debug(tag, text);
+    public static void Info(string tag, string text) => VXLog.Info(tag, text);
+    public static void Warning(string tag, string text) => VXLog.Warning(tag, text);
+    public static void Error(string tag, string text) => VXLog.Error(tag, text);
+    public static void Integration(string text) => VXLog.IntegrationLog(text);
 
     /// <summary>
     /// Unit ids and application keys are deployment data: a log shows only enough of one to tell two apart.

@@ -34,19 +34,19 @@ public static class AdPlatform
     public static bool AdsDisabled { get; set; } = Environment.GetEnvironmentVariable("TESSELLA_NO_ADS") == "1";
 
     /// <summary>The application's version string, compared with "skip_version".</summary>
-    public static Func<string> ApplicationVersion { get; set; } = DefaultVersion;
+    public static Func<string> ApplicationVersion { get; set; } = () => AppInfo.Version;
 
     /// <summary>Whether the player has rated the game (ads-after-rating rule).</summary>
     public static Func<bool> IsRated { get; set; } = () => false;
 
     /// <summary>Whether a package of the given id is installed; on the desktop only our own.</summary>
-    public static Func<string, bool> IsPackageInstalled { get; set; } = _ => false;
+    public static Func<string, bool> IsPackageInstalled { get; set; } = PackageInstalledUtils.IsInstalled;
 
     /// <summary>Opens an address for the player (upgrade redirect).</summary>
-    public static Action<string> OpenUrl { get; set; } = url => AdLog.Info(AdLog.TAG, "OpenUrl not available: " + url);
+    public static Action<string> OpenUrl { get; set; } = url => OsBridge.OpenUrl(url);
 
-    /// <summary>Reports an analytics event (name, mode); start-up routes it to the analytics dispatcher.</summary>
-    public static Action<string>? AnalyticsEvent { get; set; }
+    /// <summary>Reports a named analytics event (mode Undefine).</summary>
+    public static Action<string>? AnalyticsEvent { get; set; } = DefaultAnalytics;
 
     /// <summary>Creates the ad-break overlay for the app-open manager (start-up's overlay factory).</summary>
     public static AdBreakItemCallback? GetAdBreakItem { get; set; }
@@ -54,24 +54,14 @@ public static class AdPlatform
     public static void Reset()
     {
         AdsDisabled = false;
-        ApplicationVersion = DefaultVersion;
+        ApplicationVersion = () => AppInfo.Version;
         IsRated = () => false;
-        IsPackageInstalled = _ => false;
-        OpenUrl = url => AdLog.Info(AdLog.TAG, "OpenUrl not available: " + url);
-        AnalyticsEvent = null;
+        IsPackageInstalled = PackageInstalledUtils.IsInstalled;
+        OpenUrl = url => OsBridge.OpenUrl(url);
+        AnalyticsEvent = DefaultAnalytics;
         GetAdBreakItem = null;
     }
 
-    private static string DefaultVersion()
-    {
-        var asm = typeof(AdPlatform).Assembly;
-        var info = asm.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
-            .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion;
-        if (!string.IsNullOrEmpty(info))
-        {
-            var plus = info.IndexOf('+');
-            return plus > 0 ? info[..plus] : info;
-        }
-        return asm.GetName().Version?.ToString(3) ?? "1.0.0";
-    }
+    private static void DefaultAnalytics(string name) =>
+        AnalyticsManager.Instance?.OnEvent(name, AnalyticsAbstract.Mode.Undefine);
 }

@@ -244,5 +244,11 @@ public sealed class AnalyticsManager
 
     private void SubscribeAdSdk()
     {
+        Messenger.AddListener<AdBase, AdBase.AdEvent>(AdSdk.MESSAGE_ADSDK_EVENT, OnAdSdkEvent);
+        Messenger.AddListener<AdSdkError>(AdSdk.MESSAGE_ADSDK_ERROR_EVENT, OnAdSdkError);
     }
+
+    private void OnAdSdkEvent(AdBase ad, AdBase.AdEvent adEvent) => OnAdSdkEvent(ad?.ToString() ?? "", adEvent.ToString());
+
+    private void OnAdSdkError(AdSdkError error) => OnAdSdkError(error.ToString());
 }

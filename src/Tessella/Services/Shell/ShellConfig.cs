@@ -8,11 +8,23 @@ namespace VX;
 /// </summary>
 public static class ShellConfig
 {
-    public static Func<bool> Ready { get; set; } = () => false;
-    public static Func<string, IReadOnlyDictionary<string, string>> GetOpts { get; set; } = _ => new Dictionary<string, string>();
+    public static Func<bool> Ready { get; set; } = DefaultReady;
+    public static Func<string, IReadOnlyDictionary<string, string>> GetOpts { get; set; } = DefaultGetOpts;
+
+    public static bool DefaultReady() => AdConfig.Instance.ready;
+    public static IReadOnlyDictionary<string, string> DefaultGetOpts(string key) => AdConfig.Instance.GetOpts(key);
+
+    public static void Reset()
+    {
+        Ready = DefaultReady;
+        GetOpts = DefaultGetOpts;
+        ForChildAge = DefaultForChildAge;
+    }
 
     /// <summary>A known age below this counts as a child ("forchild" of "age_opts").</summary>
-    public static Func<int> ForChildAge { get; set; } = () => 18;
+    public static Func<int> ForChildAge { get; set; } = DefaultForChildAge;
+
+    public static int DefaultForChildAge() => AdConfig.Instance.forChildAge;
 
     public static int GetOptAsInt(IReadOnlyDictionary<string, string>? opts, string key, int defaultVal) =>
         opts != null && opts.TryGetValue(key, out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : defaultVal;
