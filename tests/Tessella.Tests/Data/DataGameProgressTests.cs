@@ -108,7 +108,7 @@ public class DataGameProgressTests
         Assert.Equal(LevelState.unLock, p.GetRotateGameLevelData(1, 2)!.levelState);
         Assert.Equal(LevelState.isLock, p.GetRotateGameLevelData(1, 3)!.levelState);
 
-        // The last level of a 60-level chapter opens nothing, not even level 1 of the next chapter's level 2.
+        // The last level of a 60-level chapter opens nothing, in its own chapter or the next.
         p.SetSquareGameModeLevelFinish(3, 60);
         Assert.Equal(1, p.GetDataSquareGameModeProgressList()[2]);
         Assert.Equal(LevelState.isLock, p.GetSquareGameLevelData(4, 2)!.levelState);
@@ -202,14 +202,36 @@ public class DataGameProgressTests
         using var env = TestEnv.Fresh();
         env.Store.SetString("DataSquareGameModeSave", "[{\"id\":1,\"levels\":[{\"id\":1,\"levelSt");
         env.Store.SetString("DataSquareGameModeProgressSave", "[60,5,0,0,0,0,2,0,0,0,0]");
+        env.Store.SetString("DataGameModeProgressSave", "[60,60,60,60,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0]");
         var p = Progress;
         Assert.Equal(67, p.GetDataSquareGameModeProgressList().Sum());
+        Assert.Equal(307, p.GetStarTotal());
         Assert.All(p.GetSquareGameModeData(1)!.levels, l => Assert.Equal(LevelState.isFinish, l.levelState));
         Assert.Equal(LevelState.isFinish, p.GetSquareGameLevelData(2, 5)!.levelState);
         Assert.Equal(LevelState.unLock, p.GetSquareGameLevelData(2, 6)!.levelState);
         Assert.Equal(LevelState.isLock, p.GetSquareGameLevelData(2, 7)!.levelState);
         Assert.False(p.GetSquareGameModeData(7)!.isLock); // played before, so it had been opened
-        Assert.True(p.GetSquareGameModeData(8)!.isLock);
+        Assert.False(p.GetSquareGameModeData(8)!.isLock); // 300 To Unlock, and the player holds 307 stars
+        Assert.True(p.GetSquareGameModeData(9)!.isLock);
+        // The Hexagon list was missing too: rebuilt alike, its chapters 7 (240) and 8 (300) open again.
+        Assert.Equal(LevelState.isFinish, p.GetGameLevelData(4, 60)!.levelState);
+        Assert.Equal((false, false, true), (p.GetGameModeData(7)!.isLock, p.GetGameModeData(8)!.isLock, p.GetGameModeData(9)!.isLock));
+        Assert.True(p.GetRotateGameModeData(2)!.isLock);  // nothing of Hexagon-Rotate survived: a fresh list
         Assert.StartsWith("[{\"id\":1,\"levels\"", env.Store.GetString("DataSquareGameModeSave.corrupt"));
+    }
+
+    [Theory]
+    [InlineData(509, true)]
+    [InlineData(510, false)]
+    public void A_lost_lock_record_keeps_the_rotate_modes_open_for_a_player_with_the_stars(int stars, bool locked)
+    {
+        using var env = TestEnv.Fresh();
+        var p = Progress;
+        p.GetDataSquareGameModeProgressList()[0] = stars; // only the count matters here
+        p.SaveSquare();
+        env.Store.SetString("DataGameModeLockSave", "{\"rotateLock\":fal");
+        Singletons.ResetAll();
+        Assert.Equal((locked, locked), (Progress.GetDataGameModeLock().rotateLock, Progress.GetDataGameModeLock().squarerotateLock));
+        Assert.Equal("{\"rotateLock\":fal", env.Store.GetString("DataGameModeLockSave.corrupt"));
     }
 }

@@ -34,7 +34,9 @@ public class SettingsAndStatisticsTests
         using var env = TestEnv.Fresh();
         env.Store.SetString("DataStatistics", "{\"playtimes\":41,");
         Assert.Equal(0, Singleton<DataStatistics>.Instance!.playTimes);
-        Assert.Single(env.Log, l => l.StartsWith("InitData exception = "));
+        var line = Assert.Single(env.Log, l => l.Contains("could not be read"));
+        Assert.StartsWith("InitData exception = ", line);
+        Assert.Contains("DataStatistics.corrupt", line);
         Assert.Equal("{\"isRated\":false,\"playtimes\":0,\"wintimes\":0}", env.Store.GetString("DataStatistics"));
         Assert.Equal("{\"playtimes\":41,", env.Store.GetString("DataStatistics.corrupt"));
     }
