@@ -42,7 +42,9 @@ public static class DesktopHost
         // Paint the art and synthesise the sounds while the window and GL context come up.
         var artTask = Task.Run(() => GameArt.Shared);
         var soundTask = Task.Run(GameSounds.CreateAll);
-        _ = AssetFiles.Root; // resolve before the working directory moves
+        _ = AssetFiles.Root;
+        var fontTask = Task.Run(GameFont.Prepare);
+        // (the resource folder is resolved above, before the working directory moves)
 
         // raylib writes its own F12 screenshot into its base path (the working directory at start-up); point it
         // at the cache so that file never lands where the player started the game, and remove it there.
@@ -58,19 +60,34 @@ public static class DesktopHost
             Console.Error.WriteLine("Tessella could not open a window (no usable OpenGL on this display?).");
             return 5;
         }
+        GameLog.Log($"Desktop: window open after {started.ElapsedMilliseconds} ms");
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
         var canvas = Raylib.LoadRenderTexture((int)CanvasViewport.CanvasWidth, (int)CanvasViewport.CanvasHeight);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
-        var font = new GameFont();
+        var font = new GameFont(fontTask.Result);
         var renderer = new RaylibRenderer(font);
         var audio = new RaylibAudio(options.Audio && options.ScreenshotPath == null, Path.Combine(cacheDir, "audio"));
 
+        GameLog.Log($"Desktop: font and audio device ready after {started.ElapsedMilliseconds} ms");
         var sprites = artTask.Result;
+        GameLog.Log($"Desktop: art painted after {started.ElapsedMilliseconds} ms");
         renderer.Preload(sprites.Values);
-        GameSounds.RegisterAll(audio, soundTask.Result);
+        GameLog.Log($"Desktop: textures uploaded after {started.ElapsedMilliseconds} ms");
+        // The music takes longer to synthesise than the window takes to open: the first frames run without
+        // it and the clips register as soon as they exist (a loop asked for meanwhile starts then).
+        var soundsRegistered = false;
+        void RegisterSoundsWhenReady()
+        {
+            if (soundsRegistered || !soundTask.IsCompleted) return;
+            soundsRegistered = true;
+            if (soundTask.IsFaulted) { GameLog.Error("Desktop: sounds could not be made: " + soundTask.Exception?.GetBaseException().Message); return; }
+            GameSounds.RegisterAll(audio, soundTask.Result);
+            GameLog.Log($"Desktop: sounds ready after {started.ElapsedMilliseconds} ms");
+        }
+        RegisterSoundsWhenReady();
 
         var services = new HostServices(sprites, audio, font, options.DataDir);
         IHostedGame game;
@@ -95,6 +112,7 @@ public static class DesktopHost
             var input = PollInput(viewport, out var f12);
             var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
 
+            RegisterSoundsWhenReady();
             game.Frame(input, dt);
 
             Raylib.BeginTextureMode(canvas);
@@ -125,10 +143,13 @@ public static class DesktopHost
                 if (SaveCanvas(canvas, shot)) GameLog.Log("Desktop: screenshot saved to " + shot);
                 RemoveRaylibScreenshots(cacheDir);
             }
-            if (options.ScreenshotPath != null && frame >= options.Frames)
+            if (options.QuitAfterFrames && frame >= options.Frames)
             {
-                exitCode = SaveCanvas(canvas, options.ScreenshotPath) ? 0 : 7;
-                if (exitCode == 0) Console.WriteLine("Screenshot saved to " + options.ScreenshotPath);
+                if (options.ScreenshotPath != null)
+                {
+                    exitCode = SaveCanvas(canvas, options.ScreenshotPath) ? 0 : 7;
+                    if (exitCode == 0) Console.WriteLine("Screenshot saved to " + options.ScreenshotPath);
+                }
                 break;
             }
         }

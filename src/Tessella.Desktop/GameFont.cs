@@ -27,35 +27,67 @@ public sealed class GameFont : ITextMeasurer, IDisposable
         return list.ToArray();
     }
 
-    public GameFont()
+    /// <summary>The CPU half of loading (glyph rasterising, atlas packing, premultiplying, mip chain): no GL,
+    /// so it runs on a worker thread while the window opens.</summary>
+    public sealed unsafe class Prepared
+    {
+        internal GlyphInfo* Glyphs;
+        internal Rectangle* Recs;
+        internal int Count;
+        internal int Width, Height, Levels;
+        internal byte[] Pixels = [];
+    }
+
+    public static unsafe Prepared? Prepare()
     {
         var path = AssetFiles.Resolve(FontResource);
-        if (path != null)
+        if (path == null) { GameLog.Warning("GameFont: " + FontResource + " not found"); return null; }
+        byte[] ttf;
+        try { ttf = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { GameLog.Warning("GameFont: cannot read " + path + ": " + e.Message); return null; }
+        var cps = Codepoints();
+        var p = new Prepared { Count = cps.Length };
+        fixed (byte* data = ttf)
+        fixed (int* cp = cps)
         {
-            var cps = Codepoints();
-            font = Raylib.LoadFontEx(path, LoadSize, cps, cps.Length);
+            p.Glyphs = Raylib.LoadFontData(data, ttf.Length, LoadSize, cp, cps.Length, FontType.Default);
+            if (p.Glyphs == null) { GameLog.Warning("GameFont: " + FontResource + " is not a usable font"); return null; }
+            Rectangle* recs;
+            // Generous padding keeps neighbouring glyphs apart in the smaller mip levels.
+            var atlas = Raylib.GenImageFontAtlas(p.Glyphs, &recs, cps.Length, LoadSize, 8, 0);
+            p.Recs = recs;
+            p.Width = atlas.Width; p.Height = atlas.Height;
+            // The atlas is grey+alpha with white grey: premultiplied that is alpha in every channel.
+            var src = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+            var rgba = new byte[atlas.Width * atlas.Height * 4];
+            for (var i = 0; i < atlas.Width * atlas.Height; i++)
+            {
+                var a = src[i * 2 + 1];
+                var g = (byte)((src[i * 2] * a + 127) / 255);
+                rgba[i * 4] = g; rgba[i * 4 + 1] = g; rgba[i * 4 + 2] = g; rgba[i * 4 + 3] = a;
+            }
+            Raylib.UnloadImage(atlas);
+            (p.Pixels, p.Levels) = RaylibRenderer.MipChain(rgba, p.Width, p.Height);
         }
-        if (path == null || !Raylib.IsFontValid(font) || font.GlyphCount == 0)
+        return p;
+    }
+
+    /// <summary>Finishes loading on the GL thread (uploads the atlas); null falls back to the built-in font.</summary>
+    public unsafe GameFont(Prepared? prepared)
+    {
+        if (prepared == null)
         {
-            GameLog.Warning("GameFont: cannot load " + FontResource + ", using the built-in font");
+            GameLog.Warning("GameFont: using the built-in font");
             font = Raylib.GetFontDefault();
             return;
         }
+        font = new Font
+        {
+            BaseSize = LoadSize, GlyphCount = prepared.Count, GlyphPadding = 8,
+            Glyphs = prepared.Glyphs, Recs = prepared.Recs,
+            Texture = RaylibRenderer.Upload(prepared.Width, prepared.Height, prepared.Pixels, prepared.Levels),
+        };
         owned = true;
-        PremultiplyAtlas();
-    }
-
-    private void PremultiplyAtlas()
-    {
-        var image = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(ref image);
-        var tex = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        Raylib.UnloadTexture(font.Texture);
-        font.Texture = tex;
     }
 
     private static float Spacing(float size) => size * 0.01f;

@@ -11,7 +11,7 @@ public static class Program
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saved progress, logs and caches (default: $XDG_DATA_HOME/tessella or ~/.local/share/tessella)" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Render --frames frames, save the canvas as this PNG and exit" };
-        var frames = new Option<int>("--frames") { Description = "Frames to render before --screenshot is taken", DefaultValueFactory = _ => 60 };
+        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames (with --screenshot: take it then; default 60)" };
         var noAudio = new Option<bool>("--no-audio") { Description = "Do not open the sound device" };
         var window = new Option<string?>("--window") { Description = "Initial window size as WIDTHxHEIGHT (default 450x800)" };
         var dumpArt = new Option<string?>("--dump-art") { Description = "Write every sprite as a PNG (plus a contact sheet) into this folder and exit" };
@@ -27,7 +27,8 @@ public static class Program
             {
                 DataDir = DataFolder.Resolve(parse.GetValue(dataDir), Environment.GetEnvironmentVariable),
                 ScreenshotPath = parse.GetValue(screenshot) is { } s ? Path.GetFullPath(s) : null,
-                Frames = parse.GetValue(frames),
+                Frames = parse.GetValue(frames) ?? 60,
+                QuitAfterFrames = parse.GetValue(frames) != null || parse.GetValue(screenshot) != null,
                 Audio = !parse.GetValue(noAudio),
                 Demo = parse.GetValue(demo),
             };
@@ -78,6 +79,8 @@ public sealed class HostOptions
     public string DataDir { get; set; } = "";
     public string? ScreenshotPath { get; set; }
     public int Frames { get; set; } = 60;
+    /// <summary>Run <see cref="Frames"/> frames and quit (tests, screenshots).</summary>
+    public bool QuitAfterFrames { get; set; }
     public bool Audio { get; set; } = true;
     public bool Demo { get; set; }
     public int WindowWidth { get; set; } = 450;

@@ -16,7 +16,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
     private readonly Dictionary<string, byte[]> clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sound> sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Music> musics = new(StringComparer.Ordinal);
-    private string? playing;
+    private string? playing, pendingMusic;
     private float musicVolume = 1f;
 
     public bool Ready => ready;
@@ -30,7 +30,12 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         GameLog.Log(ready ? "Audio: device ready" : "Audio: no sound device, playing silently");
     }
 
-    public void RegisterClip(string name, byte[] wav) => clips[name] = wav;
+    public void RegisterClip(string name, byte[] wav)
+    {
+        clips[name] = wav;
+        // A loop asked for before its clip existed starts now.
+        if (ready && pendingMusic == name) PlayMusic(name, musicVolume);
+    }
 
     public void PlayEffect(string name, float volume = 1f)
     {
@@ -53,9 +58,10 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         musicVolume = Math.Clamp(volume, 0f, 1f);
         if (!ready) { playing = name; return; }
         StopMusic();
+        pendingMusic = null;
         if (!musics.TryGetValue(name, out var music))
         {
-            if (!clips.TryGetValue(name, out var wav)) { GameLog.Warning("Audio: no clip " + name); return; }
+            if (!clips.TryGetValue(name, out var wav)) { pendingMusic = name; return; }
             try
             {
                 Directory.CreateDirectory(cacheDir);
@@ -76,6 +82,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public void StopMusic()
     {
+        pendingMusic = null;
         if (ready && playing != null && musics.TryGetValue(playing, out var m)) Raylib.StopMusicStream(m);
         playing = null;
     }

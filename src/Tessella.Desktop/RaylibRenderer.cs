@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tessella.Platform;
 using RColor = Raylib_cs.Color;
 using TColor = Tessella.Platform.Color;
+using Image = Raylib_cs.Image;
 
 namespace Tessella.Desktop;
 
@@ -13,7 +14,7 @@ namespace Tessella.Desktop;
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    private const int RlQuads = 0x0007;
+    private const int RlQuads = 0x0007, RlTriangles = 0x0004;
     private readonly Dictionary<int, Texture2D> textures = new();
     private readonly Stack<Rect> clips = new();
     private readonly GameFont font;
@@ -25,12 +26,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         clips.Clear();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // Mirrored images (negative scale) wind the other way; nothing here is a back face.
+        Rlgl.DisableBackfaceCulling();
     }
 
     /// <summary>Ends the canvas frame; scissor must be off before the texture mode ends.</summary>
     public void EndFrame()
     {
         if (clips.Count > 0) { clips.Clear(); Raylib.EndScissorMode(); }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
     }
 
@@ -51,6 +56,25 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.TexCoord2f(uvMin.X, uvMax.Y); Rlgl.Vertex2f(p1.X, p1.Y);
         Rlgl.TexCoord2f(uvMax.X, uvMax.Y); Rlgl.Vertex2f(p2.X, p2.Y);
         Rlgl.TexCoord2f(uvMax.X, uvMin.Y); Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A textured triangle with a uv per corner (radial fills).</summary>
+    public void DrawTriangle(Sprite? sprite, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, TColor tint)
+    {
+        if (tint.a <= 0f) return;
+        var id = sprite == null ? Rlgl.GetTextureIdDefault() : TextureOf(sprite).Id;
+        var col = Premultiplied(tint);
+        var pa = CanvasViewport.CanvasToTexture(a);
+        var pb = CanvasViewport.CanvasToTexture(b);
+        var pc = CanvasViewport.CanvasToTexture(c);
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(RlTriangles);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.TexCoord2f(uvA.X, uvA.Y); Rlgl.Vertex2f(pa.X, pa.Y);
+        Rlgl.TexCoord2f(uvB.X, uvB.Y); Rlgl.Vertex2f(pb.X, pb.Y);
+        Rlgl.TexCoord2f(uvC.X, uvC.Y); Rlgl.Vertex2f(pc.X, pc.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -89,33 +113,66 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private Texture2D TextureOf(Sprite sprite)
     {
         if (textures.TryGetValue(sprite.Id, out var tex)) return tex;
-        tex = Upload(sprite.Width, sprite.Height, Premultiply(sprite.Rgba), mipmaps: true);
+        var (data, levels) = MipChain(Premultiply(sprite.Rgba), sprite.Width, sprite.Height);
+        tex = Upload(sprite.Width, sprite.Height, data, levels);
         textures[sprite.Id] = tex;
         return tex;
     }
 
-    /// <summary>Uploads every sprite now, so the first frames do not stall on texture creation.</summary>
+    /// <summary>Uploads these sprites now (their mip chains built on all cores), so the first frames do not
+    /// stall on texture creation. Sprites not preloaded upload on first use.</summary>
     public void Preload(IEnumerable<Sprite> sprites)
     {
-        foreach (var s in sprites) TextureOf(s);
+        var todo = sprites.Where(s => !textures.ContainsKey(s.Id)).ToList();
+        var chains = new (byte[] Data, int Levels)[todo.Count];
+        Parallel.For(0, todo.Count, i => chains[i] = MipChain(Premultiply(todo[i].Rgba), todo[i].Width, todo[i].Height));
+        for (var i = 0; i < todo.Count; i++) textures[todo[i].Id] = Upload(todo[i].Width, todo[i].Height, chains[i].Data, chains[i].Levels);
     }
 
-    internal static unsafe Texture2D Upload(int width, int height, byte[] rgba, bool mipmaps)
+    /// <summary>Uploads pixels (optionally followed by their smaller mip levels) with bilinear or trilinear filtering.</summary>
+    internal static unsafe Texture2D Upload(int width, int height, byte[] rgba, int mipLevels)
     {
         Texture2D tex;
         fixed (byte* data = rgba)
         {
-            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = mipLevels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
-        if (mipmaps && width > 1 && height > 1)
-        {
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        }
-        else Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(tex, mipLevels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
+    }
+
+    /// <summary>
+    /// The full mip chain of premultiplied pixels, level after level, halving as the GL loader does (integer
+    /// halves, never below 1). Built on the CPU: generating mipmaps in a software GL driver is far slower.
+    /// </summary>
+    public static (byte[] Data, int Levels) MipChain(byte[] rgba, int width, int height)
+    {
+        var levels = new List<byte[]> { rgba };
+        int w = width, h = height;
+        var cur = rgba;
+        while (w > 1 || h > 1)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            var next = new byte[nw * nh * 4];
+            for (var y = 0; y < nh; y++)
+            for (var x = 0; x < nw; x++)
+            {
+                int x0 = Math.Min(w - 1, x * 2), x1 = Math.Min(w - 1, x * 2 + 1), y0 = Math.Min(h - 1, y * 2), y1 = Math.Min(h - 1, y * 2 + 1);
+                for (var c = 0; c < 4; c++)
+                {
+                    var sum = cur[(y0 * w + x0) * 4 + c] + cur[(y0 * w + x1) * 4 + c] + cur[(y1 * w + x0) * 4 + c] + cur[(y1 * w + x1) * 4 + c];
+                    next[(y * nw + x) * 4 + c] = (byte)((sum + 2) / 4);
+                }
+            }
+            levels.Add(next);
+            cur = next; w = nw; h = nh;
+        }
+        var all = new byte[levels.Sum(l => l.Length)];
+        var o = 0;
+        foreach (var l in levels) { l.CopyTo(all, o); o += l.Length; }
+        return (all, levels.Count);
     }
 
     /// <summary>Straight to premultiplied alpha, the form the blend mode expects.</summary>

@@ -41,12 +41,15 @@ internal static class DesktopProgram
         throw new FileNotFoundException("Tessella.Desktop.dll not built next to the tests");
     }
 
-    public static (int Code, string Output) Run(TimeSpan timeout, params string[] args)
+    public static (int Code, string Output) Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
+
+    public static (int Code, string Output) Run(TimeSpan timeout, IDictionary<string, string>? env, params string[] args)
     {
         var launcher = Launcher() ?? throw new InvalidOperationException("no display");
         var all = launcher.Concat(["dotnet", Dll()]).Concat(args).ToArray();
         var psi = new ProcessStartInfo(all[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in all.Skip(1)) psi.ArgumentList.Add(a);
+        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -82,6 +85,29 @@ public class WindowTests
                 colours.Add(image.Rgba[i] << 16 | image.Rgba[i + 1] << 8 | image.Rgba[i + 2]);
             Assert.True(colours.Count > 200, $"only {colours.Count} colours in the screenshot");
             Assert.True(File.Exists(Path.Combine(dir.FullName, "data", "tessella.log")));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void With_a_sound_device_the_program_plays_its_music_and_quits_cleanly()
+    {
+        var dir = Directory.CreateTempSubdirectory("tessella-audio-");
+        try
+        {
+            // ALSA's null device: a working sound device on machines without a sound card.
+            File.WriteAllText(Path.Combine(dir.FullName, ".asoundrc"), "pcm.!default { type null }\n");
+            var data = Path.Combine(dir.FullName, "data");
+            var (code, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90),
+                new Dictionary<string, string> { ["HOME"] = dir.FullName, ["XDG_DATA_HOME"] = "" },
+                "--data-dir", data, "--frames", "90");
+            Assert.True(code == 0, $"exit {code}: {output}");
+            var log = File.ReadAllText(Path.Combine(data, "tessella.log"));
+            Assert.Contains("Audio: ", log);
+            Assert.DoesNotContain(" Error ", log);
         }
         finally
         {
