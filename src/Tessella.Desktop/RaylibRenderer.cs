@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tessella.Platform;
 using RColor = Raylib_cs.Color;
 using TColor = Tessella.Platform.Color;
+using Image = Raylib_cs.Image;
 
 namespace Tessella.Desktop;
 

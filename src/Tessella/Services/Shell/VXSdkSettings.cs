@@ -30,6 +30,8 @@ public sealed class VXSdkSettings
     public string analyticsCollectorUrl { get; set; } = "";
     public string analyticsGameKey { get; set; } = "";
     public string analyticsSecretKey { get; set; } = "";
+    /// <summary>Address of the remote-settings document; empty: the local defaults file serves.</summary>
+    public string remoteSettingsUrl { get; set; } = "";
     /// <summary>Host of the cross-promotion files ("https://host"); empty: no default campaign address.</summary>
     public string selfAdAssetHost { get; set; } = "";
 

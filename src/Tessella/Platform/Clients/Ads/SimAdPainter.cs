@@ -11,18 +11,17 @@ internal static class SimAdPainter
     private static readonly Dictionary<(int w, int h, int r, int shade), Sprite> shapes = new();
     private static readonly Color ink = Color.FromRgba(0x1d, 0x23, 0x33);
     private static readonly Color badge = Color.FromRgba(0xff, 0xc8, 0x3d);
-    private static readonly Color go = Color.FromRgba(0x25, 0xb8, 0x62);
 
     public static void DrawFullScreen(IRenderer r, ITextMeasurer m, SimFullScreenAd ad)
     {
         var c = ad.Creative;
-        Fill(r, SimAdLayout.Screen, Shape(720, 1280, 0, 1), Color.Lerp(c.Deep, Color.black, 0.55f).WithAlpha(0.97f));
+        Fill(r, SimAdLayout.Screen, Shape(720, 1280, 0, 1), Color.Lerp(c.Deep, Color.black, 0.55f));
 
         // Top bar: the advertisement mark and the close button.
         var badgeRect = new Rect(-336, 574, 64, 40);
         Fill(r, badgeRect, Shape(64, 40, 10, 0), badge);
         TextCentred(r, m, "Ad", badgeRect.center, 26, ink);
-        Text(r, "Advertisement", new Vector2(-258, 608), 30, Color.white.WithAlpha(0.92f));
+        Text(r, ad.HasReward ? "Advertisement  |  Rewarded" : "Advertisement", new Vector2(-258, 608), 30, Color.white.WithAlpha(0.92f));
 
         var close = SimAdLayout.CloseButton;
         Fill(r, close, Shape(72, 72, 36, 0), Color.white.WithAlpha(ad.CanClose ? 0.24f : 0.12f));
@@ -42,10 +41,18 @@ internal static class SimAdPainter
         TextCentred(r, m, c.Title, new Vector2(0, 90), 58, Color.white);
         TextCentred(r, m, c.Tagline, new Vector2(0, 22), 27, Color.white.WithAlpha(0.92f));
         TextCentred(r, m, "Rated 4.8  |  Free to play", new Vector2(0, -40), 24, Color.white.WithAlpha(0.75f));
+        // Three tiles hint at the game's screens.
+        for (var i = -1; i <= 1; i++)
+        {
+            var tile = new Rect(i * 170 - 75, -200, 150, 110);
+            Fill(r, tile, Shape(150, 110, 22, 2), Color.Lerp(c.Deep, c.Accent, 0.35f));
+            Fill(r, new Rect(tile.center.X - 28 + i * 14, tile.center.Y - 28, 56, 56), Shape(56, 56, 28, 0), Color.white.WithAlpha(0.28f));
+            Fill(r, new Rect(tile.x + 16, tile.y + 14, 60 + 20 * (i + 1), 10), Shape(60 + 20 * (i + 1), 10, 5, 0), Color.white.WithAlpha(0.35f));
+        }
         var button = SimAdLayout.ActionButton;
-        Fill(r, new Rect(button.x, button.y - 6, button.width, button.height), Shape(360, 100, 50, 0), Color.Lerp(go, Color.black, 0.35f));
-        Fill(r, button, Shape(360, 100, 50, 2), go);
-        TextCentred(r, m, c.Action, button.center, 40, Color.white);
+        Fill(r, new Rect(button.x, button.y - 6, button.width, button.height), Shape(360, 100, 50, 0), Color.black.WithAlpha(0.25f));
+        Fill(r, button, Shape(360, 100, 50, 1), Color.white);
+        TextCentred(r, m, c.Action, button.center, 40, c.Deep);
 
         // Countdown: the reward's for rewarded ads, the close button's otherwise.
         var track = SimAdLayout.ProgressTrack;
@@ -78,7 +85,7 @@ internal static class SimAdPainter
         Text(r, c.Title, new Vector2(textX, rect.y + h * 0.5f + 26), Math.Min(28, h * 0.34f), ink);
         Text(r, c.Tagline, new Vector2(textX, rect.y + h * 0.5f - 4), Math.Min(19, h * 0.24f), ink.WithAlpha(0.6f));
         var button = new Rect(rect.xMax - 152, rect.y + (h - Math.Min(56, h - 16)) / 2, 136, Math.Min(56, h - 16));
-        Fill(r, button, Shape(136, (int)button.height, (int)(button.height / 2), 2), go);
+        Fill(r, button, Shape(136, (int)button.height, (int)(button.height / 2), 2), c.Deep);
         TextCentred(r, m, c.Action.Length > 8 ? "OPEN" : c.Action, button.center, Math.Min(22, button.height * 0.45f), Color.white);
     }
 

@@ -47,8 +47,8 @@ public static class SimAdScreen
         if (ad == null) return false;
         if (ad.Closed) { Current = null; return false; }
         ad.Advance(dt);
+        // Only the close button ends an ad; the back key stays with the game, as on a phone.
         if (pressed && input.PointerInCanvas && SimAdLayout.CloseButton.Contains(input.PointerPosition)) ad.Close();
-        else if (input.BackPressed) ad.Close();
         if (ad.Closed) Current = null;
         return true;
     }
@@ -81,7 +81,7 @@ public static class SimAdLayout
     public static readonly Rect CloseButton = new(268, 556, 72, 72);
     public static readonly Rect Panel = new(-300, -380, 600, 800);
     public static readonly Rect Icon = new(-90, 150, 180, 180);
-    public static readonly Rect ActionButton = new(-180, -300, 360, 100);
+    public static readonly Rect ActionButton = new(-180, -334, 360, 100);
     public static readonly Rect ProgressTrack = new(-300, -470, 600, 14);
 
     public static Rect Banner(BannerAd banner)
