@@ -56,6 +56,17 @@ public static class GameArt
         return times;
     }
 
+    /// <summary>
+    /// Puts every sprite into the sprite atlas (folder "UI", in name order) so the game finds them by name.
+    /// Pass the set from <see cref="CreateAll"/> when it was made elsewhere (the desktop host paints it on a
+    /// worker thread); without one, the shared set is painted now.
+    /// </summary>
+    public static void RegisterAll(IReadOnlyDictionary<string, Sprite>? sprites = null)
+    {
+        foreach (var s in (sprites ?? Shared).Values.OrderBy(s => s.Name, StringComparer.Ordinal))
+            SpriteAtlas.Register(s, SpriteAtlas.DefaultFolder);
+    }
+
     /// <summary>All sprite names, without painting anything.</summary>
     public static IReadOnlyList<string> Names => Recipes().Select(r => r.Name).ToList();
 
