@@ -56,6 +56,18 @@ public static class LevelLine
         return "";
     }
 
+    /// <summary>
+    /// Checks only that a grid is columns × rows; "" when it is. Any value is a cell the board can show
+    /// (negative: no cell, above 12: a piece without a colour), so values are not checked here.
+    /// </summary>
+    public static string CheckSize(IReadOnlyList<IReadOnlyList<int>> grid, int columns, int rows)
+    {
+        if (grid.Count != columns) return $"{grid.Count} column groups, expected {columns}";
+        for (var c = 0; c < grid.Count; c++)
+            if (grid[c].Count != rows) return $"column {c + 1} has {grid[c].Count} values, expected {rows}";
+        return "";
+    }
+
     public static string Format(IReadOnlyList<IReadOnlyList<int>> grid)
     {
         var sb = new StringBuilder();

@@ -11,6 +11,16 @@ public interface IKeyValueStore
     int GetInt(string key, int defaultValue = 0);
     void SetString(string key, string value);
     void SetInt(string key, int value);
+
+    /// <summary>
+    /// Writes several strings that belong together; a durable store writes them in one transaction, so a
+    /// crash leaves either all of them or none changed.
+    /// </summary>
+    void SetStrings(IReadOnlyList<(string key, string value)> pairs)
+    {
+        foreach (var (key, value) in pairs) SetString(key, value);
+    }
+
     void DeleteKey(string key);
     IReadOnlyList<string> Keys();
     void Flush();

@@ -1,0 +1,221 @@
+namespace Tessella.Data;
+
+/// <summary>
+/// The player's progress through the four chapter modes: every chapter with the state of each level, the
+/// finished-level count per chapter, and the locks of the two rotate modes. Created through
+/// <c>Singleton&lt;DataGameProgress&gt;.Instance</c>; every change is written back at once, the chapter
+/// list and the progress list of a mode together in one write.
+/// </summary>
+public sealed partial class DataGameProgress : ISingletonLoad
+{
+    public const string KeyHexa = "DataGameModeSave", KeyHexaProgress = "DataGameModeProgressSave";
+    public const string KeyRotate = "DataRotateGameModeSave", KeyRotateProgress = "DataRotateGameModeProgressSave";
+    public const string KeyLock = "DataGameModeLockSave";
+    public const string KeySquare = "DataSquareGameModeSave", KeySquareProgress = "DataSquareGameModeProgressSave";
+    public const string KeySquareRotate = "DataSquareRotateGameModeSave", KeySquareRotateProgress = "DataSquareRotateGameModeProgressSave";
+    public const string KeyFixAchievement = "DataProgressFixAchievementTimes";
+
+    public List<DataGameModeSave> dataGameModeSave = new();
+    public List<int> dataGameModeProgressSave = new();
+    public List<DataGameModeSave> dataRotateGameModeSave = new();
+    public List<int> dataRotateGameModeProgressSave = new();
+    public DataGameModeLockSave dataGameModeLockSave = new();
+    public List<DataGameModeSave> dataSquareGameModeSave = new();
+    public List<int> dataSquareGameModeProgressSave = new();
+    public List<DataGameModeSave> dataSquareRotateGameModeSave = new();
+    public List<int> dataSquareRotateGameModeProgressSave = new();
+
+    private readonly GameSaveData saveData = GameSaveData.Shared;
+
+    public void Load()
+    {
+        LoadMode(KeyHexa, KeyHexaProgress, DefaultHexagon, out dataGameModeSave, out dataGameModeProgressSave);
+        LoadMode(KeyRotate, KeyRotateProgress, DefaultRotate, out dataRotateGameModeSave, out dataRotateGameModeProgressSave);
+        var locks = saveData.Load<DataGameModeLockSave>(KeyLock);
+        if (locks == null)
+        {
+            dataGameModeLockSave = new DataGameModeLockSave();
+            saveData.Save(KeyLock, dataGameModeLockSave);
+        }
+        else dataGameModeLockSave = locks;
+        LoadMode(KeySquare, KeySquareProgress, DefaultSquare, out dataSquareGameModeSave, out dataSquareGameModeProgressSave);
+        LoadMode(KeySquareRotate, KeySquareRotateProgress, DefaultSquareRotate, out dataSquareRotateGameModeSave, out dataSquareRotateGameModeProgressSave);
+
+        UnlockTextPass();
+        RenamePass();
+        FixAchievementPass();
+    }
+
+    private void LoadMode(string listKey, string progressKey, Func<List<DataGameModeSave>> defaults,
+        out List<DataGameModeSave> chapters, out List<int> progress)
+    {
+        var storedChapters = saveData.Load<List<DataGameModeSave>>(listKey, CheckChapters);
+        var storedProgress = saveData.Load<List<int>>(progressKey);
+        var changed = false;
+        if (storedChapters == null)
+        {
+            storedChapters = defaults();
+            // A chapter list lost to a damaged record is rebuilt from the progress counts when those survive:
+            // levels are won in order, so a count of n means levels 1..n were finished.
+            if (storedProgress is { Count: > 0 } && storedProgress.Any(n => n > 0))
+                RestoreFromProgress(listKey, storedChapters, storedProgress);
+            changed = true;
+        }
+        if (storedProgress == null)
+        {
+            storedProgress = storedChapters.Select(FirstUnfinishedIndex).ToList();
+            changed = true;
+        }
+        else if (storedProgress.Count < storedChapters.Count)
+        {
+            GameLog.Warning("DataGameProgress " + progressKey + " has " + storedProgress.Count + " entries for " + storedChapters.Count + " chapters; filling in the rest");
+            for (var i = storedProgress.Count; i < storedChapters.Count; i++) storedProgress.Add(FirstUnfinishedIndex(storedChapters[i]));
+            changed = true;
+        }
+        chapters = storedChapters;
+        progress = storedProgress;
+        if (changed) SaveMode(listKey, chapters, progressKey, progress);
+    }
+
+    private static string? CheckChapters(List<DataGameModeSave> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] == null) return "chapter " + (i + 1) + " is null";
+            if (list[i].levels == null || list[i].levels.Any(l => l == null)) return "chapter " + (i + 1) + " has no level list";
+        }
+        return null;
+    }
+
+    private static void RestoreFromProgress(string listKey, List<DataGameModeSave> chapters, List<int> progress)
+    {
+        for (var i = 0; i < chapters.Count && i < progress.Count; i++)
+        {
+            var c = chapters[i];
+            var n = Math.Clamp(progress[i], 0, c.levels.Count);
+            if (n == 0) continue;
+            c.isLock = false;
+            for (var l = 0; l < n; l++) c.levels[l].levelState = LevelState.isFinish;
+            if (n < c.levels.Count) c.levels[n].levelState = LevelState.unLock;
+        }
+        GameLog.Warning("DataGameProgress " + listKey + " rebuilt from its progress counts");
+    }
+
+    /// <summary>Index of the chapter's first level not finished, or its level count when all are.</summary>
+    private static int FirstUnfinishedIndex(DataGameModeSave chapter)
+    {
+        var i = chapter.levels.FindIndex(l => l.levelState != LevelState.isFinish);
+        return i < 0 ? chapter.levelNum : i;
+    }
+
+    private void UnlockTextPass()
+    {
+        for (var i = 1; i <= 24 && i < dataRotateGameModeSave.Count; i++)
+            dataRotateGameModeSave[i].gameToUnLockDesc = (570 + 60 * (i - 1)) + " To Unlock";
+        SaveRotate();
+        for (var i = 1; i <= 9 && i < dataSquareRotateGameModeSave.Count; i++)
+            dataSquareRotateGameModeSave[i].gameToUnLockDesc = (570 + 60 * (i - 1)) + " To Unlock";
+        SaveSquareRotate();
+    }
+
+    private void RenamePass()
+    {
+        for (var i = 0; i < HexagonNames.Length && i < dataGameModeSave.Count; i++)
+            dataGameModeSave[i].gameModeName = HexagonNames[i];
+        Save();
+        for (var i = 0; i < HexagonNames.Length && i < dataRotateGameModeSave.Count; i++)
+            dataRotateGameModeSave[i].gameModeName = HexagonNames[i];
+        SaveRotate();
+    }
+
+    /// <summary>Once per installation: hands the Hexagon progress made so far to the achievements.</summary>
+    private void FixAchievementPass()
+    {
+        if (saveData.Load<int>(KeyFixAchievement) == 1) return;
+        // Marked first, so an interrupted pass is never counted twice.
+        saveData.Save(KeyFixAchievement, 1);
+        var achievements = Singleton<DataGameAchievement>.Instance;
+        if (achievements == null) return;
+        achievements.CheckStar(dataGameModeProgressSave.Sum());
+        for (var i = 0; i <= 11 && i < dataGameModeProgressSave.Count; i++)
+            achievements.CheckLevel(i, dataGameModeProgressSave[i]);
+        for (var i = 0; i < dataGameModeProgressSave.Count; i++)
+            achievements.CheckChapter(i, dataGameModeProgressSave[i]);
+    }
+
+    private void SaveMode(string listKey, List<DataGameModeSave> chapters, string progressKey, List<int> progress) =>
+        saveData.SaveAll((listKey, chapters), (progressKey, progress));
+
+    // ---- operations shared by the four modes ----
+
+    private static DataGameModeSave? Chapter(List<DataGameModeSave> list, int modeid, string op)
+    {
+        if (modeid >= 1 && modeid <= list.Count) return list[modeid - 1];
+        GameLog.Warning(op + " modeid = " + modeid + ": no such chapter (" + list.Count + " chapters)");
+        return null;
+    }
+
+    private static DataGameLevelSave? Level(List<DataGameModeSave> list, int modeid, int levelid, string op)
+    {
+        var chapter = Chapter(list, modeid, op);
+        if (chapter == null) return null;
+        if (levelid >= 1 && levelid <= chapter.levels.Count) return chapter.levels[levelid - 1];
+        GameLog.Warning(op + " modeid = " + modeid + ", levelid = " + levelid + ": no such level (" + chapter.levels.Count + " levels)");
+        return null;
+    }
+
+    private static void Open(List<DataGameModeSave> list, int modeid, string op)
+    {
+        var chapter = Chapter(list, modeid, op);
+        if (chapter is { isLock: true })
+        {
+            chapter.isLock = false;
+            chapter.isNew = true;
+        }
+    }
+
+    private static void Finish(List<DataGameModeSave> list, List<int> progress, int modeid, int levelid, string op)
+    {
+        var level = Level(list, modeid, levelid, op);
+        if (level == null) return;
+        if (level.levelState != LevelState.isFinish)
+        {
+            level.levelState = LevelState.isFinish;
+            while (progress.Count < modeid) progress.Add(0);
+            progress[modeid - 1]++;
+        }
+        // Open the next level of the same chapter; the last level opens nothing.
+        var levels = list[modeid - 1].levels;
+        if (levelid < levels.Count && levels[levelid].levelState == LevelState.isLock)
+            levels[levelid].levelState = LevelState.unLock;
+    }
+
+    private static void SetNew(List<DataGameModeSave> list, int modeid, bool isnew, string op)
+    {
+        var chapter = Chapter(list, modeid, op);
+        if (chapter != null) chapter.isNew = isnew;
+    }
+
+    // ---- mode-wide locks ----
+
+    public DataGameModeLockSave GetDataGameModeLock() => dataGameModeLockSave;
+
+    public void SetRotateModeLockAndNew(bool islock, bool isnew)
+    {
+        dataGameModeLockSave.rotateLock = islock;
+        dataGameModeLockSave.rotateNew = isnew;
+        saveData.Save(KeyLock, dataGameModeLockSave);
+    }
+
+    public void SetRotateSquareModeLockAndNew(bool islock, bool isnew)
+    {
+        dataGameModeLockSave.squarerotateLock = islock;
+        dataGameModeLockSave.squarerotateNew = isnew;
+        saveData.Save(KeyLock, dataGameModeLockSave);
+    }
+
+    /// <summary>Stars of the four modes together: the sum of every progress entry.</summary>
+    public int GetStarTotal() =>
+        dataGameModeProgressSave.Sum() + dataRotateGameModeProgressSave.Sum()
+        + dataSquareGameModeProgressSave.Sum() + dataSquareRotateGameModeProgressSave.Sum();
+}

@@ -1,0 +1,101 @@
+namespace Tessella.Data;
+
+/// <summary>
+/// The game's records in the key/value store, one JSON text per key (form: <see cref="SaveJson.Records"/>).
+/// Every save is flushed before it returns. A stored text that cannot be read is never thrown away: it is
+/// kept under "<i>key</i>.corrupt" (or ".corrupt2", ... when that one holds other text), logged, and the
+/// caller gets the empty value and goes on with its defaults.
+/// </summary>
+public sealed class GameSaveData
+{
+    public const string CorruptSuffix = ".corrupt";
+
+    private static IKeyValueStore Store => Prefs.Store;
+
+    /// <summary>The instance the stores use; a plain one during shutdown, when the singleton is gone.</summary>
+    internal static GameSaveData Shared => Singleton<GameSaveData>.Instance ?? new GameSaveData();
+
+    public void Save<T>(string name, T data)
+    {
+        Store.SetString(name, SaveJson.Serialize(data));
+        Store.Flush();
+    }
+
+    /// <summary>Saves several records in one write, so that records that belong together change together.</summary>
+    public void SaveAll(params (string name, object? data)[] records)
+    {
+        var pairs = records.Select(r => (r.name, SaveJson.Serialize(r.data, SaveJson.Records))).ToList();
+        Store.SetStrings(pairs);
+        Store.Flush();
+    }
+
+    /// <summary>The record under <paramref name="name"/>, or the type's empty value when absent, empty or unreadable.</summary>
+    public T? Load<T>(string name)
+    {
+        try
+        {
+            return LoadStrict<T>(name);
+        }
+        catch (Exception e) when (SaveJson.IsReadError(e))
+        {
+            return default;
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="Load{T}"/>, but a text that cannot be read (or that <paramref name="usable"/> rejects) is
+    /// kept aside and then reported by throwing, for stores that handle the failure themselves.
+    /// </summary>
+    internal T? LoadStrict<T>(string name, Func<T, string?>? usable = null)
+    {
+        var text = Store.GetString(name, "");
+        if (string.IsNullOrEmpty(text)) return default;
+        try
+        {
+            var value = SaveJson.Deserialize<T>(text);
+            if (value != null && usable?.Invoke(value) is { } problem)
+                throw new System.Text.Json.JsonException(problem);
+            return value;
+        }
+        catch (Exception e) when (SaveJson.IsReadError(e))
+        {
+            var backup = KeepUnreadable(name, text);
+            GameLog.Error("GameSaveData Load name = " + name + " could not be read (" + e.Message + "); its text is kept under " + backup + " and defaults are used");
+            throw;
+        }
+    }
+
+    /// <summary>As <see cref="Load{T}"/>, with a check of the parsed record: a rejected one counts as unreadable.</summary>
+    internal T? Load<T>(string name, Func<T, string?> usable)
+    {
+        try
+        {
+            return LoadStrict(name, usable);
+        }
+        catch (Exception e) when (SaveJson.IsReadError(e))
+        {
+            return default;
+        }
+    }
+
+    public string GetData(string name) => Store.GetString(name, "");
+
+    public bool Exist(string name) => Store.HasKey(name);
+
+    /// <summary>Stores an unreadable text under the first backup key that is free or already holds it.</summary>
+    internal static string KeepUnreadable(string name, string text)
+    {
+        for (var n = 1; ; n++)
+        {
+            var key = name + CorruptSuffix + (n == 1 ? "" : n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (Store.HasKey(key))
+            {
+                if (Store.GetString(key, "") == text) return key;
+                continue;
+            }
+            Store.SetString(key, text);
+            Store.Flush();
+            return key;
+        }
+    }
+}

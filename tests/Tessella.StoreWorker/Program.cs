@@ -1,0 +1,23 @@
+using Tessella.Platform;
+using Tessella.StoreWorker;
+
+// Writes records into prefs.db in a loop until it is killed. Usage: Tessella.StoreWorker <folder>
+// Each round r writes, for every key, a value that carries r and checks itself, so a reader can tell a
+// complete value from a torn one; after a round has returned it prints "done r" (the round is durable).
+// Rounds continue from the highest round already stored, so one folder survives many kills.
+if (args.Length < 1) { Console.Error.WriteLine("usage: Tessella.StoreWorker <folder>"); return 2; }
+using var store = SqliteKeyValueStore.Open(args[0]);
+var round = store.GetInt(StoreWorkerFormat.RoundKey, 0);
+Console.Out.WriteLine("open " + round);
+Console.Out.Flush();
+while (true)
+{
+    round++;
+    for (var k = 0; k < StoreWorkerFormat.StringKeys; k++)
+        store.SetString(StoreWorkerFormat.StringKey(k), StoreWorkerFormat.Value(k, round));
+    store.SetStrings([(StoreWorkerFormat.PairA, StoreWorkerFormat.Value(100, round)), (StoreWorkerFormat.PairB, StoreWorkerFormat.Value(101, round))]);
+    store.SetInt(StoreWorkerFormat.RoundKey, round);
+    store.Flush();
+    Console.Out.WriteLine("done " + round);
+    Console.Out.Flush();
+}

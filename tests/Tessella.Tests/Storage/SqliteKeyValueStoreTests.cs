@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using System.Reflection;
+using Tessella.StoreWorker;
+
+namespace Tessella.Tests;
+
+public class SqliteKeyValueStoreTests
+{
+    [Fact]
+    public void Values_keep_their_kind_and_survive_reopening()
+    {
+        using var env = TestEnv.Fresh();
+        using var dir = new TempFolder();
+        using (var store = SqliteKeyValueStore.Open(dir.Path))
+        {
+            Assert.False(store.HasKey("s"));
+            Assert.Equal("dflt", store.GetString("s", "dflt"));
+            store.SetString("s", "{\"title\":\"Speedy!\",\"é\":\"ü\"}");
+            store.SetString("empty", "");
+            store.SetInt("n", -42);
+            store.SetInt("big", int.MaxValue);
+            store.SetInt("n", 7); // overwrite
+            store.SetStrings([("a", "1"), ("b", "2")]);
+            store.DeleteKey("b");
+        }
+        using (var store = SqliteKeyValueStore.Open(dir.Path))
+        {
+            Assert.Equal("{\"title\":\"Speedy!\",\"é\":\"ü\"}", store.GetString("s"));
+            Assert.True(store.HasKey("empty"));
+            Assert.Equal("", store.GetString("empty", "x"));
+            Assert.Equal(7, store.GetInt("n"));
+            Assert.Equal(int.MaxValue, store.GetInt("big"));
+            // A key read as the other kind gives the default, as the in-memory store does.
+            Assert.Equal(5, store.GetInt("s", 5));
+            Assert.Equal("d", store.GetString("n", "d"));
+            Assert.Equal(["a", "big", "empty", "n", "s"], store.Keys());
+            Assert.Null(store.MovedAsidePath);
+        }
+        Assert.True(File.Exists(dir.File("prefs.db")));
+    }
+
+    [Fact]
+    public void A_file_that_is_not_a_database_is_moved_aside_and_a_fresh_store_starts()
+    {
+        using var env = TestEnv.Fresh(new DateTimeOffset(2026, 5, 4, 3, 2, 1, TimeSpan.Zero));
+        using var dir = new TempFolder();
+        var garbage = "this is a player's file, not a database\n" + new string('x', 5000);
+        File.WriteAllText(dir.File("prefs.db"), garbage);
+
+        using (var store = SqliteKeyValueStore.Open(dir.Path))
+        {
+            Assert.Equal(dir.File("prefs.db.damaged-20260504-030201"), store.MovedAsidePath);
+            Assert.Empty(store.Keys());
+            store.SetInt("k", 1);
+        }
+        Assert.Equal(garbage, File.ReadAllText(dir.File("prefs.db.damaged-20260504-030201")));
+        Assert.Contains(env.Log, l => l.Contains("is not a readable database") && l.Contains("prefs.db.damaged-20260504-030201"));
+
+        // A second damaged file at the same second gets a name of its own; neither is overwritten.
+        File.WriteAllText(dir.File("prefs.db"), "more garbage, not a database either.............................................................................");
+        using (var store = SqliteKeyValueStore.Open(dir.Path))
+            Assert.Equal(dir.File("prefs.db.damaged-20260504-030201-2"), store.MovedAsidePath);
+        Assert.Equal(garbage, File.ReadAllText(dir.File("prefs.db.damaged-20260504-030201")));
+    }
+
+    /// <summary>
+    /// A worker process writes records in a loop and is killed at random moments, again and again, on the
+    /// same file. After every kill each key holds a complete value, no older than the last round the worker
+    /// had reported as written, and the two keys written together hold the same round.
+    /// TESSELLA_STORE_KILLS sets the number of kills (default 30).
+    /// </summary>
+    [Fact]
+    public void Killing_a_writer_at_random_moments_never_loses_or_tears_a_value()
+    {
+        using var env = TestEnv.Fresh();
+        using var dir = new TempFolder();
+        var kills = int.TryParse(Environment.GetEnvironmentVariable("TESSELLA_STORE_KILLS"), out var k) && k > 0 ? k : 30;
+        var worker = WorkerPath();
+        var random = new Random(12345);
+        var acknowledged = 0;
+        var completed = 0;
+        for (var i = 0; i < kills; i++)
+        {
+            var done = RunAndKill(worker, dir.Path, TimeSpan.FromMilliseconds(random.Next(0, 400)));
+            acknowledged = Math.Max(acknowledged, done);
+            if (!File.Exists(dir.File("prefs.db"))) continue; // killed before it even created the file
+
+            using var store = SqliteKeyValueStore.Open(dir.Path);
+            Assert.Null(store.MovedAsidePath);
+            var round = store.GetInt(StoreWorkerFormat.RoundKey, 0);
+            Assert.True(round >= acknowledged, $"kill {i}: round {round} stored, but {acknowledged} had been reported written");
+            if (round == 0) continue;
+            completed = round;
+            for (var key = 0; key < StoreWorkerFormat.StringKeys; key++)
+            {
+                var r = StoreWorkerFormat.RoundOf(key, store.GetString(StoreWorkerFormat.StringKey(key)));
+                // Written before the round counter: the round stored or the one being written when killed.
+                Assert.True(r == round || r == round + 1, $"kill {i}: record{key} holds round {r}, counter {round}");
+            }
+            var a = StoreWorkerFormat.RoundOf(100, store.GetString(StoreWorkerFormat.PairA));
+            var b = StoreWorkerFormat.RoundOf(101, store.GetString(StoreWorkerFormat.PairB));
+            Assert.Equal(a, b);
+            Assert.True(a == round || a == round + 1);
+        }
+        Assert.True(completed > 0, "the worker never completed a round");
+    }
+
+    private static string WorkerPath()
+    {
+        var path = typeof(SqliteKeyValueStoreTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Single(a => a.Key == "StoreWorker").Value!;
+        Assert.True(File.Exists(path), "store worker not built at " + path);
+        return path;
+    }
+
+    /// <summary>Starts the worker, kills it after <paramref name="after"/>, returns the last round it reported.</summary>
+    private static int RunAndKill(string worker, string folder, TimeSpan after)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(worker);
+        info.ArgumentList.Add(folder);
+        using var p = Process.Start(info)!;
+        var last = 0;
+        var opened = new ManualResetEventSlim();
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            if (e.Data.StartsWith("open ")) opened.Set();
+            else if (e.Data.StartsWith("done ") && int.TryParse(e.Data[5..], out var r)) Volatile.Write(ref last, r);
+        };
+        var errors = new System.Text.StringBuilder();
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        // Half the kills come while the process starts and opens the file, half while it writes.
+        if (after.TotalMilliseconds >= 200) opened.Wait(TimeSpan.FromSeconds(30));
+        Thread.Sleep(after);
+        var reported = Volatile.Read(ref last);
+        try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+        p.WaitForExit();
+        lock (errors) Assert.True(errors.Length == 0, "worker failed: " + errors);
+        return reported;
+    }
+}
