@@ -1,10 +1,88 @@
+using System.CommandLine;
+using Tessella.Art;
+using Tessella.Platform;
+
 namespace Tessella.Desktop;
 
+/// <summary>The command line: builds a host and runs the game in it.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Tessella");
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saved progress, logs and caches (default: $XDG_DATA_HOME/tessella or ~/.local/share/tessella)" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Render --frames frames, save the canvas as this PNG and exit" };
+        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames (with --screenshot: take it then; default 60)" };
+        var noAudio = new Option<bool>("--no-audio") { Description = "Do not open the sound device" };
+        var window = new Option<string?>("--window") { Description = "Initial window size as WIDTHxHEIGHT (default 450x800)" };
+        var dumpArt = new Option<string?>("--dump-art") { Description = "Write every sprite as a PNG (plus a contact sheet) into this folder and exit" };
+        var demo = new Option<bool>("--demo") { Description = "Show the renderer demo scene instead of the game" };
+
+        var root = new RootCommand("Tessella: drag coloured pieces onto hexagon and square boards.")
+        {
+            dataDir, screenshot, frames, noAudio, window, dumpArt, demo,
+        };
+        root.SetAction(parse =>
+        {
+            var options = new HostOptions
+            {
+                DataDir = DataFolder.Resolve(parse.GetValue(dataDir), Environment.GetEnvironmentVariable),
+                ScreenshotPath = parse.GetValue(screenshot) is { } s ? Path.GetFullPath(s) : null,
+                Frames = parse.GetValue(frames) ?? 60,
+                QuitAfterFrames = parse.GetValue(frames) != null || parse.GetValue(screenshot) != null,
+                Audio = !parse.GetValue(noAudio),
+                Demo = parse.GetValue(demo),
+            };
+            if (parse.GetValue(window) is { } w)
+            {
+                if (!TryParseSize(w, out var ww, out var wh))
+                {
+                    Console.Error.WriteLine($"--window: expected WIDTHxHEIGHT such as 450x800, got \"{w}\"");
+                    return 2;
+                }
+                options.WindowWidth = ww; options.WindowHeight = wh;
+            }
+            if (options.Frames < 1)
+            {
+                Console.Error.WriteLine("--frames: must be at least 1");
+                return 2;
+            }
+            if (parse.GetValue(dumpArt) is { } dir) return DumpArt(dir);
+            return DesktopHost.Run(options);
+        });
+        return root.Parse(args).Invoke();
+    }
+
+    /// <summary>"450x800" (also with "×" or "X") to a size within sane bounds.</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Trim().Split(['x', 'X', '×']);
+        return parts.Length == 2 && int.TryParse(parts[0], out width) && int.TryParse(parts[1], out height)
+               && width is >= 90 and <= 16384 && height is >= 160 and <= 16384;
+    }
+
+    private static int DumpArt(string dir)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        var art = GameArt.CreateAll();
+        var ms = sw.ElapsedMilliseconds;
+        Directory.CreateDirectory(dir);
+        foreach (var s in art.Values) PngFile.Write(Path.Combine(dir, s.Name + ".png"), s);
+        File.WriteAllBytes(Path.Combine(dir, "_contact_sheet.png"), PngFile.ContactSheet(art.Values));
+        Console.WriteLine($"{art.Count} sprites painted in {ms} ms, written to {Path.GetFullPath(dir)}");
         return 0;
     }
+}
+
+public sealed class HostOptions
+{
+    public string DataDir { get; set; } = "";
+    public string? ScreenshotPath { get; set; }
+    public int Frames { get; set; } = 60;
+    /// <summary>Run <see cref="Frames"/> frames and quit (tests, screenshots).</summary>
+    public bool QuitAfterFrames { get; set; }
+    public bool Audio { get; set; } = true;
+    public bool Demo { get; set; }
+    public int WindowWidth { get; set; } = 450;
+    public int WindowHeight { get; set; } = 800;
 }

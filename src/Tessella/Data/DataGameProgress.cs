@@ -40,8 +40,15 @@ public sealed partial class DataGameProgress : ISingletonLoad
         else dataGameModeLockSave = locks;
         LoadMode(KeySquare, KeySquareProgress, DefaultSquare, out dataSquareGameModeSave, out dataSquareGameModeProgressSave);
         LoadMode(KeySquareRotate, KeySquareRotateProgress, DefaultSquareRotate, out dataSquareRotateGameModeSave, out dataSquareRotateGameModeProgressSave);
+        // A lock record rebuilt for a player who already holds the stars: the rotate modes stay open.
+        if (locks == null && GetStarTotal() >= HexUnlockRule.RotateModesStars)
+        {
+            dataGameModeLockSave.rotateLock = dataGameModeLockSave.squarerotateLock = false;
+            saveData.Save(KeyLock, dataGameModeLockSave);
+        }
 
         UnlockTextPass();
+        ReopenRestoredChapters();
         RenamePass();
         FixAchievementPass();
     }
@@ -58,7 +65,10 @@ public sealed partial class DataGameProgress : ISingletonLoad
             // A chapter list lost to a damaged record is rebuilt from the progress counts when those survive:
             // levels are won in order, so a count of n means levels 1..n were finished.
             if (storedProgress is { Count: > 0 } && storedProgress.Any(n => n > 0))
+            {
                 RestoreFromProgress(listKey, storedChapters, storedProgress);
+                restored.Add(storedChapters);
+            }
             changed = true;
         }
         if (storedProgress == null)
@@ -75,6 +85,33 @@ public sealed partial class DataGameProgress : ISingletonLoad
         chapters = storedChapters;
         progress = storedProgress;
         if (changed) SaveMode(listKey, chapters, progressKey, progress);
+    }
+
+    private readonly List<List<DataGameModeSave>> restored = new();
+
+    /// <summary>
+    /// A rebuilt list also gets back the chapters the star total had opened: chapters open only when the
+    /// total passes their threshold exactly, so one missed would otherwise stay locked for good.
+    /// </summary>
+    private void ReopenRestoredChapters()
+    {
+        if (restored.Count == 0) return;
+        var stars = GetStarTotal();
+        foreach (var list in restored)
+        {
+            foreach (var c in list)
+            {
+                var text = c.gameToUnLockDesc ?? "";
+                var space = text.IndexOf(' ');
+                if (c.isLock && space > 0 && int.TryParse(text[..space], out var threshold) && threshold <= stars)
+                    c.isLock = false;
+            }
+            if (list == dataGameModeSave) Save();
+            else if (list == dataRotateGameModeSave) SaveRotate();
+            else if (list == dataSquareGameModeSave) SaveSquare();
+            else SaveSquareRotate();
+        }
+        restored.Clear();
     }
 
     private static string? CheckChapters(List<DataGameModeSave> list)

@@ -21,7 +21,7 @@ public sealed class DataStatistics : ISingletonLoad
         }
         catch (Exception e)
         {
-            // The unreadable text has been kept aside by the loader; statistics start again.
+            // The message names the key the unreadable text was kept under; statistics start again.
             GameLog.Log("InitData exception = " + e.Message);
         }
         if (stored != null) { dataSave = stored; return; }

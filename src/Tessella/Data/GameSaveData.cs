@@ -30,52 +30,46 @@ public sealed class GameSaveData
     }
 
     /// <summary>The record under <paramref name="name"/>, or the type's empty value when absent, empty or unreadable.</summary>
-    public T? Load<T>(string name)
-    {
-        try
-        {
-            return LoadStrict<T>(name);
-        }
-        catch (Exception e) when (SaveJson.IsReadError(e))
-        {
-            return default;
-        }
-    }
+    public T? Load<T>(string name) => Load<T>(name, null);
 
     /// <summary>
-    /// As <see cref="Load{T}"/>, but a text that cannot be read (or that <paramref name="usable"/> rejects) is
-    /// kept aside and then reported by throwing, for stores that handle the failure themselves.
+    /// As <see cref="Load{T}"/>, with a check of the parsed record (a reason it cannot be used, or null):
+    /// a rejected record counts as unreadable.
     /// </summary>
-    internal T? LoadStrict<T>(string name, Func<T, string?>? usable = null)
-    {
-        var text = Store.GetString(name, "");
-        if (string.IsNullOrEmpty(text)) return default;
-        try
-        {
-            var value = SaveJson.Deserialize<T>(text);
-            if (value != null && usable?.Invoke(value) is { } problem)
-                throw new System.Text.Json.JsonException(problem);
-            return value;
-        }
-        catch (Exception e) when (SaveJson.IsReadError(e))
-        {
-            var backup = KeepUnreadable(name, text);
-            GameLog.Error("GameSaveData Load name = " + name + " could not be read (" + e.Message + "); its text is kept under " + backup + " and defaults are used");
-            throw;
-        }
-    }
-
-    /// <summary>As <see cref="Load{T}"/>, with a check of the parsed record: a rejected one counts as unreadable.</summary>
-    internal T? Load<T>(string name, Func<T, string?> usable)
+    internal T? Load<T>(string name, Func<T, string?>? usable)
     {
         try
         {
             return LoadStrict(name, usable);
         }
-        catch (Exception e) when (SaveJson.IsReadError(e))
+        catch (UnreadableRecordException e)
         {
+            GameLog.Error("GameSaveData Load name = " + name + ": " + e.Message + "; defaults are used");
             return default;
         }
+    }
+
+    /// <summary>
+    /// As <see cref="Load{T}"/>, but a text that cannot be read is kept aside and then reported by throwing,
+    /// for stores that log the failure themselves.
+    /// </summary>
+    internal T? LoadStrict<T>(string name, Func<T, string?>? usable = null)
+    {
+        var text = Store.GetString(name, "");
+        if (string.IsNullOrEmpty(text)) return default;
+        string problem;
+        try
+        {
+            var value = SaveJson.Deserialize<T>(text);
+            if (value == null || usable?.Invoke(value) is not { } reason) return value;
+            problem = reason;
+        }
+        catch (Exception e) when (SaveJson.IsReadError(e))
+        {
+            problem = e.Message;
+        }
+        var backup = KeepUnreadable(name, text);
+        throw new UnreadableRecordException("could not be read (" + problem + "); its text is kept under " + backup);
     }
 
     public string GetData(string name) => Store.GetString(name, "");
@@ -99,3 +93,6 @@ public sealed class GameSaveData
         }
     }
 }
+
+/// <summary>A stored record that does not fit its type; its text has already been kept aside.</summary>
+public sealed class UnreadableRecordException(string message) : Exception(message);

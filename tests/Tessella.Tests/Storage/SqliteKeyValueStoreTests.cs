@@ -63,6 +63,42 @@ public class SqliteKeyValueStoreTests
         Assert.Equal(garbage, File.ReadAllText(dir.File("prefs.db.damaged-20260504-030201")));
     }
 
+    [Fact]
+    public void A_damaged_database_is_moved_aside_and_its_readable_values_are_kept()
+    {
+        using var env = TestEnv.Fresh();
+        using var dir = new TempFolder();
+        using (var store = SqliteKeyValueStore.Open(dir.Path))
+            for (var i = 0; i < 300; i++) store.SetString("k" + i.ToString("D3"), new string((char)('a' + i % 26), 1500));
+        // Wreck a stretch of pages in the middle of the file.
+        using (var f = new FileStream(dir.File("prefs.db"), FileMode.Open))
+        {
+            f.Position = f.Length / 2;
+            f.Write(Enumerable.Repeat((byte)0x5A, 16384).ToArray());
+        }
+
+        using (var store = SqliteKeyValueStore.Open(dir.Path))
+        {
+            Assert.NotNull(store.MovedAsidePath);
+            var kept = store.Keys();
+            Assert.InRange(kept.Count, 100, 299); // most rows come back; the wrecked ones are left behind
+            Assert.All(kept, k => Assert.Equal(new string((char)('a' + int.Parse(k[1..]) % 26), 1500), store.GetString(k)));
+        }
+        Assert.Contains(env.Log, l => l.Contains("values that could still be read"));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_hold_the_store_gives_an_in_memory_one_for_the_session()
+    {
+        using var env = TestEnv.Fresh();
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("taken"), "a file where the data folder should be");
+        var store = SqliteKeyValueStore.OpenOrMemory(dir.File("taken"));
+        Assert.IsType<MemoryKeyValueStore>(store);
+        Assert.Contains(env.Log, l => l.StartsWith("Prefs: cannot open the store in"));
+        Assert.Equal("a file where the data folder should be", File.ReadAllText(dir.File("taken")));
+    }
+
     /// <summary>
     /// A worker process writes records in a loop and is killed at random moments, again and again, on the
     /// same file. After every kill each key holds a complete value, no older than the last round the worker

@@ -16,6 +16,12 @@ public interface IRenderer
     /// <summary>One line of text; <paramref name="origin"/> is the left end of its baseline box top, rotated by <paramref name="rotationDegrees"/> (counter-clockwise).</summary>
     void DrawText(string text, Vector2 origin, float fontSize, Color color, float rotationDegrees);
 
+    /// <summary>
+    /// A textured triangle with a uv per corner (radial fills of progress images). The default draws
+    /// nothing, so a host that never shows radial fills need not implement it.
+    /// </summary>
+    void DrawTriangle(Sprite? sprite, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color tint) { }
+
     /// <summary>Limits drawing to an axis-aligned canvas rectangle until the matching pop; nests by intersection.</summary>
     void PushClip(Rect canvasRect);
     void PopClip();

@@ -16,8 +16,11 @@ namespace Tessella.Platform;
 /// </summary>
 public static class SaveJson
 {
-    /// <summary>The game records' form: public fields and properties.</summary>
-    public static readonly JsonSerializerOptions Records = Create(fieldsOnly: false);
+    /// <summary>
+    /// The game records' form. The records are plain classes whose public fields are the stored members;
+    /// their helper properties are never part of the stored text.
+    /// </summary>
+    public static readonly JsonSerializerOptions Records = Create(fieldsOnly: true);
 
     /// <summary>
     /// The engine's form for small service records: public fields only (not those marked [NonSerialized]);

@@ -37,11 +37,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         MovedAsidePath = movedAside;
         readCmd = Prepare("SELECT value FROM prefs WHERE key = $key", "$key");
         existsCmd = Prepare("SELECT 1 FROM prefs WHERE key = $key", "$key");
-        writeCmd = Prepare("INSERT INTO prefs(key, value) VALUES($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value", "$key", "$value");
+        writeCmd = Prepare("INSERT INTO prefs(key, value, sum) VALUES($key, $value, $sum) ON CONFLICT(key) DO UPDATE SET value = excluded.value, sum = excluded.sum", "$key", "$value", "$sum");
         deleteCmd = Prepare("DELETE FROM prefs WHERE key = $key", "$key");
     }
 
-    /// <summary>Opens (or creates) <c>prefs.db</c> in <paramref name="folder"/>, creating the folder when needed.</summary>
+    /// <summary>
+    /// Opens (or creates) <c>prefs.db</c> in <paramref name="folder"/>, creating the folder when needed. A damaged
+    /// file is moved aside and whatever rows of it can still be read are copied into the fresh store.
+    /// Throws when the folder cannot be used at all (see <see cref="OpenOrMemory"/>).
+    /// </summary>
     public static SqliteKeyValueStore Open(string folder)
     {
         Directory.CreateDirectory(folder);
@@ -53,9 +57,60 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         catch (SqliteException e) when (IsDamaged(e))
         {
             var aside = MoveAside(path);
-            GameLog.Error("Prefs: " + path + " is not a readable database (" + e.Message + "); moved it to " + aside + " and started a fresh store");
-            return new SqliteKeyValueStore(path, OpenConnection(path), aside);
+            var store = new SqliteKeyValueStore(path, OpenConnection(path), aside);
+            var saved = store.Salvage(aside);
+            GameLog.Error("Prefs: " + path + " is not a readable database (" + e.Message + "); moved it to " + aside
+                + " and started a fresh store" + (saved > 0 ? " with the " + saved + " values that could still be read" : ""));
+            return store;
         }
+    }
+
+    /// <summary>
+    /// The store in <paramref name="folder"/>, or, when the folder cannot hold one (no permission, read-only,
+    /// locked), an in-memory store for this session with an error line: the game runs, the file is untouched.
+    /// </summary>
+    public static IKeyValueStore OpenOrMemory(string folder)
+    {
+        try
+        {
+            return Open(folder);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            GameLog.Error("Prefs: cannot open the store in " + folder + " (" + e.Message + "); progress of this session will not be kept");
+            return new MemoryKeyValueStore();
+        }
+    }
+
+    /// <summary>Copies every row of a damaged file that can still be read; returns how many.</summary>
+    private int Salvage(string damagedPath)
+    {
+        var copied = 0;
+        try
+        {
+            var cs = new SqliteConnectionStringBuilder { DataSource = damagedPath, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+            using var old = new SqliteConnection(cs);
+            old.Open();
+            using var cmd = old.CreateCommand();
+            cmd.CommandText = "SELECT key, value, sum FROM prefs";
+            using var r = cmd.ExecuteReader();
+            var rows = new List<(string key, object value)>();
+            try
+            {
+                // Only rows whose checksum still matches: a damaged page can leave a row readable but wrong.
+                while (r.Read())
+                {
+                    var value = r.GetValue(1);
+                    if (r.GetValue(0) is string key && value is string or long && r.GetValue(2) is long sum && sum == Checksum(key, value))
+                        rows.Add((key, value));
+                }
+            }
+            catch (SqliteException) { } // keep the rows read before the damage
+            Write(rows);
+            copied = rows.Count;
+        }
+        catch (SqliteException) { }
+        return copied;
     }
 
     private static bool IsDamaged(SqliteException e) =>
@@ -73,7 +128,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             Exec(c, "PRAGMA journal_mode = WAL");
             Exec(c, "PRAGMA synchronous = FULL");
             // No declared type on value: SQLite keeps each value's own kind (text or integer) as written.
-            Exec(c, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID");
+            // sum is a checksum of key and value, so rows rescued from a damaged file can be trusted.
+            Exec(c, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value, sum INTEGER) WITHOUT ROWID");
             using var check = c.CreateCommand();
             check.CommandText = "PRAGMA quick_check";
             var result = check.ExecuteScalar() as string;
@@ -177,6 +233,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 {
                     writeCmd.Parameters[0].Value = key;
                     writeCmd.Parameters[1].Value = value;
+                    writeCmd.Parameters[2].Value = Checksum(key, value);
                     writeCmd.ExecuteNonQuery();
                 }
                 tx?.Commit();
@@ -192,6 +249,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 tx?.Dispose();
             }
         }
+    }
+
+    /// <summary>64-bit FNV-1a over the key, the value's kind and the value.</summary>
+    private static long Checksum(string key, object value)
+    {
+        var h = 14695981039346656037UL;
+        void Add(char ch) { h ^= ch; h *= 1099511628211UL; }
+        foreach (var ch in key) Add(ch);
+        Add('\0');
+        var text = value is long n ? "i" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) : "s" + (string)value;
+        foreach (var ch in text) Add(ch);
+        return unchecked((long)h);
     }
 
     public void DeleteKey(string key)
@@ -243,17 +312,5 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             deleteCmd.Dispose();
             connection.Dispose();
         }
-    }
-}
-
-/// <summary>Where the player's data lives: $XDG_DATA_HOME/tessella, else ~/.local/share/tessella.</summary>
-public static class DataFolder
-{
-    public static string Default()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "tessella");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "tessella");
     }
 }

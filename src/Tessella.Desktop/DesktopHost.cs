@@ -1,0 +1,280 @@
+using System.Numerics;
+using Raylib_cs;
+using Tessella.Art;
+using Tessella.Audio;
+using Tessella.Platform;
+using RColor = Raylib_cs.Color;
+
+namespace Tessella.Desktop;
+
+/// <summary>What the desktop host runs: one step per frame with that frame's input and time, then a render.</summary>
+public interface IHostedGame : IDisposable
+{
+    void Frame(FrameInput input, float deltaSeconds);
+    void Render(IRenderer renderer);
+}
+
+/// <summary>Everything a hosted game gets from the desktop host.</summary>
+public sealed record HostServices(IReadOnlyDictionary<string, Sprite> Sprites, IAudioOutput Audio, ITextMeasurer Text, string DataDir);
+
+/// <summary>
+/// The window: a 720 × 1280 canvas texture letterboxed into a resizable window, 60 frames a second, mouse as
+/// touch 0, Escape as the back key, F12 saves a canvas screenshot into the data folder. All raylib calls
+/// happen on this one thread.
+/// </summary>
+public static class DesktopHost
+{
+    private static readonly RColor BarColour = new(24, 20, 52, 255);
+
+    public static int Run(HostOptions options, Func<HostServices, IHostedGame>? makeGame = null)
+    {
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        if (!PrepareDataFolder(options.DataDir)) return 3;
+        using var log = new FileLogSink(Path.Combine(options.DataDir, "tessella.log"));
+
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("Tessella needs an X11 display, and DISPLAY is not set." + Environment.NewLine +
+                                    "Start it from a desktop session, or under a virtual display: xvfb-run -a dotnet run --project src/Tessella.Desktop");
+            return 4;
+        }
+
+        // Paint the art and synthesise the sounds while the window and GL context come up.
+        var artTask = Task.Run(() => GameArt.Shared);
+        var soundTask = Task.Run(GameSounds.CreateAll);
+        _ = AssetFiles.Root;
+        var fontTask = Task.Run(GameFont.Prepare);
+        // (the resource folder is resolved above, before the working directory moves)
+
+        // raylib writes its own F12 screenshot into its base path (the working directory at start-up); point it
+        // at the cache so that file never lands where the player started the game, and remove it there.
+        var cacheDir = Path.Combine(options.DataDir, "cache");
+        Directory.CreateDirectory(cacheDir);
+        Directory.SetCurrentDirectory(cacheDir);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Tessella");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Tessella could not open a window (no usable OpenGL on this display?).");
+            return 5;
+        }
+        GameLog.Log($"Desktop: window open after {started.ElapsedMilliseconds} ms");
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+
+        var canvas = Raylib.LoadRenderTexture((int)CanvasViewport.CanvasWidth, (int)CanvasViewport.CanvasHeight);
+        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+        var font = new GameFont(fontTask.Result);
+        var renderer = new RaylibRenderer(font);
+        var audio = new RaylibAudio(options.Audio && options.ScreenshotPath == null, Path.Combine(cacheDir, "audio"));
+
+        GameLog.Log($"Desktop: font and audio device ready after {started.ElapsedMilliseconds} ms");
+        var sprites = artTask.Result;
+        GameLog.Log($"Desktop: art painted after {started.ElapsedMilliseconds} ms");
+        renderer.Preload(sprites.Values);
+        GameLog.Log($"Desktop: textures uploaded after {started.ElapsedMilliseconds} ms");
+        // The music takes longer to synthesise than the window takes to open: the first frames run without
+        // it and the clips register as soon as they exist (a loop asked for meanwhile starts then).
+        var soundsRegistered = false;
+        void RegisterSoundsWhenReady()
+        {
+            if (soundsRegistered || !soundTask.IsCompleted) return;
+            soundsRegistered = true;
+            if (soundTask.IsFaulted) { GameLog.Error("Desktop: sounds could not be made: " + soundTask.Exception?.GetBaseException().Message); return; }
+            GameSounds.RegisterAll(audio, soundTask.Result);
+            GameLog.Log($"Desktop: sounds ready after {started.ElapsedMilliseconds} ms");
+        }
+        RegisterSoundsWhenReady();
+
+        var services = new HostServices(sprites, audio, font, options.DataDir);
+        IHostedGame game;
+        try
+        {
+            game = makeGame != null ? makeGame(services) : GameFactory.Create(services, options.Demo);
+        }
+        catch (Exception e)
+        {
+            GameLog.Error("Tessella could not start the game: " + e);
+            Console.Error.WriteLine("Tessella could not start the game: " + e.Message);
+            Shutdown(canvas, font, renderer, audio);
+            return 6;
+        }
+
+        var frame = 0;
+        var exitCode = 0;
+        var firstFrameLogged = false;
+        while (!Raylib.WindowShouldClose())
+        {
+            var viewport = CanvasViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var input = PollInput(viewport, out var f12);
+            var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+
+            RegisterSoundsWhenReady();
+            game.Frame(input, dt);
+
+            Raylib.BeginTextureMode(canvas);
+            Raylib.ClearBackground(new RColor(94, 184, 255, 255));
+            renderer.BeginFrame();
+            game.Render(renderer);
+            renderer.EndFrame();
+            Raylib.EndTextureMode();
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(BarColour);
+            Raylib.DrawTexturePro(canvas.Texture,
+                new Rectangle(0, 0, CanvasViewport.CanvasWidth, -CanvasViewport.CanvasHeight),
+                new Rectangle(viewport.OffsetX, viewport.OffsetY, CanvasViewport.CanvasWidth * viewport.Scale, CanvasViewport.CanvasHeight * viewport.Scale),
+                Vector2.Zero, 0f, RColor.White);
+            Raylib.EndDrawing();
+            audio.Update();
+
+            if (!firstFrameLogged)
+            {
+                firstFrameLogged = true;
+                GameLog.Log($"Desktop: first frame after {started.ElapsedMilliseconds} ms");
+            }
+            frame++;
+            if (f12)
+            {
+                var shot = Path.Combine(options.DataDir, "screenshots", $"tessella-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+                if (SaveCanvas(canvas, shot)) GameLog.Log("Desktop: screenshot saved to " + shot);
+                RemoveRaylibScreenshots(cacheDir);
+            }
+            if (options.QuitAfterFrames && frame >= options.Frames)
+            {
+                if (options.ScreenshotPath != null)
+                {
+                    exitCode = SaveCanvas(canvas, options.ScreenshotPath) ? 0 : 7;
+                    if (exitCode == 0) Console.WriteLine("Screenshot saved to " + options.ScreenshotPath);
+                }
+                break;
+            }
+        }
+
+        game.Dispose();
+        Shutdown(canvas, font, renderer, audio);
+        RemoveRaylibScreenshots(cacheDir);
+        return exitCode;
+    }
+
+    private static void Shutdown(RenderTexture2D canvas, GameFont font, RaylibRenderer renderer, RaylibAudio audio)
+    {
+        audio.Dispose();
+        renderer.Dispose();
+        font.Dispose();
+        Raylib.UnloadRenderTexture(canvas);
+        Raylib.CloseWindow();
+    }
+
+    private static bool PrepareDataFolder(string dir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dir);
+            DataFolder.Path = dir;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Tessella cannot use the data folder {dir}: {e.Message}");
+            return false;
+        }
+    }
+
+    private static readonly (KeyboardKey Key, string Name)[] ToolKeys =
+    [
+        (KeyboardKey.F1, "F1"), (KeyboardKey.F2, "F2"), (KeyboardKey.F3, "F3"), (KeyboardKey.F4, "F4"),
+        (KeyboardKey.F5, "F5"), (KeyboardKey.F6, "F6"), (KeyboardKey.F7, "F7"), (KeyboardKey.F8, "F8"),
+        (KeyboardKey.F9, "F9"), (KeyboardKey.F10, "F10"), (KeyboardKey.F11, "F11"), (KeyboardKey.F12, "F12"),
+        (KeyboardKey.Enter, "Enter"), (KeyboardKey.Backspace, "Backspace"), (KeyboardKey.Tab, "Tab"),
+        (KeyboardKey.Left, "Left"), (KeyboardKey.Right, "Right"), (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"),
+    ];
+
+    private static FrameInput PollInput(CanvasViewport viewport, out bool f12)
+    {
+        var mouse = Raylib.GetMousePosition();
+        var pos = viewport.WindowToCanvas(mouse, out var inside);
+        List<string>? keys = null;
+        foreach (var (key, name) in ToolKeys)
+            if (Raylib.IsKeyPressed(key)) (keys ??= new()).Add(name);
+        f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
+        var input = new FrameInput
+        {
+            PointerPosition = pos,
+            PointerInCanvas = inside,
+            PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left),
+            Wheel = Raylib.GetMouseWheelMove(),
+            BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape),
+            KeysPressed = keys,
+        };
+        ReadTypedText(); // drained every frame so characters never pile up; the game takes none yet
+        return input;
+    }
+
+    private static string ReadTypedText()
+    {
+        var sb = new System.Text.StringBuilder();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32 && c <= 0x10FFFF && !(c >= 0xD800 && c <= 0xDFFF)) sb.Append(char.ConvertFromUtf32(c));
+        return sb.ToString();
+    }
+
+    /// <summary>Reads the canvas back (not the window), flips it upright and writes a PNG.</summary>
+    public static bool SaveCanvas(RenderTexture2D canvas, string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = Raylib.LoadImageFromTexture(canvas.Texture);
+            Raylib.ImageFlipVertical(ref image);
+            var ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (!ok) GameLog.Warning("Desktop: could not write screenshot " + path);
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Warning("Desktop: could not write screenshot " + path + ": " + e.Message);
+            return false;
+        }
+    }
+
+    private static void RemoveRaylibScreenshots(string dir)
+    {
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(dir, "screenshot*.png")) File.Delete(f);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
+
+/// <summary>Log lines to the console (warnings and errors) and to a log file in the data folder (everything).</summary>
+internal sealed class FileLogSink : IDisposable
+{
+    private readonly StreamWriter? writer;
+    private readonly Action<GameLog.Level, string> sink;
+
+    public FileLogSink(string path)
+    {
+        try { writer = new StreamWriter(path, append: false) { AutoFlush = true }; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine("Log file unavailable: " + e.Message); }
+        sink = (level, line) =>
+        {
+            if (level >= GameLog.Level.Warning) Console.Error.WriteLine(line);
+            lock (this) writer?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {level} {line}");
+        };
+        GameLog.AddSink(sink);
+    }
+
+    public void Dispose()
+    {
+        GameLog.RemoveSink(sink);
+        lock (this) writer?.Dispose();
+    }
+}

@@ -1,0 +1,112 @@
+using Raylib_cs;
+using Tessella.Platform;
+
+namespace Tessella.Desktop;
+
+/// <summary>
+/// The sound device behind <see cref="IAudioOutput"/>. When there is no device (or audio is switched off on
+/// the command line) every call is accepted and nothing touches raylib's audio, whose calls can crash on
+/// buffers that were never created. Effects load from memory on first use; music streams from a WAV file
+/// written once into a cache folder, because raylib keeps reading a music buffer after loading it.
+/// </summary>
+public sealed class RaylibAudio : IAudioOutput, IDisposable
+{
+    private readonly bool ready;
+    private readonly string cacheDir;
+    private readonly Dictionary<string, byte[]> clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sound> sounds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Music> musics = new(StringComparer.Ordinal);
+    private string? playing, pendingMusic;
+    private float musicVolume = 1f;
+
+    public bool Ready => ready;
+
+    public RaylibAudio(bool enabled, string cacheDir)
+    {
+        this.cacheDir = cacheDir;
+        if (!enabled) { GameLog.Log("Audio: switched off"); return; }
+        Raylib.InitAudioDevice();
+        ready = Raylib.IsAudioDeviceReady();
+        GameLog.Log(ready ? "Audio: device ready" : "Audio: no sound device, playing silently");
+    }
+
+    public void RegisterClip(string name, byte[] wav)
+    {
+        clips[name] = wav;
+        // A loop asked for before its clip existed starts now.
+        if (ready && pendingMusic == name) PlayMusic(name, musicVolume);
+    }
+
+    public void PlayEffect(string name, float volume = 1f)
+    {
+        if (!ready) return;
+        if (!sounds.TryGetValue(name, out var sound))
+        {
+            if (!clips.TryGetValue(name, out var wav)) { GameLog.Warning("Audio: no clip " + name); return; }
+            var wave = Raylib.LoadWaveFromMemory(".wav", wav);
+            if (wave.SampleCount == 0) { GameLog.Warning("Audio: unreadable clip " + name); clips.Remove(name); return; }
+            sound = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+            sounds[name] = sound;
+        }
+        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
+        Raylib.PlaySound(sound);
+    }
+
+    public void PlayMusic(string name, float volume = 1f)
+    {
+        musicVolume = Math.Clamp(volume, 0f, 1f);
+        if (!ready) { playing = name; return; }
+        StopMusic();
+        pendingMusic = null;
+        if (!musics.TryGetValue(name, out var music))
+        {
+            if (!clips.TryGetValue(name, out var wav)) { pendingMusic = name; return; }
+            try
+            {
+                Directory.CreateDirectory(cacheDir);
+                var path = Path.Combine(cacheDir, SafeFileName(name) + ".wav");
+                if (!File.Exists(path) || new FileInfo(path).Length != wav.Length) File.WriteAllBytes(path, wav);
+                music = Raylib.LoadMusicStream(path);
+            }
+            catch (IOException e) { GameLog.Warning("Audio: cannot write music cache: " + e.Message); return; }
+            catch (UnauthorizedAccessException e) { GameLog.Warning("Audio: cannot write music cache: " + e.Message); return; }
+            if (music.FrameCount == 0) { GameLog.Warning("Audio: unreadable music " + name); return; }
+            music.Looping = true;
+            musics[name] = music;
+        }
+        Raylib.SetMusicVolume(music, musicVolume);
+        Raylib.PlayMusicStream(music);
+        playing = name;
+    }
+
+    public void StopMusic()
+    {
+        pendingMusic = null;
+        if (ready && playing != null && musics.TryGetValue(playing, out var m)) Raylib.StopMusicStream(m);
+        playing = null;
+    }
+
+    public void SetMusicVolume(float volume)
+    {
+        musicVolume = Math.Clamp(volume, 0f, 1f);
+        if (ready && playing != null && musics.TryGetValue(playing, out var m)) Raylib.SetMusicVolume(m, musicVolume);
+    }
+
+    public void Update()
+    {
+        if (ready && playing != null && musics.TryGetValue(playing, out var m)) Raylib.UpdateMusicStream(m);
+    }
+
+    private static string SafeFileName(string name) =>
+        string.Concat(name.Select(ch => char.IsLetterOrDigit(ch) || ch is '_' or '-' ? ch : '_'));
+
+    public void Dispose()
+    {
+        if (!ready) return;
+        foreach (var s in sounds.Values) Raylib.UnloadSound(s);
+        foreach (var m in musics.Values) Raylib.UnloadMusicStream(m);
+        sounds.Clear(); musics.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,130 @@
+namespace Tessella.Game;
+
+/// <summary>What the solver found: how many coverings (up to the cap), whether it looked at all of them, and one.</summary>
+public sealed record SolveResult(int Count, bool Complete, long Nodes, int[]? Solution)
+{
+    public bool Solvable => Count > 0;
+}
+
+/// <summary>
+/// Finds coverings of a level's board by its pieces under the game's fit rule: a piece fits wherever each of
+/// its cells lands on a distinct free board cell, moved anywhere and, in the rotate modes, turned by any
+/// number of 60° (hexagon) or 90° (square) steps. Pieces of the same shape are interchangeable, so two
+/// coverings that only swap such pieces count once.
+/// </summary>
+public static class LevelSolver
+{
+    public const int DefaultCap = 1000;
+    public const long DefaultNodeLimit = 5_000_000;
+
+    public static SolveResult Solve(LevelBoard board, bool turns, int cap = DefaultCap, long nodeLimit = DefaultNodeLimit)
+    {
+        var kind = board.Kind;
+        var free = board.FreeMask;
+        var cellCount = BoardGeometry.CellCount(kind);
+        if (board.Pieces.Count == 0) return new SolveResult(0, true, 0, null);
+        if (board.Pieces.Sum(p => p.Size) != BoardGeometry.PopCount(free)) return new SolveResult(0, true, 0, null);
+
+        // Group interchangeable pieces into types.
+        var typeOf = new Dictionary<string, int>();
+        var typeMembers = new List<List<LevelPiece>>();
+        foreach (var piece in board.Pieces)
+        {
+            var key = PieceShape.ShapeKey(kind, piece.Cells, turns);
+            if (!typeOf.TryGetValue(key, out var t)) { typeOf[key] = t = typeMembers.Count; typeMembers.Add(new()); }
+            typeMembers[t].Add(piece);
+        }
+
+        // Placements of each type, filed by their lowest cell: the search always covers the lowest empty cell.
+        var byLowest = new UInt128[typeMembers.Count][][];
+        for (var t = 0; t < typeMembers.Count; t++)
+        {
+            var masks = new HashSet<UInt128>();
+            foreach (var shape in PieceShape.Orientations(kind, typeMembers[t][0].Cells, turns))
+            {
+                for (var b = 0; b < cellCount; b++)
+                {
+                    if ((free & BoardGeometry.Bit(b)) == 0) continue;
+                    var (bc, br) = BoardGeometry.Cell(kind, b);
+                    var (bx, by) = BoardGeometry.ToLattice(kind, bc, br);
+                    UInt128 m = 0;
+                    var ok = true;
+                    foreach (var (px, py) in shape)
+                    {
+                        if (!BoardGeometry.FromLattice(kind, bx + px, by + py, out var c, out var r)) { ok = false; break; }
+                        var bit = BoardGeometry.Bit(BoardGeometry.Index(kind, c, r));
+                        if ((free & bit) == 0) { ok = false; break; }
+                        m |= bit;
+                    }
+                    if (ok) masks.Add(m);
+                }
+            }
+            var lists = new List<UInt128>[cellCount];
+            foreach (var m in masks.OrderBy(m => m))
+                (lists[BoardGeometry.LowestIndex(m)] ??= new()).Add(m);
+            byLowest[t] = lists.Select(l => l?.ToArray() ?? Array.Empty<UInt128>()).ToArray();
+        }
+
+        var search = new Search(free, byLowest, typeMembers.Select(m => m.Count).ToArray(), cap, nodeLimit);
+        search.Run(0);
+        int[]? solution = null;
+        if (search.First != null)
+        {
+            solution = (int[])board.Values.Clone();
+            var next = new int[typeMembers.Count];
+            foreach (var (t, m) in search.First)
+            {
+                var id = typeMembers[t][next[t]++].Id;
+                for (var i = 0; i < cellCount; i++) if ((m & BoardGeometry.Bit(i)) != 0) solution[i] = id;
+            }
+        }
+        return new SolveResult(search.Count, !search.Stopped, search.Nodes, solution);
+    }
+
+    private sealed class Search
+    {
+        private readonly UInt128 free;
+        private readonly UInt128[][][] byLowest;
+        private readonly int[] left;
+        private readonly int cap;
+        private readonly long nodeLimit;
+        private readonly List<(int, UInt128)> stack = new();
+        public int Count;
+        public long Nodes;
+        public bool Stopped;
+        public List<(int, UInt128)>? First;
+
+        public Search(UInt128 free, UInt128[][][] byLowest, int[] left, int cap, long nodeLimit)
+        {
+            this.free = free; this.byLowest = byLowest; this.left = left; this.cap = cap; this.nodeLimit = nodeLimit;
+        }
+
+        public void Run(UInt128 filled)
+        {
+            if (Stopped) return;
+            if (filled == free)
+            {
+                Count++;
+                First ??= new List<(int, UInt128)>(stack);
+                if (Count >= cap) Stopped = true;
+                return;
+            }
+            if (++Nodes > nodeLimit) { Stopped = true; return; }
+            var cell = BoardGeometry.LowestIndex(free & ~filled);
+            for (var t = 0; t < left.Length; t++)
+            {
+                if (left[t] == 0) continue;
+                foreach (var m in byLowest[t][cell])
+                {
+                    if ((m & filled) != 0) continue;
+                    left[t]--;
+                    stack.Add((t, m));
+                    Run(filled | m);
+                    stack.RemoveAt(stack.Count - 1);
+                    left[t]++;
+                    if (Stopped) return;
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,125 @@
+namespace Tessella.Platform;
+
+/// <summary>
+/// The simulated ad network behind our ads client: every load succeeds with probability
+/// <see cref="FillRate"/> after a latency drawn from [<see cref="LatencyMinSeconds"/>,
+/// <see cref="LatencyMaxSeconds"/>], and every callback of the client arrives on a worker thread, as a
+/// real network's would. The settings can change at any time (tests force failures with a fill of 0).
+/// </summary>
+public static class SimAdNetwork
+{
+    private static readonly object gate = new();
+    private static Random random = new();
+
+    /// <summary>Chance in [0, 1] that a load is filled.</summary>
+    public static double FillRate { get; set; } = 0.9;
+    public static double LatencyMinSeconds { get; set; } = 0.4;
+    public static double LatencyMaxSeconds { get; set; } = 1.6;
+    /// <summary>Time the client takes to report its start.</summary>
+    public static double StartSeconds { get; set; } = 0.3;
+    /// <summary>Seconds a rewarded ad runs before its reward is earned.</summary>
+    public static double RewardSeconds { get; set; } = 5;
+    /// <summary>Seconds an interstitial runs before it can be closed.</summary>
+    public static double InterstitialCloseSeconds { get; set; } = 3;
+    /// <summary>Names of the mediation adapters the client reports at start.</summary>
+    public static IReadOnlyList<string> Adapters { get; set; } = ["SimNetwork.House", "SimNetwork.Partner"];
+
+    /// <summary>Loads, shows and closes since the last reset; for tests and the debug overlay.</summary>
+    public static int LoadCount => loadCount;
+    private static int loadCount;
+
+    public static void Seed(int seed) { lock (gate) random = new Random(seed); }
+
+    private static int inFlight;
+    internal static void BeginWork() => Interlocked.Increment(ref inFlight);
+    internal static void EndWork() => Interlocked.Decrement(ref inFlight);
+
+    /// <summary>Waits until no callback is pending or running (up to <paramref name="timeout"/>); true when idle.</summary>
+    public static bool WaitIdle(TimeSpan timeout)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (Volatile.Read(ref inFlight) > 0)
+        {
+            if (watch.Elapsed > timeout) return false;
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    /// <summary>Back to the defaults; tests start from here. Pending callbacks of the last run are waited for and dropped.</summary>
+    public static void Reset()
+    {
+        WaitIdle(TimeSpan.FromSeconds(2));
+        FillRate = 0.9;
+        LatencyMinSeconds = 0.4;
+        LatencyMaxSeconds = 1.6;
+        StartSeconds = 0.3;
+        RewardSeconds = 5;
+        InterstitialCloseSeconds = 3;
+        Adapters = ["SimNetwork.House", "SimNetwork.Partner"];
+        Interlocked.Exchange(ref loadCount, 0);
+        lock (gate) random = new Random();
+        AdsClient.ResetForTests();
+        SimAdScreen.Reset();
+    }
+
+    internal static double NextDouble() { lock (gate) return random.NextDouble(); }
+    internal static int NextInt(int max) { lock (gate) return random.Next(max); }
+
+    internal static TimeSpan NextLatency()
+    {
+        var min = Math.Max(0, LatencyMinSeconds);
+        var max = Math.Max(min, LatencyMaxSeconds);
+        return TimeSpan.FromSeconds(min + (max - min) * NextDouble());
+    }
+
+    /// <summary>
+    /// Decides a load on a worker thread after the latency: <paramref name="filled"/> or
+    /// <paramref name="failed"/> with the network's error.
+    /// </summary>
+    internal static void Load(SimEventLane lane, string unitId, Action filled, Action<AdLoadError> failed)
+    {
+        Interlocked.Increment(ref loadCount);
+        var latency = NextLatency();
+        var fill = FillRate;
+        var roll = NextDouble();
+        lane.Post(latency, () =>
+        {
+            if (string.IsNullOrWhiteSpace(unitId)) failed(new AdLoadError(1, "Invalid request: the ad unit id is empty."));
+            else if (roll < fill) filled();
+            else failed(new AdLoadError(3, "No fill."));
+        });
+    }
+
+    /// <summary>Runs <paramref name="action"/> on a worker thread after <paramref name="after"/>.</summary>
+    internal static void OnWorker(TimeSpan after, Action action)
+    {
+        BeginWork();
+        Task.Run(async () =>
+        {
+            try
+            {
+                if (after > TimeSpan.Zero) await Task.Delay(after);
+                action();
+            }
+            catch (Exception e) { GameLog.Error("[AdsClient] callback failed: " + e); }
+            finally { EndWork(); }
+        });
+    }
+
+    /// <summary>What a shown ad earned, in micro-units of US dollars.</summary>
+    internal static AdValue NextValue(string format)
+    {
+        var baseMicros = format switch
+        {
+            "banner" => 300,
+            "interstitial" => 6_000,
+            "reward_video" => 12_000,
+            "rewarded_inti" => 9_000,
+            _ => 4_000,
+        };
+        return new AdValue("USD", baseMicros + NextInt(baseMicros), AdValue.PrecisionEstimated);
+    }
+
+    internal static AdResponseInfo NextResponse() => new(Adapters.Count == 0 ? null : Adapters[NextInt(Adapters.Count)]);
+}

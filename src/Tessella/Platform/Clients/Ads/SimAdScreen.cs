@@ -1,0 +1,97 @@
+using System.Numerics;
+
+namespace Tessella.Platform;
+
+/// <summary>
+/// What the simulated network has on screen: at most one full-screen ad and the visible banners. The
+/// host's frame loop calls <see cref="Update"/> (before the game sees the input: a full-screen ad takes
+/// it all) and <see cref="Draw"/> after the scene, so ads sit above everything. Main thread only, except
+/// that the ad objects' events it triggers are delivered on worker threads.
+/// </summary>
+public static class SimAdScreen
+{
+    private static readonly List<BannerAd> banners = new();
+    private static bool pointerWasDown;
+
+    public static SimFullScreenAd? Current { get; private set; }
+    public static IReadOnlyList<BannerAd> Banners { get { lock (banners) return banners.ToArray(); } }
+    public static BannerAd? VisibleBanner { get { lock (banners) return banners.LastOrDefault(b => b.IsVisible); } }
+
+    /// <summary>Puts a full-screen ad up; false when one is already showing.</summary>
+    internal static bool Present(SimFullScreenAd ad)
+    {
+        if (Current != null && !Current.Closed) return false;
+        Current = ad;
+        return true;
+    }
+
+    internal static void AddBanner(BannerAd banner) { lock (banners) if (!banners.Contains(banner)) banners.Add(banner); }
+    internal static void RemoveBanner(BannerAd banner) { lock (banners) banners.Remove(banner); }
+
+    internal static void Reset()
+    {
+        lock (banners) banners.Clear();
+        Current = null;
+        pointerWasDown = false;
+    }
+
+    /// <summary>
+    /// Advances the full-screen ad's countdown and handles a press on its close button. Returns true when
+    /// a full-screen ad is up, so the host keeps the input away from the game this frame.
+    /// </summary>
+    public static bool Update(double dt, in FrameInput input)
+    {
+        var pressed = input.PointerDown && !pointerWasDown;
+        pointerWasDown = input.PointerDown;
+        var ad = Current;
+        if (ad == null) return false;
+        if (ad.Closed) { Current = null; return false; }
+        ad.Advance(dt);
+        // Only the close button ends an ad; the back key stays with the game, as on a phone.
+        if (pressed && input.PointerInCanvas && SimAdLayout.CloseButton.Contains(input.PointerPosition)) ad.Close();
+        if (ad.Closed) Current = null;
+        return true;
+    }
+
+    /// <summary>Closes the full-screen ad as the player would (tests); false when none or not closable yet.</summary>
+    public static bool CloseCurrent()
+    {
+        var ad = Current;
+        if (ad == null || !ad.CanClose) return false;
+        ad.Close();
+        Current = null;
+        return true;
+    }
+
+    /// <summary>The canvas rectangle the banner covers, or null when no banner is visible.</summary>
+    public static Rect? BannerRect => VisibleBanner is { } b ? SimAdLayout.Banner(b) : null;
+
+    public static void Draw(IRenderer renderer, ITextMeasurer measurer)
+    {
+        if (VisibleBanner is { } banner) SimAdPainter.DrawBanner(renderer, measurer, banner);
+        if (Current is { Closed: false } ad) SimAdPainter.DrawFullScreen(renderer, measurer, ad);
+    }
+}
+
+/// <summary>Where the parts of an ad sit on the 720 × 1280 canvas (origin centre, y up).</summary>
+public static class SimAdLayout
+{
+    public const float CanvasWidth = 720, CanvasHeight = 1280;
+    public static readonly Rect Screen = new(-360, -640, 720, 1280);
+    public static readonly Rect CloseButton = new(268, 556, 72, 72);
+    public static readonly Rect Panel = new(-300, -380, 600, 800);
+    public static readonly Rect Icon = new(-90, 150, 180, 180);
+    public static readonly Rect ActionButton = new(-180, -334, 360, 100);
+    public static readonly Rect ProgressTrack = new(-300, -470, 600, 14);
+
+    public static Rect Banner(BannerAd banner)
+    {
+        var size = banner.Size;
+        float w = Math.Min(size.Width, CanvasWidth), h = size.Height;
+        if (banner.CustomPosition is { } p) return new Rect(p.X - w / 2, p.Y - h / 2, w, h);
+        var y = banner.Anchor == AdBannerAnchor.Top ? Screen.yMax - h : Screen.y;
+        return new Rect(-w / 2, y, w, h);
+    }
+
+    internal static Vector2 TopLeft(Rect r) => new(r.x, r.yMax);
+}

@@ -1,0 +1,164 @@
+using System.Text.Json;
+
+namespace Tessella.Platform;
+
+/// <summary>One scheduled reminder, as kept in the schedule file.</summary>
+public sealed class ScheduledNotification
+{
+    public int Id { get; set; }
+    public string Title { get; set; } = "";
+    public string Text { get; set; } = "";
+    /// <summary>Next time it falls due, seconds since 1970 (UTC).</summary>
+    public long DueUnix { get; set; }
+    /// <summary>0 for a one-time reminder, else the repeat interval in seconds.</summary>
+    public long RepeatSeconds { get; set; }
+    public int Badge { get; set; } = 1;
+    public Dictionary<string, string>? UserData { get; set; }
+}
+
+/// <summary>
+/// Our local notification library. The schedule is a file in the data folder, so reminders outlive the
+/// game. A reminder that fell due while the game was closed is reported as received at the next start;
+/// one that falls due while the game runs is shown through the desktop's notification command (when it
+/// has one) and reported as received. A reminder scheduled with the id of an existing one replaces it; a
+/// repeating one replaces only the one of that id at the same time of day.
+/// Main thread only: <see cref="Poll"/> is called from the frame loop.
+/// </summary>
+public sealed class LocalNotificationClient
+{
+    public const string ScheduleFileName = "notifications.json";
+
+    private readonly string schedulePath;
+    private List<ScheduledNotification> schedule = new();
+    private bool handleReceived;
+
+    public LocalNotificationClient(string? schedulePath = null) =>
+        this.schedulePath = schedulePath ?? DataFolder.File(ScheduleFileName);
+
+    public event Action<ScheduledNotification>? Clicked;
+    public event Action<IReadOnlyList<ScheduledNotification>>? Received;
+
+    public bool IsInitialized { get; private set; }
+    public int Badge { get; private set; }
+    public string SchedulePath => schedulePath;
+    public IReadOnlyList<ScheduledNotification> Pending => schedule;
+
+    /// <summary>Can be set to false to simulate a platform without notifications.</summary>
+    public static bool Available { get; set; } = true;
+
+    public bool Initialize(bool handleReceivedNotifications, int firstId, bool incrementalIds)
+    {
+        if (!Available) return false;
+        handleReceived = handleReceivedNotifications;
+        schedule = Load();
+        IsInitialized = true;
+        // Whatever fell due while the game was closed has been "delivered" meanwhile.
+        DeliverDue(show: false);
+        return true;
+    }
+
+    public void SetBadge(int badge) => Badge = badge;
+
+    public void ScheduleOneTime(long secondsFromNow, string title, string text, int id, Dictionary<string, string>? userData, int badge = 1)
+    {
+        var now = GameClock.Current.UtcNow.ToUnixTimeSeconds();
+        Put(new ScheduledNotification
+        {
+            Id = id, Title = title, Text = text, DueUnix = now + Math.Max(0, secondsFromNow), RepeatSeconds = 0,
+            Badge = badge, UserData = userData,
+        });
+    }
+
+    /// <summary>First due at a local date and time, then every <paramref name="intervalSeconds"/>.</summary>
+    public void ScheduleRepeating(DateTime firstLocal, long intervalSeconds, string title, string text, int id,
+        Dictionary<string, string>? userData, int badge = 1)
+    {
+        Put(new ScheduledNotification
+        {
+            Id = id, Title = title, Text = text, DueUnix = LocalToUnix(firstLocal), RepeatSeconds = Math.Max(60, intervalSeconds),
+            Badge = badge, UserData = userData,
+        });
+    }
+
+    public void Cancel(int id)
+    {
+        if (schedule.RemoveAll(n => n.Id == id) > 0) Save();
+    }
+
+    /// <summary>Delivers the reminders due now; call from the frame loop (cheap when nothing is due).</summary>
+    public void Poll()
+    {
+        if (IsInitialized) DeliverDue(show: true);
+    }
+
+    /// <summary>The player opened a reminder (the desktop reports clicks only when it can).</summary>
+    public void ReportClicked(ScheduledNotification n) => Clicked?.Invoke(n);
+
+    public static long LocalToUnix(DateTime local)
+    {
+        var clock = GameClock.Current;
+        var offset = clock.LocalNow - clock.UtcNow.UtcDateTime;
+        var utc = DateTime.SpecifyKind(local - offset, DateTimeKind.Utc);
+        return new DateTimeOffset(utc).ToUnixTimeSeconds();
+    }
+
+    private void DeliverDue(bool show)
+    {
+        var now = GameClock.Current.UtcNow.ToUnixTimeSeconds();
+        var due = schedule.Where(n => n.DueUnix <= now).ToList();
+        if (due.Count == 0) return;
+        foreach (var n in due)
+        {
+            if (show) OsBridge.ShowNotification(n.Title, n.Text);
+            if (n.RepeatSeconds > 0)
+            {
+                // Catch up without one delivery per missed day.
+                var missed = (now - n.DueUnix) / n.RepeatSeconds + 1;
+                n.DueUnix += missed * n.RepeatSeconds;
+            }
+        }
+        schedule.RemoveAll(n => n.RepeatSeconds == 0 && n.DueUnix <= now);
+        Save();
+        if (handleReceived) Received?.Invoke(due);
+    }
+
+    private void Put(ScheduledNotification n)
+    {
+        // Daily reminders at several hours share one id: they replace only the one at the same time of day.
+        schedule.RemoveAll(x => x.Id == n.Id && (n.RepeatSeconds == 0 || x.RepeatSeconds == 0
+            || (x.RepeatSeconds == n.RepeatSeconds && x.DueUnix % x.RepeatSeconds == n.DueUnix % n.RepeatSeconds)));
+        schedule.Add(n);
+        Save();
+    }
+
+    private List<ScheduledNotification> Load()
+    {
+        try
+        {
+            if (!File.Exists(schedulePath)) return new();
+            var list = JsonSerializer.Deserialize<List<ScheduledNotification>>(File.ReadAllText(schedulePath));
+            return list?.Where(n => n != null).ToList() ?? new();
+        }
+        catch (Exception e)
+        {
+            GameLog.Warning("Notifications: schedule file unreadable (" + e.Message + "); starting with an empty schedule");
+            return new();
+        }
+    }
+
+    private void Save()
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(schedulePath);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var tmp = schedulePath + ".tmp";
+            File.WriteAllText(tmp, JsonSerializer.Serialize(schedule, new JsonSerializerOptions { WriteIndented = true }));
+            File.Move(tmp, schedulePath, overwrite: true);
+        }
+        catch (Exception e)
+        {
+            GameLog.Warning("Notifications: cannot write the schedule: " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,144 @@
+using System.Diagnostics;
+
+namespace Tessella.Platform;
+
+/// <summary>
+/// The desktop's stand-in for the phone's system calls: open an address in the browser, send the game to
+/// the background, ask whether a package is installed, show a desktop notification.
+/// Every address from configuration, a campaign or a dialog goes through <see cref="OpenUrl"/>, which only
+/// accepts http, https and store (market://) links and starts the browser directly, never through a shell.
+/// </summary>
+public static class OsBridge
+{
+    /// <summary>The store page that market://details?id=X stands for on a desktop.</summary>
+    public const string StorePageBase = "https://play.google.com/store/apps/details?id=";
+
+    /// <summary>
+    /// Starts a program with its arguments (no shell). Replaced by tests; the default starts the process and
+    /// returns whether it started.
+    /// </summary>
+    public static Func<string, IReadOnlyList<string>, bool> Launcher { get; set; } = StartProcess;
+
+    /// <summary>Set by the windowed host (minimise the window); headless it does nothing.</summary>
+    public static Action? MoveToBackgroundHandler { get; set; }
+
+    /// <summary>The addresses opened so far in this run, for tests and the debug overlay.</summary>
+    public static List<string> OpenedUrls { get; } = new();
+
+    /// <summary>
+    /// Opens an address in the default browser. Returns false (with a log line) for anything that is not
+    /// an absolute http/https address or a market://details?id= link; market links are turned into the
+    /// web store page, since a desktop has no store app.
+    /// </summary>
+    public static bool OpenUrl(string? url)
+    {
+        var target = NormaliseUrl(url);
+        if (target == null)
+        {
+            GameLog.Warning("OsBridge: refused to open address " + Quote(url));
+            return false;
+        }
+        lock (OpenedUrls) OpenedUrls.Add(target);
+        var (program, args) = BrowserCommand(target);
+        bool ok;
+        try { ok = Launcher(program, args); }
+        catch (Exception e) { GameLog.Warning("OsBridge: cannot start " + program + ": " + e.Message); ok = false; }
+        GameLog.Log("OsBridge: open " + target + (ok ? "" : " (no browser started)"));
+        return ok;
+    }
+
+    /// <summary>The address that would be opened, or null when it is refused.</summary>
+    public static string? NormaliseUrl(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url)) return null;
+        url = url.Trim();
+        if (url.Any(char.IsControl)) return null;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return null;
+        switch (uri.Scheme)
+        {
+            case "http":
+            case "https":
+                if (string.IsNullOrEmpty(uri.Host)) return null;
+                return uri.AbsoluteUri;
+            case "market":
+                // market://details?id=com.example.app → the store's web page of that app.
+                if (!string.Equals(uri.Host, "details", StringComparison.OrdinalIgnoreCase)) return null;
+                var id = QueryValue(uri.Query, "id");
+                if (string.IsNullOrEmpty(id) || !IsPackageId(id)) return null;
+                return StorePageBase + id;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>Package ids are dotted names of letters, digits and underscores.</summary>
+    public static bool IsPackageId(string id) =>
+        id.Length is > 0 and <= 255 && id.All(c => char.IsAsciiLetterOrDigit(c) || c == '.' || c == '_');
+
+    /// <summary>Sends the game to the background; the process keeps running.</summary>
+    public static void MoveToBackground()
+    {
+        GameLog.Log("OsBridge: move to background");
+        try { MoveToBackgroundHandler?.Invoke(); }
+        catch (Exception e) { GameLog.Warning("OsBridge: move to background failed: " + e.Message); }
+    }
+
+    /// <summary>A desktop cannot see which phone apps are installed.</summary>
+    public static bool IsPackageInstalled(string packageName) => false;
+
+    public static bool IsTabletDevice() => false;
+
+    /// <summary>The desktop's notification command (notify-send), or null when there is none.</summary>
+    public static string? NotificationCommand { get; set; } = FindOnPath("notify-send");
+
+    /// <summary>Shows a desktop notification when the desktop has a notification command.</summary>
+    public static bool ShowNotification(string title, string text)
+    {
+        var cmd = NotificationCommand;
+        if (cmd == null) return false;
+        try { return Launcher(cmd, new[] { "--app-name=" + AppInfo.DisplayName, "--", title, text }); }
+        catch (Exception e) { GameLog.Warning("OsBridge: notification failed: " + e.Message); return false; }
+    }
+
+    private static (string, IReadOnlyList<string>) BrowserCommand(string url)
+    {
+        if (OperatingSystem.IsWindows()) return ("rundll32", new[] { "url.dll,FileProtocolHandler", url });
+        if (OperatingSystem.IsMacOS()) return ("open", new[] { url });
+        return ("xdg-open", new[] { url });
+    }
+
+    private static bool StartProcess(string program, IReadOnlyList<string> args)
+    {
+        // No shell: the program is started directly and the address is one argument, so nothing in it
+        // is ever interpreted as a command. The child keeps our standard streams; we do not wait for it.
+        var psi = new ProcessStartInfo(program) { UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi);
+        return p != null;
+    }
+
+    private static string? FindOnPath(string program)
+    {
+        if (OperatingSystem.IsWindows()) return null;
+        var pathVar = Environment.GetEnvironmentVariable("PATH") ?? "";
+        foreach (var dir in pathVar.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var full = Path.Combine(dir, program);
+            if (File.Exists(full)) return full;
+        }
+        return null;
+    }
+
+    private static string? QueryValue(string query, string key)
+    {
+        string? found = null;
+        foreach (var piece in query.TrimStart('?').Split('&'))
+        {
+            var kv = piece.Split('=');
+            if (kv.Length == 2 && kv[0] == key) found = Uri.UnescapeDataString(kv[1]);
+        }
+        return found;
+    }
+
+    private static string Quote(string? s) => s == null ? "(none)" : "\"" + (s.Length > 200 ? s[..200] + "..." : s) + "\"";
+}

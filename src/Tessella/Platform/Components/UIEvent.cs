@@ -1,0 +1,69 @@
+namespace Tessella.Platform;
+
+/// <summary>
+/// A list of listeners invoked in the order added (button clicks, value changes). A listener added or
+/// removed during Invoke takes effect from the next Invoke; one that throws is logged and the rest still run.
+/// </summary>
+public class UIEvent
+{
+    private readonly List<Action> listeners = new();
+    private Action[]? snapshot;
+
+    public void AddListener(Action call) { if (call != null) { listeners.Add(call); snapshot = null; } }
+    public void RemoveListener(Action call) { if (listeners.Remove(call)) snapshot = null; }
+    public void RemoveAllListeners() { listeners.Clear(); snapshot = null; }
+    public int GetListenerCount() => listeners.Count;
+
+    public void Invoke()
+    {
+        var s = snapshot ??= listeners.ToArray();
+        foreach (var a in s)
+        {
+            try { a(); }
+            catch (Exception e) { Report(e); }
+        }
+    }
+
+    internal static void Report(Exception e)
+    {
+        GameLog.Error("Event listener failed: " + e);
+        if (GameWorld.Current?.RethrowExceptions == true) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
+    }
+
+    /// <summary>A new list with the same listeners (copying an object tree).</summary>
+    internal UIEvent Clone()
+    {
+        var e = new UIEvent();
+        e.listeners.AddRange(listeners);
+        return e;
+    }
+}
+
+/// <summary>A listener list with one argument (toggle on/off, slider value, text).</summary>
+public class UIEvent<T>
+{
+    private readonly List<Action<T>> listeners = new();
+    private Action<T>[]? snapshot;
+
+    public void AddListener(Action<T> call) { if (call != null) { listeners.Add(call); snapshot = null; } }
+    public void RemoveListener(Action<T> call) { if (listeners.Remove(call)) snapshot = null; }
+    public void RemoveAllListeners() { listeners.Clear(); snapshot = null; }
+    public int GetListenerCount() => listeners.Count;
+
+    public void Invoke(T value)
+    {
+        var s = snapshot ??= listeners.ToArray();
+        foreach (var a in s)
+        {
+            try { a(value); }
+            catch (Exception e) { UIEvent.Report(e); }
+        }
+    }
+
+    internal UIEvent<T> Clone()
+    {
+        var e = new UIEvent<T>();
+        e.listeners.AddRange(listeners);
+        return e;
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Tessella.Platform;
+
+public enum TouchPhase { Began = 0, Moved = 1, Stationary = 2, Ended = 3, Canceled = 4 }
+
+public struct Touch
+{
+    public int fingerId;
+    public Vector2 position;
+    public Vector2 rawPosition;
+    public Vector2 deltaPosition;
+    public float deltaTime;
+    public int tapCount;
+    public TouchPhase phase;
+}
+
+public enum KeyCode
+{
+    None = 0, Backspace = 8, Tab = 9, Return = 13, Escape = 27, Space = 32, Delete = 127,
+    UpArrow = 273, DownArrow = 274, RightArrow = 275, LeftArrow = 276,
+    F1 = 282, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    KeypadEnter = 271,
+    Mouse0 = 323, Mouse1 = 324, Mouse2 = 325,
+}
+
+/// <summary>
+/// Input as game code polls it, filled from the host once per frame. The mouse is touch 0: touchCount is
+/// 1 while the button is held and in the frame it is released (phase Ended). Positions are canvas units,
+/// which are also screen units here, so "screen to world" is the identity.
+/// </summary>
+public static class Input
+{
+    private static InputState? State => GameWorld.Current?.Input;
+
+    public static bool touchSupported => true;
+    public static bool multiTouchEnabled { get; set; }
+    public static bool mousePresent => true;
+
+    public static int touchCount
+    {
+        get
+        {
+            var s = State;
+            return s != null && (s.Held || s.ReleasedThisFrame) ? 1 : 0;
+        }
+    }
+
+    public static Touch GetTouch(int index)
+    {
+        var s = State;
+        if (s == null || index != 0 || !(s.Held || s.ReleasedThisFrame))
+        {
+            GameLog.Warning("Input.GetTouch(" + index + "): no such touch");
+            return default;
+        }
+        var phase = s.PressedThisFrame ? TouchPhase.Began
+            : s.ReleasedThisFrame ? TouchPhase.Ended
+            : s.Delta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
+        return new Touch
+        {
+            fingerId = 0, position = s.Position, rawPosition = s.Position, deltaPosition = s.Delta,
+            deltaTime = Time.deltaTime, tapCount = 1, phase = phase,
+        };
+    }
+
+    public static Touch[] touches => touchCount == 0 ? [] : [GetTouch(0)];
+
+    public static bool GetMouseButtonDown(int button) => button == 0 && (State?.PressedThisFrame ?? false);
+    public static bool GetMouseButton(int button) => button == 0 && (State?.Held ?? false);
+    public static bool GetMouseButtonUp(int button) => button == 0 && (State?.ReleasedThisFrame ?? false);
+
+    public static Vector3 mousePosition => State is { } s ? new Vector3(s.Position, 0) : Vector3.Zero;
+
+    /// <summary>Wheel steps this frame as (0, steps), positive away from the player.</summary>
+    public static Vector2 mouseScrollDelta => new(0, State?.Wheel ?? 0);
+
+    /// <summary>The back key (Escape) went down this frame.</summary>
+    public static bool backKeyDown => State?.BackPressed ?? false;
+
+    /// <summary>Text typed this frame.</summary>
+    public static string inputString => State?.TypedText ?? "";
+
+    public static bool anyKeyDown => State is { } s && (s.PressedThisFrame || s.BackPressed || s.KeysPressed.Count > 0 || s.TypedText.Length > 0);
+
+    public static bool GetKeyDown(KeyCode key)
+    {
+        var s = State;
+        if (s == null) return false;
+        return key switch
+        {
+            KeyCode.Escape => s.BackPressed,
+            KeyCode.Mouse0 => s.PressedThisFrame,
+            KeyCode.Return or KeyCode.KeypadEnter => s.KeyPressed("Enter") || s.KeyPressed("Return"),
+            _ => s.KeyPressed(key.ToString()),
+        };
+    }
+
+    /// <summary>Keys are reported as they go down; held state is known only for the pointer.</summary>
+    public static bool GetKey(KeyCode key) => key == KeyCode.Mouse0 ? GetMouseButton(0) : GetKeyDown(key);
+    public static bool GetKeyUp(KeyCode key) => key == KeyCode.Mouse0 && GetMouseButtonUp(0);
+}

@@ -1,0 +1,128 @@
+using System.Reflection;
+
+namespace Tessella.Platform;
+
+/// <summary>Marks a static method <c>GameObject Build()</c> as the stored layout of that name ("UIBlock" or "Prefabs/UIBlock").</summary>
+[AttributeUsage(AttributeTargets.Method, AllowMultiple = true)]
+public sealed class StoredLayoutAttribute(string name) : Attribute
+{
+    public string Name { get; } = name;
+}
+
+/// <summary>
+/// The stored layouts by name: functions that build a fresh object tree with its components and bound
+/// fields. Methods marked <see cref="StoredLayoutAttribute"/> in the game assembly are found on first use;
+/// <see cref="Register"/> adds or replaces one. Names may be given with or without "Prefabs/". A missing
+/// name returns null and logs it.
+/// </summary>
+public static class Layouts
+{
+    public const string Prefix = "Prefabs/";
+    private static readonly Dictionary<string, Func<GameObject>> factories = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, GameObject> templates = new(StringComparer.Ordinal);
+    private static bool scanned;
+
+    public static string Normalize(string name) => name.StartsWith(Prefix, StringComparison.Ordinal) ? name[Prefix.Length..] : name;
+
+    public static void Register(string name, Func<GameObject> build)
+    {
+        EnsureScanned();
+        var key = Normalize(name);
+        factories[key] = build;
+        templates.Remove(key);
+    }
+
+    public static bool Exists(string name)
+    {
+        EnsureScanned();
+        return factories.ContainsKey(Normalize(name));
+    }
+
+    public static IReadOnlyCollection<string> Names
+    {
+        get { EnsureScanned(); return factories.Keys.ToArray(); }
+    }
+
+    /// <summary>Builds a fresh tree of the layout under <paramref name="parent"/> (the top of the scene when null).</summary>
+    public static GameObject? Instantiate(string name, Transform? parent = null)
+    {
+        var go = Build(name);
+        if (go == null) return null;
+        var target = parent ?? GameWorld.Current?.Root.transform;
+        if (target != null) go.transform.SetParent(target, false);
+        return go;
+    }
+
+    /// <summary>A detached fresh tree of the layout (nothing wakes until it is parented into a world).</summary>
+    public static GameObject? Build(string name)
+    {
+        EnsureScanned();
+        var key = Normalize(name);
+        if (!factories.TryGetValue(key, out var f))
+        {
+            GameLog.Warning("Stored layout not found: " + Prefix + key);
+            return null;
+        }
+        GameObject go;
+        try { go = f(); }
+        catch (Exception e)
+        {
+            GameLog.Error("Stored layout " + Prefix + key + " failed to build: " + e);
+            if (GameWorld.Current?.RethrowExceptions == true) throw;
+            return null;
+        }
+        if (go == null) { GameLog.Error("Stored layout " + Prefix + key + " built nothing"); return null; }
+        // Parented into a world, the tree must not sit under whatever the builder left it in.
+        if (go.transform.parent != null && go.world == null) go.transform.SetParent(null, false);
+        go.layoutName = key;
+        return go;
+    }
+
+    /// <summary>The layout as a template object (what loading "Prefabs/" + name returns); instantiating it builds afresh.</summary>
+    public static GameObject? Template(string name)
+    {
+        var key = Normalize(name);
+        if (templates.TryGetValue(key, out var t)) return t;
+        var built = Build(key);
+        if (built == null) return null;
+        built.isLayoutTemplate = true;
+        templates[key] = built;
+        return built;
+    }
+
+    /// <summary>Forgets layouts registered by hand and rescans the marked methods (tests).</summary>
+    public static void Reset()
+    {
+        factories.Clear();
+        templates.Clear();
+        scanned = false;
+    }
+
+    private static void EnsureScanned()
+    {
+        if (scanned) return;
+        scanned = true;
+        foreach (var type in SafeTypes(typeof(Layouts).Assembly))
+        {
+            foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+            {
+                foreach (var a in m.GetCustomAttributes<StoredLayoutAttribute>())
+                {
+                    if (m.ReturnType != typeof(GameObject) || m.GetParameters().Length != 0)
+                    {
+                        GameLog.Error("Stored layout " + a.Name + ": " + type.Name + "." + m.Name + " must be static GameObject()");
+                        continue;
+                    }
+                    var method = m;
+                    factories[Normalize(a.Name)] = () => (GameObject)method.Invoke(null, null)!;
+                }
+            }
+        }
+    }
+
+    private static IEnumerable<Type> SafeTypes(Assembly a)
+    {
+        try { return a.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types.Where(t => t != null)!; }
+    }
+}

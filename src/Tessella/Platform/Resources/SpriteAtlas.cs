@@ -1,0 +1,74 @@
+namespace Tessella.Platform;
+
+/// <summary>
+/// Every sprite of the game by name, in resource folders ("UI" holds the interface and board art). The
+/// art code registers sprites (or a provider that makes them on first request). A later sprite with the
+/// same name in the same folder wins. A missing name returns null and logs it once.
+/// </summary>
+public static class SpriteAtlas
+{
+    private static readonly object gate = new();
+    private static readonly Dictionary<string, List<Sprite>> folders = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Sprite> byName = new(StringComparer.Ordinal);
+    private static readonly List<Func<string, Sprite?>> providers = new();
+    private static readonly HashSet<string> reportedMissing = new();
+
+    public const string DefaultFolder = "UI";
+
+    public static void Register(Sprite sprite, string folder = DefaultFolder)
+    {
+        lock (gate)
+        {
+            if (!folders.TryGetValue(folder, out var list)) folders[folder] = list = new List<Sprite>();
+            list.Add(sprite);
+            byName[sprite.Name] = sprite;
+            reportedMissing.Remove(sprite.Name);
+        }
+    }
+
+    /// <summary>A source asked for names not registered yet; what it returns is registered in "UI".</summary>
+    public static void AddProvider(Func<string, Sprite?> provider)
+    {
+        lock (gate) providers.Add(provider);
+    }
+
+    public static bool Contains(string name)
+    {
+        lock (gate) return byName.ContainsKey(name);
+    }
+
+    /// <summary>The sprite of that name, or null (logged) when there is none.</summary>
+    public static Sprite? GetSprite(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        Func<string, Sprite?>[] sources;
+        lock (gate)
+        {
+            if (byName.TryGetValue(name, out var s)) return s;
+            sources = providers.ToArray();
+        }
+        foreach (var p in sources)
+        {
+            Sprite? made = null;
+            try { made = p(name); }
+            catch (Exception e) { GameLog.Error("Sprite provider failed for " + name + ": " + e.Message); }
+            if (made != null) { Register(made); return made; }
+        }
+        bool first;
+        lock (gate) first = reportedMissing.Add(name);
+        if (first) GameLog.Warning("Sprite not found: " + name);
+        return null;
+    }
+
+    /// <summary>All sprites of a folder in registration order (the "UI" array of the sprite pool).</summary>
+    public static Sprite[] GetAll(string folder = DefaultFolder)
+    {
+        lock (gate) return folders.TryGetValue(folder, out var list) ? list.ToArray() : [];
+    }
+
+    /// <summary>Forgets every sprite and provider (tests).</summary>
+    public static void Clear()
+    {
+        lock (gate) { folders.Clear(); byName.Clear(); providers.Clear(); reportedMissing.Clear(); }
+    }
+}

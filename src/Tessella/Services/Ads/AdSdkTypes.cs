@@ -1,0 +1,67 @@
+namespace VX;
+
+public enum AdBannerPosition { Top = 0, Bottom = 1, Custom = 2 }
+
+public enum AdSdkError
+{
+    undefine = 0,
+    fetch_remoteconfig_error = 1,
+    interstitial_show_nofill = 2,
+    rewardvideo_show_nofill = 3,
+    rewardinti_show_nofill = 4,
+}
+
+public delegate bool AdIsRemoveAdCallback();
+public delegate bool AdIsMuteCallback();
+public delegate bool AdCheckShowBannerCallback();
+public delegate bool AdCheckShowSelfAdCallback();
+public delegate void AdBannerStateCallback(bool state);
+public delegate object? AdBreakItemCallback();
+public delegate AdBase? AdCreateAdItemCallback(string adProvider);
+public delegate void AdOpenShowCallback();
+
+/// <summary>
+/// What the ad layer needs from the rest of the program, as replaceable hooks: the running version, the
+/// player's rating, the installed-package check and opening a store link. Start-up points them at the
+/// real services; tests set them directly.
+/// </summary>
+public static class AdPlatform
+{
+    /// <summary>
+    /// Ads switched off for this run (the host's "--no-ads" switch, or TESSELLA_NO_ADS=1): the scheduler
+    /// then creates no ad item, so nothing is ever loaded or shown.
+    /// </summary>
+    public static bool AdsDisabled { get; set; } = Environment.GetEnvironmentVariable("TESSELLA_NO_ADS") == "1";
+
+    /// <summary>The application's version string, compared with "skip_version".</summary>
+    public static Func<string> ApplicationVersion { get; set; } = () => AppInfo.Version;
+
+    /// <summary>Whether the player has rated the game (ads-after-rating rule).</summary>
+    public static Func<bool> IsRated { get; set; } = () => false;
+
+    /// <summary>Whether a package of the given id is installed; on the desktop only our own.</summary>
+    public static Func<string, bool> IsPackageInstalled { get; set; } = PackageInstalledUtils.IsInstalled;
+
+    /// <summary>Opens an address for the player (upgrade redirect).</summary>
+    public static Action<string> OpenUrl { get; set; } = url => OsBridge.OpenUrl(url);
+
+    /// <summary>Reports a named analytics event (mode Undefine).</summary>
+    public static Action<string>? AnalyticsEvent { get; set; } = DefaultAnalytics;
+
+    /// <summary>Creates the ad-break overlay for the app-open manager (start-up's overlay factory).</summary>
+    public static AdBreakItemCallback? GetAdBreakItem { get; set; }
+
+    public static void Reset()
+    {
+        AdsDisabled = false;
+        ApplicationVersion = () => AppInfo.Version;
+        IsRated = () => false;
+        IsPackageInstalled = PackageInstalledUtils.IsInstalled;
+        OpenUrl = url => OsBridge.OpenUrl(url);
+        AnalyticsEvent = DefaultAnalytics;
+        GetAdBreakItem = null;
+    }
+
+    private static void DefaultAnalytics(string name) =>
+        AnalyticsManager.Instance?.OnEvent(name, AnalyticsAbstract.Mode.Undefine);
+}

@@ -1,0 +1,97 @@
+using System.Collections;
+
+namespace VX;
+
+/// <summary>A wait of a number of seconds of frame time inside an ad-layer task; 0 waits one frame.</summary>
+public sealed class AdWait(double seconds)
+{
+    public double Seconds { get; } = seconds;
+    public static AdWait For(double seconds) => new(seconds);
+}
+
+/// <summary>
+/// Runs the waiting tasks of the ad layer (configuration polling, delayed shows, retries) on the main
+/// thread, on frame time. A task is an iterator: yield null to wait one frame, an <see cref="AdWait"/> to
+/// wait seconds. Starting a task runs it at once up to its first wait. The host object of the ad layer
+/// lives for the whole run, so its tasks never end early; a task that throws is logged and dropped.
+/// </summary>
+public sealed class AdTaskHost
+{
+    private sealed class Running(IEnumerator body)
+    {
+        public readonly IEnumerator Body = body;
+        public double Remaining;
+        public bool Done;
+    }
+
+    private readonly List<Running> running = new();
+    private readonly List<Running> started = new();
+    private readonly List<Action> perFrame = new();
+
+    public static AdTaskHost Instance => Singleton<AdTaskHost>.Instance ?? new AdTaskHost();
+
+    /// <summary>Total frame time ticked so far; the tasks' own clock.</summary>
+    public double Time { get; private set; }
+
+    public int Count => running.Count + started.Count;
+
+    public void Start(IEnumerator body)
+    {
+        var task = new Running(body);
+        if (Step(task)) started.Add(task);
+    }
+
+    /// <summary>Runs <paramref name="action"/> on the main thread after <paramref name="seconds"/> (0: next frame).</summary>
+    public void Delay(double seconds, Action action) => Start(DelayBody(seconds, action));
+
+    private static IEnumerator DelayBody(double seconds, Action action)
+    {
+        yield return new AdWait(seconds);
+        action();
+    }
+
+    /// <summary>A step run at the start of every frame (event queues), before the tasks resume.</summary>
+    public void AddPerFrame(Action step)
+    {
+        if (!perFrame.Contains(step)) perFrame.Add(step);
+    }
+
+    public void Tick(double deltaSeconds)
+    {
+        Time += deltaSeconds;
+        foreach (var step in perFrame.ToArray())
+        {
+            try { step(); }
+            catch (Exception e) { GameLog.Error("[VX] ad frame step failed: " + e); }
+        }
+        running.AddRange(started);
+        started.Clear();
+        // Tasks started while these run join at the next frame.
+        var now = running.ToArray();
+        foreach (var task in now)
+        {
+            if (task.Done) continue;
+            task.Remaining -= deltaSeconds;
+            if (task.Remaining > 1e-9) continue;
+            if (!Step(task)) task.Done = true;
+        }
+        running.RemoveAll(t => t.Done);
+    }
+
+    /// <summary>Advances a task to its next wait; false when it ended.</summary>
+    private static bool Step(Running task)
+    {
+        try
+        {
+            if (!task.Body.MoveNext()) { task.Done = true; return false; }
+        }
+        catch (Exception e)
+        {
+            GameLog.Error("[VX] ad task failed: " + e);
+            task.Done = true;
+            return false;
+        }
+        task.Remaining = task.Body.Current is AdWait w ? Math.Max(0, w.Seconds) : 0;
+        return true;
+    }
+}

@@ -1,0 +1,86 @@
+using Tessella.Art;
+
+namespace Tessella.Tests.Desktop;
+
+public class GameArtTests
+{
+    private static readonly string[] Colours =
+        ["pink", "yellow", "lightblue", "cyan", "brown", "blue", "purple", "orange", "peachblossom", "black", "red", "green"];
+
+    public static IEnumerable<object[]> CellNames()
+    {
+        foreach (var size in new[] { "medium", "small" })
+        {
+            foreach (var c in Colours)
+            {
+                yield return [$"g_hexagon_{c}_{size}"];
+                yield return [$"g_square_{c}_{size}"];
+            }
+            foreach (var n in new[] { "g_hexagon_lock", "g_square_lock", "g_block_border", "g_square_block_border", "g_hexagon_shadow", "g_square_shadow" })
+                yield return [$"{n}_{size}"];
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(CellNames))]
+    public void Every_cell_sprite_the_boards_ask_for_exists_and_has_a_painted_body(string name)
+    {
+        var sprite = GameArt.Shared.GetValueOrDefault(name);
+        Assert.NotNull(sprite);
+        var centre = ((sprite!.Height / 2) * sprite.Width + sprite.Width / 2) * 4;
+        Assert.True(sprite.Rgba[centre + 3] > 100, $"{name}: centre is not painted");
+    }
+
+    [Fact]
+    public void Hexagon_cells_are_flat_topped()
+    {
+        var s = GameArt.Shared["g_hexagon_red_medium"];
+        byte Alpha(int x, int y) => s.Rgba[(y * s.Width + x) * 4 + 3];
+        // Flat top: the middle of the top edge is solid while its corners are empty; the points are left and right.
+        Assert.True(Alpha(s.Width / 2, 2) > 200);
+        Assert.True(Alpha(3, 3) == 0);
+        Assert.True(Alpha(3, s.Height / 2) > 150);
+        Assert.True(Alpha(s.Width / 2, s.Height / 2) == 255);
+        Assert.InRange(s.Width / (float)s.Height, 1.13f, 1.18f);
+    }
+
+    [Fact]
+    public void Painting_is_deterministic_and_every_sprite_is_well_formed()
+    {
+        var a = GameArt.CreateAll();
+        var b = GameArt.CreateAll();
+        Assert.Equal(a.Keys.OrderBy(k => k), b.Keys.OrderBy(k => k));
+        Assert.Equal(GameArt.Names.OrderBy(k => k), a.Keys.OrderBy(k => k));
+        foreach (var (name, s) in a)
+        {
+            Assert.True(b[name].Rgba.AsSpan().SequenceEqual(s.Rgba), name + " differs between runs");
+            Assert.Equal(name, s.Name);
+            Assert.True(s.Rgba.Where((_, i) => i % 4 == 3).Any(x => x > 0), name + " is blank");
+            // A 9-slice border must leave room for the middle.
+            Assert.True(s.Border.left + s.Border.right < s.Width && s.Border.top + s.Border.bottom < s.Height, name + " border too big");
+        }
+    }
+
+    [Fact]
+    public void Transparent_edge_pixels_carry_the_neighbouring_colour_so_filtering_shows_no_dark_fringe()
+    {
+        var s = GameArt.Shared["g_hexagon_yellow_medium"];
+        // Just outside the flat top edge, the pixel is transparent but yellowish, not black.
+        for (var y = 0; y < s.Height / 2; y++)
+        {
+            var i = (y * s.Width + s.Width / 2) * 4;
+            if (s.Rgba[i + 3] > 0) break;
+            Assert.True(s.Rgba[i] + s.Rgba[i + 1] > 200, $"row {y} is a dark transparent pixel");
+        }
+    }
+
+    [Fact]
+    public void Png_files_of_sprites_read_back_to_the_same_pixels()
+    {
+        var s = GameArt.Shared["ui_star_filled"];
+        var back = ImageFile.DecodePng(PngFile.Encode(s.Width, s.Height, s.Rgba), "star");
+        Assert.NotNull(back);
+        Assert.Equal(s.Width, back!.Width);
+        Assert.True(back.Rgba.AsSpan().SequenceEqual(s.Rgba));
+    }
+}

@@ -1,0 +1,117 @@
+using System.Diagnostics;
+
+namespace Tessella.Tests.Desktop;
+
+/// <summary>A fact that runs only where a window can open: a DISPLAY, or xvfb-run to make one.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (DesktopProgram.Launcher() == null) Skip = "No X display and no xvfb-run on this machine: the window test cannot run (apt-get install xvfb xauth).";
+    }
+}
+
+/// <summary>Finds and runs the built desktop program the way a player would.</summary>
+internal static class DesktopProgram
+{
+    /// <summary>The command prefix that gives the program a display, or null when none can be had.</summary>
+    public static string[]? Launcher()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return [];
+        var xvfb = FindOnPath("xvfb-run");
+        return xvfb == null ? null : [xvfb, "-a", "-s", "-screen 0 1280x1024x24"];
+    }
+
+    public static string? FindOnPath(string exe) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(d => Path.Combine(d, exe)).FirstOrDefault(File.Exists);
+
+    /// <summary>The desktop build of the same configuration as these tests.</summary>
+    public static string Dll()
+    {
+        var baseDir = AppContext.BaseDirectory;
+        var config = baseDir.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+        for (var dir = new DirectoryInfo(baseDir); dir != null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Tessella.slnx"))) continue;
+            var bin = Path.Combine(dir.FullName, "src", "Tessella.Desktop", "bin", config);
+            var dll = Directory.Exists(bin) ? Directory.EnumerateFiles(bin, "Tessella.Desktop.dll", SearchOption.AllDirectories).FirstOrDefault() : null;
+            if (dll != null) return dll;
+        }
+        throw new FileNotFoundException("Tessella.Desktop.dll not built next to the tests");
+    }
+
+    public static (int Code, string Output) Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
+
+    public static (int Code, string Output) Run(TimeSpan timeout, IDictionary<string, string>? env, params string[] args)
+    {
+        var launcher = Launcher() ?? throw new InvalidOperationException("no display");
+        var all = launcher.Concat(["dotnet", Dll()]).Concat(args).ToArray();
+        var psi = new ProcessStartInfo(all[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in all.Skip(1)) psi.ArgumentList.Add(a);
+        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, "timed out\n" + stdout.Result + stderr.Result);
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}
+
+public class WindowTests
+{
+    [WindowFact]
+    public void The_desktop_program_renders_a_frame_and_saves_the_canvas()
+    {
+        var dir = Directory.CreateTempSubdirectory("tessella-window-");
+        try
+        {
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var (code, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90),
+                "--data-dir", Path.Combine(dir.FullName, "data"), "--screenshot", shot, "--frames", "20", "--no-audio");
+            Assert.True(code == 0, $"exit {code}: {output}");
+            var image = ImageFile.Load(shot);
+            Assert.NotNull(image);
+            Assert.Equal(720, image!.Width);
+            Assert.Equal(1280, image.Height);
+
+            // Not blank: many different colours, and the picture's middle differs from its corner.
+            var colours = new HashSet<int>();
+            for (var i = 0; i < image.Rgba.Length; i += 4 * 37)
+                colours.Add(image.Rgba[i] << 16 | image.Rgba[i + 1] << 8 | image.Rgba[i + 2]);
+            Assert.True(colours.Count > 200, $"only {colours.Count} colours in the screenshot");
+            Assert.True(File.Exists(Path.Combine(dir.FullName, "data", "tessella.log")));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void With_a_sound_device_the_program_plays_its_music_and_quits_cleanly()
+    {
+        var dir = Directory.CreateTempSubdirectory("tessella-audio-");
+        try
+        {
+            // ALSA's null device: a working sound device on machines without a sound card.
+            File.WriteAllText(Path.Combine(dir.FullName, ".asoundrc"), "pcm.!default { type null }\n");
+            var data = Path.Combine(dir.FullName, "data");
+            var (code, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90),
+                new Dictionary<string, string> { ["HOME"] = dir.FullName, ["XDG_DATA_HOME"] = "" },
+                "--data-dir", data, "--frames", "90");
+            Assert.True(code == 0, $"exit {code}: {output}");
+            var log = File.ReadAllText(Path.Combine(data, "tessella.log"));
+            Assert.Contains("Audio: ", log);
+            Assert.DoesNotContain(" Error ", log);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+}

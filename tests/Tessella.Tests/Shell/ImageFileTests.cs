@@ -1,0 +1,75 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace Tessella.Tests.Shell;
+
+public class ImageFileTests
+{
+    /// <summary>A PNG of RGBA rows, each row with its own filter type, as a general encoder writes them.</summary>
+    private static byte[] Png(int w, int h, byte[] rgba, Func<int, byte> filterOfRow)
+    {
+        using var raw = new MemoryStream();
+        var stride = w * 4;
+        var prev = new byte[stride];
+        for (var y = 0; y < h; y++)
+        {
+            var f = filterOfRow(y);
+            raw.WriteByte(f);
+            for (var x = 0; x < stride; x++)
+            {
+                int cur = rgba[y * stride + x], a = x >= 4 ? rgba[y * stride + x - 4] : 0, b = prev[x], c = x >= 4 ? prev[x - 4] : 0;
+                var p = a + b - c;
+                int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+                var paeth = pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+                raw.WriteByte((byte)(f switch { 1 => cur - a, 2 => cur - b, 3 => cur - (a + b) / 2, 4 => cur - paeth, _ => cur }));
+            }
+            Array.Copy(rgba, y * stride, prev, 0, stride);
+        }
+        using var z = new MemoryStream();
+        using (var zs = new ZLibStream(z, CompressionLevel.Optimal, leaveOpen: true)) zs.Write(raw.ToArray());
+        using var png = new MemoryStream();
+        png.Write(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A });
+        void Chunk(string type, byte[] body)
+        {
+            var len = new byte[4];
+            BinaryPrimitives.WriteUInt32BigEndian(len, (uint)body.Length);
+            png.Write(len);
+            png.Write(System.Text.Encoding.ASCII.GetBytes(type));
+            png.Write(body);
+            png.Write(new byte[4]); // the reader does not check sums
+        }
+        var ihdr = new byte[13];
+        BinaryPrimitives.WriteUInt32BigEndian(ihdr, (uint)w);
+        BinaryPrimitives.WriteUInt32BigEndian(ihdr.AsSpan(4), (uint)h);
+        ihdr[8] = 8; ihdr[9] = 6;
+        Chunk("IHDR", ihdr);
+        Chunk("IDAT", z.ToArray());
+        Chunk("IEND", Array.Empty<byte>());
+        return png.ToArray();
+    }
+
+    [Fact]
+    public void Pictures_read_back_pixel_for_pixel_through_every_row_filter()
+    {
+        const int w = 7, h = 5;
+        var rgba = new byte[w * h * 4];
+        new Random(3).NextBytes(rgba);
+        var sprite = ImageFile.DecodePng(Png(w, h, rgba, y => (byte)(y % 5)), "pic");
+        Assert.NotNull(sprite);
+        Assert.Equal((w, h), (sprite.Width, sprite.Height));
+        Assert.Equal(rgba, sprite.Rgba);
+    }
+
+    [Theory]
+    [InlineData("not a picture at all")]
+    [InlineData("")]
+    public void Anything_else_is_no_picture(string text) =>
+        Assert.Null(ImageFile.DecodePng(System.Text.Encoding.UTF8.GetBytes(text), "x"));
+
+    [Fact]
+    public void A_truncated_picture_is_no_picture()
+    {
+        var png = Png(4, 4, new byte[64], _ => 0);
+        Assert.Null(ImageFile.DecodePng(png[..(png.Length - 20)], "x"));
+    }
+}
