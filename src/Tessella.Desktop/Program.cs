@@ -16,10 +16,13 @@ public static class Program
         var window = new Option<string?>("--window") { Description = "Initial window size as WIDTHxHEIGHT (default 450x800)" };
         var dumpArt = new Option<string?>("--dump-art") { Description = "Write every sprite as a PNG (plus a contact sheet) into this folder and exit" };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer demo scene instead of the game" };
+        var noAds = new Option<bool>("--no-ads") { Description = "Play without ads (no banner, interstitial or rewarded video is loaded)" };
+        var adFill = new Option<double?>("--ad-fill") { Description = "Share of ad loads the simulated ad network fills, 0 to 1 (default 0.9)" };
+        var remoteSettings = new Option<string?>("--remote-settings") { Description = "Address (http or https) of the remote ad configuration; without it the shipped defaults are used" };
 
         var root = new RootCommand("Tessella: drag coloured pieces onto hexagon and square boards.")
         {
-            dataDir, screenshot, frames, noAudio, window, dumpArt, demo,
+            dataDir, screenshot, frames, noAudio, window, dumpArt, demo, noAds, adFill, remoteSettings,
         };
         root.SetAction(parse =>
         {
@@ -47,6 +50,7 @@ public static class Program
                 return 2;
             }
             if (parse.GetValue(dumpArt) is { } dir) return DumpArt(dir);
+            if (!AdOptions.Apply(parse.GetValue(noAds), parse.GetValue(adFill), parse.GetValue(remoteSettings), options.DataDir)) return 2;
             return DesktopHost.Run(options);
         });
         return root.Parse(args).Invoke();
