@@ -147,8 +147,8 @@ public static class Draw
     }
 }
 
-/// <summary>Chooses what the host runs: the demo scene until the engine's world is wired in.</summary>
+/// <summary>Chooses what the host runs: the game's world, or the renderer demo with --demo.</summary>
 public static class GameFactory
 {
-    public static IHostedGame Create(HostServices services, bool demo) => new DemoScene(services);
+    public static IHostedGame Create(HostServices services, bool demo) => demo ? new DemoScene(services) : new WorldGame(services);
 }

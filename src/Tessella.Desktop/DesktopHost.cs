@@ -210,7 +210,8 @@ public static class DesktopHost
             BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape),
             KeysPressed = keys,
         };
-        ReadTypedText(); // drained every frame so characters never pile up; the game takes none yet
+        var typed = ReadTypedText();
+        input.TypedText = typed.Length > 0 ? typed : null;
         return input;
     }
 

@@ -56,6 +56,17 @@ public static class GameArt
         return times;
     }
 
+    /// <summary>
+    /// Puts every sprite into the sprite atlas (folder "UI", in name order) so the game finds them by name.
+    /// Pass the set from <see cref="CreateAll"/> when it was made elsewhere (the desktop host paints it on a
+    /// worker thread); without one, the shared set is painted now.
+    /// </summary>
+    public static void RegisterAll(IReadOnlyDictionary<string, Sprite>? sprites = null)
+    {
+        foreach (var s in (sprites ?? Shared).Values.OrderBy(s => s.Name, StringComparer.Ordinal))
+            SpriteAtlas.Register(s, SpriteAtlas.DefaultFolder);
+    }
+
     /// <summary>All sprite names, without painting anything.</summary>
     public static IReadOnlyList<string> Names => Recipes().Select(r => r.Name).ToList();
 
@@ -136,6 +147,15 @@ public static class GameArt
         Add("ui_bg_gradient", n => Background(n, Palette.SkyTop, Palette.SkyBottom, 11));
         Add("ui_bg_game", n => Background(n, Rgba.Hex(0x4FA3F7), Rgba.Hex(0x6F6BE8), 23));
 
+        Add("ui_mode_hexagon", n => ModeEmblem(n, hex: true, rotate: false));
+        Add("ui_mode_hexagon_rotate", n => ModeEmblem(n, hex: true, rotate: true));
+        Add("ui_mode_square", n => ModeEmblem(n, hex: false, rotate: false));
+        Add("ui_mode_square_rotate", n => ModeEmblem(n, hex: false, rotate: true));
+        Add("ui_rays", Rays);
+        Add("ui_glow", n => Picture(n, 128, (c, s) => c.Fill(Circle(s / 2, s / 2, 2), Rgba.Hex(0xFFFFFF, 0.9f), soft: s * 0.95f)));
+        Add("ui_badge_burst", n => Picture(n, 128, PaintBurst));
+        Add("ui_video", n => Picture(n, 128, PaintVideo));
+
         var icons = new (string, Action<ArtCanvas, float, Rgba>)[]
         {
             ("settings", Icons.Gear), ("sound_on", (c, s, k) => Icons.Speaker(c, s, k, true)),
@@ -145,7 +165,8 @@ public static class GameArt
             ("play", Icons.Play), ("lock", (c, s, k) => PaintLockGlyph(c, s / 2, s / 2, s * 0.62f, k, null)),
             ("hint", Icons.Bulb), ("gift", Icons.Gift), ("trophy", Icons.Trophy), ("calendar", Icons.Calendar),
             ("star", (c, s, k) => c.Fill(Star(s / 2, s * 0.53f, s * 0.4f, 0.5f, s * 0.04f), k)),
-            ("home", Icons.Home), ("retry", Icons.Retry), ("plus", Icons.Plus),
+            ("home", Icons.Home), ("retry", Icons.Retry), ("plus", Icons.Plus), ("video", Icons.Video),
+            ("rotate", Icons.Turn), ("share", Icons.Share), ("hand", Icons.Hand), ("exit", Icons.Exit), ("info", Icons.Info),
         };
         foreach (var (icon, paint) in icons) Add("ui_icon_" + icon, n => Icon(n, paint));
         return list;
@@ -560,6 +581,82 @@ public static class GameArt
             c.FillIn(x - r - 2, y - r - 2, x + r + 2, y + r + 2, shape, Solid(Rgba.Hex(0xFFFFFF, a)));
         }
         return c.ToSprite(name);
+    }
+
+    private static Sprite ModeEmblem(string name, bool hex, bool rotate)
+    {
+        const int s = 192;
+        var c = new ArtCanvas(s, s);
+        // Three cells in a cluster, the same candy colours as the board.
+        var cells = hex
+            ? new (float X, float Y, int K)[] { (72, 68, 0), (123, 97.4f, 2), (72, 126.8f, 5) }
+            : new (float X, float Y, int K)[] { (64, 64, 11), (128, 64, 1), (64, 128, 3) };
+        foreach (var (x, y, k) in cells)
+        {
+            c.Region = (x - 48, y - 44, x + 48, y + 52);
+            if (hex) c.Shadow(Hexagon(x, y, 34, 5), 0, 4, 7, Palette.Shadow);
+            else c.Shadow(RoundRect(x - 30, y - 30, 60, 60, 12), 0, 4, 7, Palette.Shadow);
+            c.Region = null;
+            if (hex) PaintHexCell(c, x, y, 34, Palette.Pieces[k].Color);
+            else
+            {
+                var cell = new ArtCanvas(60, 60);
+                PaintSquareCell(cell, 60, Palette.Pieces[k].Color);
+                c.Composite(cell, (int)x - 30, (int)y - 30);
+            }
+        }
+        if (rotate)
+        {
+            var badge = new ArtCanvas(s, s);
+            badge.Shadow(Circle(146, 146, 36), 0, 3, 6, Palette.Shadow);
+            badge.Fill(Circle(146, 146, 36), Vertical(Rgba.Hex(0xFFB347), Rgba.Hex(0xFF8A1F), 110, 182));
+            badge.Fill(Ring(Circle(146, 146, 36), 3), Rgba.Hex(0xFFFFFF, 0.9f));
+            var glyph = new ArtCanvas(72, 72);
+            Icons.Turn(glyph, 72, Palette.White);
+            badge.Composite(glyph, 110, 110);
+            c.Composite(badge, 0, 0);
+        }
+        return c.ToSprite(name);
+    }
+
+    private static Sprite Rays(string name)
+    {
+        const int s = 256;
+        var c = new ArtCanvas(s, s);
+        const float cx = s / 2f;
+        // Twelve soft beams fading out from the middle, for rewards and wins.
+        c.Fill((x, y) =>
+        {
+            var a = MathF.Atan2(y - cx, x - cx);
+            var beam = MathF.Abs(MathF.Sin(a * 6f));
+            var r = MathF.Sqrt((x - cx) * (x - cx) + (y - cx) * (y - cx));
+            return (beam - 0.45f) * r * 0.5f + MathF.Max(0, r - cx + 8);
+        }, Radial(Rgba.Hex(0xFFFFFF, 0.8f), Rgba.Hex(0xFFFFFF, 0f), cx, cx, cx - 4), soft: 2f);
+        return c.ToSprite(name);
+    }
+
+    private static void PaintBurst(ArtCanvas c, float s)
+    {
+        var pts = new Vector2[24];
+        for (var i = 0; i < 24; i++)
+        {
+            var a = i * MathF.PI / 12 - MathF.PI / 2;
+            var r = i % 2 == 0 ? s * 0.46f : s * 0.38f;
+            pts[i] = new Vector2(s / 2 + MathF.Cos(a) * r, s / 2 + MathF.Sin(a) * r);
+        }
+        var burst = Offset(Polygon(pts), s * 0.01f);
+        c.Shadow(burst, 0, s * 0.03f, s * 0.05f, Palette.Shadow);
+        c.Fill(burst, Vertical(Rgba.Hex(0xFF6F86), Rgba.Hex(0xE62E4D), s * 0.05f, s * 0.95f));
+        c.Fill(Ring(Offset(burst, -s * 0.045f), s * 0.018f), Rgba.Hex(0xFFFFFF, 0.6f));
+    }
+
+    private static void PaintVideo(ArtCanvas c, float s)
+    {
+        var body = RoundRect(s * 0.1f, s * 0.22f, s * 0.8f, s * 0.58f, s * 0.12f);
+        c.Shadow(body, 0, s * 0.03f, s * 0.06f, Palette.Shadow);
+        c.Fill(body, Vertical(Rgba.Hex(0xB57BFF), Rgba.Hex(0x7C45E8), s * 0.22f, s * 0.8f));
+        c.FillClipped(RoundRect(s * 0.14f, s * 0.25f, s * 0.72f, s * 0.18f, s * 0.08f), body, Solid(Rgba.Hex(0xFFFFFF, 0.25f)));
+        c.Fill(Offset(Polygon(new Vector2(s * 0.42f, s * 0.37f), new Vector2(s * 0.64f, s * 0.51f), new Vector2(s * 0.42f, s * 0.65f)), s * 0.03f), Palette.White);
     }
 
     private static Paint ToPaint(this Rgba c) => Solid(c);

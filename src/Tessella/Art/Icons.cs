@@ -113,4 +113,61 @@ internal static class Icons
         var head = Offset(Polygon(new Vector2(cx - s * 0.03f, cy - r - s * 0.12f), new Vector2(cx + s * 0.11f, cy - r), new Vector2(cx - s * 0.03f, cy - r + s * 0.12f)), s * 0.015f);
         c.Fill(Union(arc, head), k);
     }
+
+    public static void Video(ArtCanvas c, float s, Rgba k)
+    {
+        var body = RoundRect(s * 0.16f, s * 0.3f, s * 0.48f, s * 0.4f, s * 0.07f);
+        var lens = Offset(Polygon(P(s, 0.66f, 0.5f), P(s, 0.84f, 0.36f), P(s, 0.84f, 0.64f)), s * 0.02f);
+        c.Fill(Union(body, lens), k);
+    }
+
+    /// <summary>Two arrows chasing round a circle: turning a piece.</summary>
+    public static void Turn(ArtCanvas c, float s, Rgba k)
+    {
+        float cx = s / 2, cy = s / 2, r = s * 0.24f;
+        Vector2 At(float deg, float rr) => new(cx + MathF.Cos(deg * MathF.PI / 180) * rr, cy + MathF.Sin(deg * MathF.PI / 180) * rr);
+        var gaps = Union(Polygon(new Vector2(cx, cy), At(-80, s), At(-20, s)), Polygon(new Vector2(cx, cy), At(100, s), At(160, s)));
+        var arcs = Subtract(Ring(Circle(cx, cy, r), s * 0.09f), gaps);
+        Sdf Head(float deg)
+        {
+            var tip = At(deg + 22, r);
+            var a = At(deg, r - s * 0.11f);
+            var b = At(deg, r + s * 0.11f);
+            return Offset(Polygon(a, tip, b), s * 0.01f);
+        }
+        c.Fill(Union(arcs, Head(-80), Head(100)), k);
+    }
+
+    public static void Share(ArtCanvas c, float s, Rgba k)
+    {
+        var dots = Union(Circle(s * 0.7f, s * 0.28f, s * 0.1f), Circle(s * 0.3f, s * 0.5f, s * 0.1f), Circle(s * 0.7f, s * 0.72f, s * 0.1f));
+        var lines = Union(Segment(s * 0.3f, s * 0.5f, s * 0.7f, s * 0.28f, s * 0.035f), Segment(s * 0.3f, s * 0.5f, s * 0.7f, s * 0.72f, s * 0.035f));
+        c.Fill(Union(dots, lines), k);
+    }
+
+    /// <summary>A pointing hand for tutorials: a finger up from a rounded palm.</summary>
+    public static void Hand(ArtCanvas c, float s, Rgba k)
+    {
+        var finger = RoundRect(s * 0.38f, s * 0.12f, s * 0.16f, s * 0.5f, s * 0.08f);
+        var palm = RoundRect(s * 0.3f, s * 0.42f, s * 0.46f, s * 0.42f, s * 0.14f);
+        var knuckles = Union(Circle(s * 0.6f, s * 0.47f, s * 0.075f), Circle(s * 0.7f, s * 0.52f, s * 0.07f));
+        var thumb = Rotate(RoundRect(s * 0.18f, s * 0.5f, s * 0.2f, s * 0.12f, s * 0.06f), s * 0.3f, s * 0.56f, -30);
+        c.Fill(Union(finger, palm, knuckles, thumb), k);
+    }
+
+    public static void Exit(ArtCanvas c, float s, Rgba k)
+    {
+        var frame = Subtract(RoundRect(s * 0.2f, s * 0.2f, s * 0.36f, s * 0.6f, s * 0.06f), RoundRect(s * 0.27f, s * 0.27f, s * 0.22f, s * 0.46f, s * 0.03f));
+        var gap = RoundRect(s * 0.45f, s * 0.38f, s * 0.2f, s * 0.24f, 0);
+        var arrow = Union(Segment(s * 0.42f, s * 0.5f, s * 0.74f, s * 0.5f, s * 0.055f), Path(s * 0.055f, P(s, 0.64f, 0.38f), P(s, 0.78f, 0.5f), P(s, 0.64f, 0.62f)));
+        c.Fill(Union(Subtract(frame, gap), arrow), k);
+    }
+
+    public static void Info(ArtCanvas c, float s, Rgba k)
+    {
+        var ring = Ring(Circle(s / 2, s / 2, s * 0.32f), s * 0.07f);
+        var dot = Circle(s / 2, s * 0.34f, s * 0.05f);
+        var bar = RoundRect(s * 0.46f, s * 0.44f, s * 0.08f, s * 0.24f, s * 0.04f);
+        c.Fill(Union(ring, dot, bar), k);
+    }
 }

@@ -152,7 +152,9 @@ public class SqliteKeyValueStoreTests
     /// <summary>Starts the worker, kills it after <paramref name="after"/>, returns the last round it reported.</summary>
     private static int RunAndKill(string worker, string folder, TimeSpan after)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // The dotnet that runs the tests (set by the SDK for its children), else the one on the PATH.
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(worker);
         info.ArgumentList.Add(folder);
         using var p = Process.Start(info)!;

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Tessella.Art;
+using Tessella.Audio;
+using Tessella.Platform;
+
+namespace Tessella.Desktop;
+
+/// <summary>
+/// The real game in the window: one <see cref="GameWorld"/> fed each frame's input and time, rendered through
+/// the host's renderer. The world is the stored layout <see cref="MainLayout"/> when the game defines it;
+/// until then a placeholder home screen built from the engine's own components.
+/// </summary>
+public sealed class WorldGame : IHostedGame
+{
+    public const string MainLayout = "MainScene";
+
+    private readonly GameWorld world;
+
+    /// <param name="buildScene">Builds the scene under the canvas in place of the game (the level editor); null for the game.</param>
+    public WorldGame(HostServices host, Action<Transform>? buildScene = null)
+    {
+        GameArt.RegisterAll(host.Sprites);
+        AudioOutput.Current = host.Audio;
+        world = new GameWorld { TextMeasurer = host.Text };
+        Screen.targetFrameRate = 60;
+        if (buildScene != null)
+        {
+            buildScene(world.Root.transform);
+        }
+        else if (Layouts.Exists(MainLayout))
+        {
+            var scene = Layouts.Instantiate(MainLayout, world.Root.transform);
+            GameLog.Log(scene != null ? "Desktop: main scene built" : "Desktop: main scene layout failed, showing the placeholder");
+            if (scene == null) PlaceholderHome.Build(world.Root.transform);
+        }
+        else
+        {
+            PlaceholderHome.Build(world.Root.transform);
+        }
+    }
+
+    public GameWorld World => world;
+
+    public void Frame(FrameInput input, float deltaSeconds)
+    {
+        NoticeMinimise();
+        world.Step(input, deltaSeconds);
+    }
+
+    private bool minimised;
+
+    /// <summary>Minimising the window is the game's "sent to the background"; restoring it, the return.</summary>
+    private void NoticeMinimise()
+    {
+        var now = Raylib_cs.Raylib.IsWindowReady() && Raylib_cs.Raylib.IsWindowMinimized();
+        if (now == minimised) return;
+        minimised = now;
+        world.SetApplicationPaused(now);
+    }
+
+    public void Render(IRenderer renderer)
+    {
+        world.Render(renderer);
+        world.EndFrame();
+    }
+
+    public void Dispose() { }
+}
+
+/// <summary>A simple home screen shown until the game's own screens exist: title, a board picture, buttons.</summary>
+internal static class PlaceholderHome
+{
+    public static void Build(Transform canvas)
+    {
+        var root = canvas.gameObject.AddChild("UIHomePlaceholder", new Vector2(720, 1280));
+        Img(root.transform, "Background", "ui_bg_gradient", Vector2.Zero, new Vector2(720, 1280));
+        Img(root.transform, "Logo", "ui_logo", new Vector2(0, 330), new Vector2(300, 280));
+        var banner = Img(root.transform, "Banner", "ui_title_banner", new Vector2(0, 130), new Vector2(560, 150));
+        banner.type = Image.Type.Sliced;
+        Label(banner.transform, "Title", "Tessella", 72, new Vector2(0, 14), new Vector2(440, 100));
+
+        var play = Img(root.transform, "Play", "ui_button_green", new Vector2(0, -120), new Vector2(400, 124));
+        play.type = Image.Type.Sliced;
+        var button = play.gameObject.AddComponent<Button>();
+        button.onClick.AddListener(() => AudioOutput.Current.PlayEffect(SoundNames.Click));
+        Img(play.transform, "Icon", "ui_icon_play", new Vector2(-120, 6), new Vector2(72, 72));
+        Label(play.transform, "Label", "Play", 52, new Vector2(30, 10), new Vector2(240, 80));
+
+        string[] modes = ["ui_mode_hexagon", "ui_mode_hexagon_rotate", "ui_mode_square", "ui_mode_square_rotate"];
+        for (var i = 0; i < modes.Length; i++)
+        {
+            var card = Img(root.transform, "Mode" + i, "ui_chapter_card", new Vector2(-246 + i * 164, -350), new Vector2(150, 170));
+            card.type = Image.Type.Sliced;
+            card.gameObject.AddComponent<Button>().onClick.AddListener(() => AudioOutput.Current.PlayEffect(SoundNames.Click));
+            Img(card.transform, "Emblem", modes[i], new Vector2(0, 6), new Vector2(120, 120));
+        }
+        Img(root.transform, "Options", "ui_button_round_blue", new Vector2(-270, -540), new Vector2(110, 110));
+        Img(root.transform.Find("Options")!, "Icon", "ui_icon_settings", new Vector2(0, 3), new Vector2(62, 62));
+        Img(root.transform, "Daily", "ui_button_round_orange", new Vector2(0, -540), new Vector2(110, 110));
+        Img(root.transform.Find("Daily")!, "Icon", "ui_icon_calendar", new Vector2(0, 3), new Vector2(62, 62));
+        Img(root.transform, "Trophy", "ui_button_round_purple", new Vector2(270, -540), new Vector2(110, 110));
+        Img(root.transform.Find("Trophy")!, "Icon", "ui_icon_trophy", new Vector2(0, 3), new Vector2(62, 62));
+        AudioOutput.Current.PlayMusic(SoundNames.MusicTitle, 0.6f);
+    }
+
+    private static Image Img(Transform parent, string name, string sprite, Vector2 pos, Vector2 size)
+    {
+        var go = parent.gameObject.AddChild(name, size, pos);
+        var img = go.AddComponent<Image>();
+        img.sprite = SpriteAtlas.GetSprite(sprite);
+        return img;
+    }
+
+    private static Text Label(Transform parent, string name, string text, int size, Vector2 pos, Vector2 box)
+    {
+        var go = parent.gameObject.AddChild(name, box, pos);
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.alignment = TextAnchor.MiddleCenter;
+        t.color = Color.white;
+        return t;
+    }
+}
