@@ -113,12 +113,12 @@ public static class DesktopHost
             var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
 
             RegisterSoundsWhenReady();
-            game.Frame(input, dt);
+            Guard(() => game.Frame(input, dt), "frame");
 
             Raylib.BeginTextureMode(canvas);
             Raylib.ClearBackground(new RColor(94, 184, 255, 255));
             renderer.BeginFrame();
-            game.Render(renderer);
+            Guard(() => game.Render(renderer), "render");
             renderer.EndFrame();
             Raylib.EndTextureMode();
 
@@ -158,6 +158,18 @@ public static class DesktopHost
         Shutdown(canvas, font, renderer, audio);
         RemoveRaylibScreenshots(cacheDir);
         return exitCode;
+    }
+
+    private static readonly HashSet<string> reportedFaults = new();
+
+    /// <summary>A fault that escapes the game is logged (once per kind) and the window goes on running.</summary>
+    private static void Guard(Action step, string what)
+    {
+        try { step(); }
+        catch (Exception e)
+        {
+            if (reportedFaults.Add(what + e.GetType().Name + e.Message)) GameLog.Error($"Desktop: {what} failed: {e}");
+        }
     }
 
     private static void Shutdown(RenderTexture2D canvas, GameFont font, RaylibRenderer renderer, RaylibAudio audio)
