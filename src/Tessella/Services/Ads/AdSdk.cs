@@ -58,7 +58,7 @@ public sealed partial class AdSdk
     public AdCreateAdItemCallback? createAdItemCallback;
 
     /// <summary>How the ad-break overlay is shown and hidden; set by the layer that owns the scene objects.</summary>
-    public static IAdBreakPresenter BreakPresenter { get; set; } = new NullAdBreakPresenter();
+    public static IAdBreakPresenter BreakPresenter { get; set; } = new GameObjectAdBreakPresenter();
 
     public AdSdk()
     {
@@ -357,12 +357,4 @@ public interface IAdBreakPresenter
     void Hide(object overlay);
     /// <summary>Whether the object still exists (it may have been destroyed).</summary>
     bool IsAlive(object overlay);
-}
-
-internal sealed class NullAdBreakPresenter : IAdBreakPresenter
-{
-    public void Attach(object overlay, object? canvas) { }
-    public void Show(object overlay) { }
-    public void Hide(object overlay) { }
-    public bool IsAlive(object overlay) => true;
 }

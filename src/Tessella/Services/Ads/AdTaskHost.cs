@@ -35,8 +35,23 @@ public sealed class AdTaskHost
 
     public int Count => running.Count + started.Count;
 
+    private AdSdkHost? host;
+
+    /// <summary>
+    /// Makes sure the running world carries the host object that ticks these tasks (and shows the ad
+    /// network's view). Without a world (plain unit tests) the caller ticks by hand.
+    /// </summary>
+    public void EnsureHosted()
+    {
+        var world = GameWorld.Current;
+        if (world == null) return;
+        if (host != null && host.gameObject != null && host.gameObject.World == world) return;
+        host = AdSdkHost.Create(world);
+    }
+
     public void Start(IEnumerator body)
     {
+        EnsureHosted();
         var task = new Running(body);
         if (Step(task)) started.Add(task);
     }
@@ -53,6 +68,7 @@ public sealed class AdTaskHost
     /// <summary>A step run at the start of every frame (event queues), before the tasks resume.</summary>
     public void AddPerFrame(Action step)
     {
+        EnsureHosted();
         if (!perFrame.Contains(step)) perFrame.Add(step);
     }
 

@@ -21,7 +21,7 @@ public interface IRemoteSettingsService
 public static class RemoteSettingsOptions
 {
     /// <summary>Address of the settings document (http or https); none means the service is never ready.</summary>
-    public static string? Url { get; set; }
+    public static string? Url { get; set; } = Environment.GetEnvironmentVariable("TESSELLA_REMOTE_SETTINGS_URL");
     /// <summary>File that keeps the last good document between runs; none keeps nothing.</summary>
     public static string? CacheFile { get; set; }
     public static TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(5);
