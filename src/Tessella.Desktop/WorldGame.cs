@@ -16,13 +16,18 @@ public sealed class WorldGame : IHostedGame
 
     private readonly GameWorld world;
 
-    public WorldGame(HostServices host)
+    /// <param name="buildScene">Builds the scene under the canvas in place of the game (the level editor); null for the game.</param>
+    public WorldGame(HostServices host, Action<Transform>? buildScene = null)
     {
         GameArt.RegisterAll(host.Sprites);
         AudioOutput.Current = host.Audio;
         world = new GameWorld { TextMeasurer = host.Text };
         Screen.targetFrameRate = 60;
-        if (Layouts.Exists(MainLayout))
+        if (buildScene != null)
+        {
+            buildScene(world.Root.transform);
+        }
+        else if (Layouts.Exists(MainLayout))
         {
             var scene = Layouts.Instantiate(MainLayout, world.Root.transform);
             GameLog.Log(scene != null ? "Desktop: main scene built" : "Desktop: main scene layout failed, showing the placeholder");
@@ -36,7 +41,22 @@ public sealed class WorldGame : IHostedGame
 
     public GameWorld World => world;
 
-    public void Frame(FrameInput input, float deltaSeconds) => world.Step(input, deltaSeconds);
+    public void Frame(FrameInput input, float deltaSeconds)
+    {
+        NoticeMinimise();
+        world.Step(input, deltaSeconds);
+    }
+
+    private bool minimised;
+
+    /// <summary>Minimising the window is the game's "sent to the background"; restoring it, the return.</summary>
+    private void NoticeMinimise()
+    {
+        var now = Raylib_cs.Raylib.IsWindowReady() && Raylib_cs.Raylib.IsWindowMinimized();
+        if (now == minimised) return;
+        minimised = now;
+        world.SetApplicationPaused(now);
+    }
 
     public void Render(IRenderer renderer)
     {

@@ -116,6 +116,21 @@ public class AdItemTests
     }
 
     [Fact]
+    public void Interstitial_that_cannot_go_on_screen_still_runs_the_after_close_action()
+    {
+        using var kit = new AdTestKit().Listen();
+        AdTestKit.StartAds("ad_provider,,admob=1;admob2=1", "ad_opts,,full_on=1", "admob_ids,,admob_f=unit-f",
+            "admob2_ids,,admob2_f=unit-g", "full_opts,,admob_f=1;admob2_f=1");
+        AdTestKit.Until(() => kit.Count(AdBase.AdEvent.interstitial_loaded) == 2);
+        Assert.True(AdSdk.Instance.ShowInterstitial(["admob2"], null));
+        var closed = 0;
+        Assert.True(AdSdk.Instance.ShowInterstitial(["admob"], () => closed++));
+        AdTestKit.Until(() => closed == 1);
+        Assert.Equal(1, kit.Count(AdBase.AdEvent.interstitial_show_failed));
+        Assert.True(AdSdk.Instance.adList["admob2"].IsInterstitalLoaded());
+    }
+
+    [Fact]
     public void Paid_events_carry_values_onto_the_bus_from_the_main_thread()
     {
         using var kit = new AdTestKit();

@@ -89,4 +89,34 @@ public class LevelEditorScreenTests
                 Assert.Equal(grid[c - 1][r - 1].ToString(), editor.Model.Label(c, r));
         Assert.Equal("1;x;1;1;1;1,2;2;2;2;2;2,3,4,5,6,7,8,9", editor.uiTextInput.text);
     }
+
+    [Theory]
+    [InlineData(null, BoardKind.Hexagon, false)]
+    [InlineData("square", BoardKind.Square, false)]
+    [InlineData("square-rotate", BoardKind.Square, true)]
+    [InlineData("hexagon-rotate", BoardKind.Hexagon, true)]
+    [InlineData("Level/Square/3.RColorful:5", BoardKind.Square, true)]
+    [InlineData("Level/2_5_6 7", BoardKind.Hexagon, false)]
+    [InlineData("triangles", BoardKind.Hexagon, false)]
+    public void TheEditorSwitchChoosesTheGrid(string? argument, BoardKind kind, bool turns)
+    {
+        using var env = TestEnv.Fresh();
+        var (k, t, _) = LevelEditorStart.Parse(argument);
+        Assert.Equal((kind, turns), (k, t));
+    }
+
+    [Fact]
+    public void OpeningTheEditorOnAShippedLevelDrawsIt()
+    {
+        using var env = TestEnv.Fresh();
+        using var host = new HeadlessHost();
+        var root = LevelEditorStart.Open(host.Canvas.transform, "Level/Square/3.RColorful:5");
+        host.Step();
+        var editor = root.GetComponent<UIBlockEditor>()!;
+        Assert.Equal((10, 10), (editor.x, editor.y));
+        Assert.True(editor.Model.Turns);
+        Assert.Equal(ShippedLine("Level/Square/3.RColorful", 5), editor.uiTextInput!.text);
+        Assert.Contains("turning on", host.Find<Text>("UIBlockEditor/Status")!.text);
+        Assert.Equal("Turning: on", host.Find<Text>("UIBlockEditor/Turns/Label")!.text);
+    }
 }

@@ -51,6 +51,30 @@ public class LevelFileTests
         }
     }
 
+    /// <summary>The piece ranges the files are checked against are the descriptions the player's chapter list shows.</summary>
+    [Fact]
+    public void PieceRangesComeFromTheChapterDescriptionsThePlayerSees()
+    {
+        using var env = TestEnv.Fresh();
+        var progress = Singleton<Tessella.Data.DataGameProgress>.Instance!;
+        var modes = new (string Mode, List<Tessella.Data.DataGameModeSave> Chapters)[]
+        {
+            ("Hexagon", progress.GetDataGameModeList()), ("Hexagon-Rotate", progress.GetDataRotateGameModeList()),
+            ("Square", progress.GetDataSquareGameModeList()), ("Square-Rotate", progress.GetDataSquareRotateGameModeList()),
+        };
+        foreach (var (mode, chapters) in modes)
+        {
+            var files = LevelFiles.All.Where(f => f.Mode == mode).ToList();
+            Assert.Equal(chapters.Count, files.Count);
+            foreach (var chapter in chapters)
+            {
+                var file = files[chapter.id - 1];
+                Assert.Equal(chapter.gameDesc, file.Description);
+                Assert.Equal(chapter.levelNum, file.Levels);
+            }
+        }
+    }
+
     [Fact]
     public void HexagonFileNamesAgreeWithTheChapterDescriptions()
     {

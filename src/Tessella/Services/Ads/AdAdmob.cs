@@ -161,6 +161,13 @@ public class AdAdmob : AdBase
             PaidMessage(value, ad.GetResponseInfo(), "interstitial");
         };
         ad.OnImpression += _ => DebugLog("interstitial OnAdDidRecordImpression");
+        // Our client reports a show that could not happen; the scheduler then runs the pending after-close
+        // action instead of leaving its caller waiting for a close that never comes.
+        ad.OnFailedToShow += error =>
+        {
+            DebugLog("interstitial OnAdFailedToShow error: " + error.Message);
+            SafeCallback(AdEvent.interstitial_show_failed);
+        };
         ad.OnClosed += () =>
         {
             DebugLog("interstitial OnAdClosed");

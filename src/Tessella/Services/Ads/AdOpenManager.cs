@@ -146,6 +146,7 @@ public sealed class AdOpenManager
         current.OnFailedToPresent += error =>
         {
             AdLog.Debug(AdLog.TAG, "AdOpenManager Failed to present the ad (reason: " + error.Message + ")");
+            isShowingAd = false;
             ad = null;
             AdsClient.RunOnMainThread(LoadAd);
         };

@@ -23,6 +23,8 @@ public sealed class InterstitialAd
     public event Action<AdValue>? OnPaid;
     public event Action<AdImpression>? OnImpression;
     public event Action? OnClosed;
+    /// <summary>Show was asked but the ad could not go on screen (another full-screen ad is up); it stays loaded.</summary>
+    public event Action<AdLoadError>? OnFailedToShow;
 
     public void Load(AdRequest request)
     {
@@ -46,7 +48,11 @@ public sealed class InterstitialAd
         var ad = new SimFullScreenAd(SimAdKind.Interstitial, creative, double.PositiveInfinity,
             SimAdNetwork.InterstitialCloseSeconds, null,
             _ => lane.Post(TimeSpan.Zero, () => OnClosed?.Invoke()));
-        if (!SimAdScreen.Present(ad)) return;
+        if (!SimAdScreen.Present(ad))
+        {
+            lane.Post(TimeSpan.Zero, () => OnFailedToShow?.Invoke(new AdLoadError(4, "Another ad is on screen.")));
+            return;
+        }
         loaded = false;
         var value = SimAdNetwork.NextValue("interstitial");
         var adapter = ResponseInfo?.MediationAdapterClassName;
