@@ -41,7 +41,22 @@ public sealed class WorldGame : IHostedGame
 
     public GameWorld World => world;
 
-    public void Frame(FrameInput input, float deltaSeconds) => world.Step(input, deltaSeconds);
+    public void Frame(FrameInput input, float deltaSeconds)
+    {
+        NoticeMinimise();
+        world.Step(input, deltaSeconds);
+    }
+
+    private bool minimised;
+
+    /// <summary>Minimising the window is the game's "sent to the background"; restoring it, the return.</summary>
+    private void NoticeMinimise()
+    {
+        var now = Raylib_cs.Raylib.IsWindowReady() && Raylib_cs.Raylib.IsWindowMinimized();
+        if (now == minimised) return;
+        minimised = now;
+        world.SetApplicationPaused(now);
+    }
 
     public void Render(IRenderer renderer)
     {

@@ -49,7 +49,7 @@ public static class AdPlatform
     public static Action<string>? AnalyticsEvent { get; set; } = DefaultAnalytics;
 
     /// <summary>Creates the ad-break overlay for the app-open manager (start-up's overlay factory).</summary>
-    public static AdBreakItemCallback? GetAdBreakItem { get; set; }
+    public static AdBreakItemCallback? GetAdBreakItem { get; set; } = DefaultAdBreakItem;
 
     public static void Reset()
     {
@@ -59,8 +59,10 @@ public static class AdPlatform
         IsPackageInstalled = PackageInstalledUtils.IsInstalled;
         OpenUrl = url => OsBridge.OpenUrl(url);
         AnalyticsEvent = DefaultAnalytics;
-        GetAdBreakItem = null;
+        GetAdBreakItem = DefaultAdBreakItem;
     }
+
+    private static object? DefaultAdBreakItem() => AdLogicManager.Instance?.GetAdBreakItem();
 
     private static void DefaultAnalytics(string name) =>
         AnalyticsManager.Instance?.OnEvent(name, AnalyticsAbstract.Mode.Undefine);
