@@ -1,0 +1,255 @@
+using System.Numerics;
+
+namespace Tessella.Game;
+
+/// <summary>
+/// One hexagonal cell: a board cell, or a cell of a piece (its filler cells and shadow cells included).
+/// Its look says whether it is empty, fixed, covered or under a fitting piece; its trigger circle finds
+/// the free board cell under a held piece's cell; a tap on a covered board cell hands the piece back.
+/// </summary>
+public class UIBlock : Behaviour
+{
+    public const string LayoutName = "UIBlock";
+    public const int FillerId = 100, ShadowId = 1000;
+    public const float CreateRadius = 41, BoardRadius = 2, TrayRadius = 0, HeldRadius = 45;
+
+    public static readonly Color EmptyColor = new(0.024f, 0.046f, 0.11f, 1f);
+    public const float ShadowAlpha = 0.65f;
+    public static readonly Vector2 OutlineSize = new(106, 96);
+
+    public const string EmptySprite = "g_block_border_medium";
+    public const string LockSprite = "g_hexagon_lock_medium";
+
+    private static readonly string[] colourSprites =
+    [
+        "g_hexagon_lock_medium", "g_hexagon_pink_medium", "g_hexagon_yellow_medium", "g_hexagon_lightblue_medium",
+        "g_hexagon_cyan_medium", "g_hexagon_brown_medium", "g_hexagon_blue_medium", "g_hexagon_purple_medium",
+        "g_hexagon_orange_medium", "g_hexagon_peachblossom_medium", "g_hexagon_black_medium", "g_hexagon_red_medium",
+        "g_hexagon_green_medium",
+    ];
+
+    /// <summary>The colour sprite of a piece number; "" above 12 (no sprite matches).</summary>
+    public static string ColourSpriteName(int id) => id >= 0 && id < colourSprites.Length ? colourSprites[id] : "";
+
+    public BlockType mType;
+    public TweenPath? mAniFall;
+    public TweenRotation? mAniRotate;
+    public float horizontalPresent, verticalPresent;
+
+    public int id { get; set; }
+    public int columnIndex { get; set; }
+    public int rowIndex { get; set; }
+    public BlockState mState { get; set; }
+    public Sprite? mSprit { get; set; }
+    public GameObject? uiBlockBgBelow { get; set; }
+    public GameObject? uiBlockBgCenter { get; set; }
+    public UIBlock? matchBlock { get; set; }
+    public UIBlockContainer? uiBlockContainer { get; set; }
+    public GameObject? mCloneBg { get; set; }
+    public bool mTip { get; set; }
+    public bool canRotate { get; set; }
+    public int leftOrRight { get; set; }
+
+    /// <summary>The cell's picture; bound by the cell layout.</summary>
+    public Image? image;
+    /// <summary>The cell's trigger circle; bound by the cell layout.</summary>
+    public CircleCollider2D? circle;
+
+    /// <summary>Where the fall factors come from; tests may fix it.</summary>
+    public static IRandomSource FallRandom { get; set; } = SystemRandomSource.Shared;
+
+    public override void Awake()
+    {
+        image ??= GetComponent<Image>();
+        circle ??= GetComponent<CircleCollider2D>();
+        // Drawn once per cell, so each cell of a falling piece takes its own path.
+        horizontalPresent = 0.1f + 0.8f * FallRandom.Range(0, 10001) / 10000f;
+        verticalPresent = 0.5f + 0.5f * FallRandom.Range(0, 10001) / 10000f;
+    }
+
+    /// <summary>A new piece cell from the cell layout under <paramref name="parent"/>.</summary>
+    public static UIBlock? Create(Transform parent, string name, float localscale)
+    {
+        var go = Layouts.Instantiate(LayoutName, parent);
+        var block = go?.GetComponent<UIBlock>();
+        if (block == null)
+        {
+            GameLog.Error("UIBlock.Create: layout " + LayoutName + " has no cell");
+            return null;
+        }
+        go!.name = name;
+        go.transform.localScale = new Vector3(localscale, localscale, localscale);
+        go.transform.localPosition = Vector3.Zero;
+        block.SetRadius(CreateRadius);
+        block.canRotate = false;
+        if (block.mAniFall != null) block.mAniFall.enabled = false;
+        if (block.mAniRotate != null) block.mAniRotate.enabled = false;
+        return block;
+    }
+
+    public void SetBlockState(BlockType type, int id, int columnindex, int rowindex)
+    {
+        mType = type;
+        this.id = id;
+        columnIndex = columnindex;
+        rowIndex = rowindex;
+        mTip = false;
+        if (id < 0)
+        {
+            gameObject.SetActive(false);
+            uiBlockBgBelow?.SetActive(false);
+            uiBlockBgCenter?.SetActive(false);
+        }
+    }
+
+    public void SetRadius(float radius)
+    {
+        circle ??= GetComponent<CircleCollider2D>();
+        if (circle != null) circle.radius = radius;
+    }
+
+    public float Radius => circle?.radius ?? 0;
+
+    public void EnlargeCollider() => SetRadius(HeldRadius);
+
+    public void ShrinkCollider() => SetRadius(mType == BlockType.board ? BoardRadius : TrayRadius);
+
+    // ---- looks ----
+
+    public void ShowBlackImg()
+    {
+        if (mTip) return;
+        ShowWinBlackImg();
+    }
+
+    public void ShowWinBlackImg()
+    {
+        if (id < 0) return;
+        if (id == 0)
+        {
+            SetLook(HexArt.Sprite(LockSprite), Color.white, true);
+            mState = BlockState.isFilled;
+        }
+        else
+        {
+            SetLook(HexArt.Sprite(EmptySprite), EmptyColor, true);
+            mState = BlockState.unFilled;
+        }
+    }
+
+    public void ShowColorImg(bool isfilled, float alpha)
+    {
+        if (id < 0) return;
+        var name = ColourSpriteName(id);
+        var sprite = name.Length == 0 ? null : HexArt.Sprite(name);
+        if (sprite != null) SetLook(sprite, new Color(1, 1, 1, alpha), true);
+        else if (image != null) image.color = new Color(1, 1, 1, alpha);
+        if (isfilled) mState = BlockState.isFilled;
+    }
+
+    public void ShowMatchShadowImg(Sprite? sprit) => SetLook(sprit, new Color(1, 1, 1, ShadowAlpha), false);
+
+    public void ShowMatchImg(Sprite? sprit) => SetLook(sprit, Color.white, false);
+
+    private void SetLook(Sprite? sprite, Color colour, bool remember)
+    {
+        image ??= GetComponent<Image>();
+        if (image != null)
+        {
+            image.sprite = sprite;
+            image.color = colour;
+        }
+        if (remember) mSprit = sprite;
+    }
+
+    /// <summary>The white outline shown behind this piece cell while its piece is held.</summary>
+    public void CloneBorderBg()
+    {
+        if (mCloneBg != null) return;
+        var copy = Instantiate(gameObject, transform.parent);
+        copy.name = gameObject.name + "_Bg";
+        copy.transform.sizeDelta = OutlineSize;
+        copy.transform.SetAsFirstSibling();
+        StripCell(copy);
+        if (copy.GetComponent<Image>() is { } img)
+        {
+            img.sprite = HexArt.Sprite(EmptySprite);
+            img.color = Color.white;
+        }
+        mCloneBg = copy;
+    }
+
+    /// <summary>Leaves only the picture: no circle, no cell behaviour, no tweens.</summary>
+    internal static void StripCell(GameObject copy)
+    {
+        foreach (var c in copy.GetComponents<CircleCollider2D>()) DestroyImmediate(c);
+        foreach (var c in copy.GetComponents<UITweener>()) DestroyImmediate(c);
+        foreach (var c in copy.GetComponents<UIBlock>()) DestroyImmediate(c);
+    }
+
+    public void RotateBack(float rotation) => transform.Rotate(0, 0, -rotation);
+
+    /// <summary>The win fall: down and out along a three-point path while spinning.</summary>
+    public void RotateAndFall()
+    {
+        var p = transform.localPosition;
+        var h = horizontalPresent;
+        var v = verticalPresent;
+        var d = leftOrRight;
+        if (mAniFall != null)
+        {
+            mAniFall.points =
+            [
+                new Vector3(p.X, p.Y, p.Z),
+                new Vector3(p.X + h * (d * 250) * 0.7f, p.Y + v * 100, 0),
+                new Vector3(p.X + h * (d * 450) * 1.1f, -900, 0),
+            ];
+        }
+        if (mAniRotate != null) { mAniRotate.ResetToBeginning(); mAniRotate.enabled = true; }
+        if (mAniFall != null) { mAniFall.ResetToBeginning(); mAniFall.enabled = true; }
+    }
+
+    // ---- piece cell over board cell ----
+
+    public override void OnTriggerStay2D(Collider2D other)
+    {
+        if (mType != BlockType.container) return;
+        var board = other.GetComponent<UIBlock>();
+        if (board == null || board.mType != BlockType.board || board.mState == BlockState.isFilled) return;
+        matchBlock = board;
+    }
+
+    public override void OnTriggerExit2D(Collider2D other)
+    {
+        if (mType != BlockType.container) return;
+        var board = other.GetComponent<UIBlock>();
+        if (board == null || board.mType != BlockType.board || board.mState == BlockState.isFilled) return;
+        matchBlock = null;
+    }
+
+    // ---- tap on a covered board cell ----
+
+    public override void OnMouseDown()
+    {
+        GameLog.Log("OnMouseDown Block!");
+        if (mType == BlockType.container) return;
+        if (!HexInput.PressDown) return;
+        var piece = uiBlockContainer;
+        if (piece == null) return;
+        piece.SetWhiteBg(true);
+        foreach (var cell in piece.uiBlocksMatch) cell.mState = BlockState.unFilled;
+        piece.canMove = true;
+        piece.gameObject.SetActive(true);
+        HexSeams.PlayBlockUp();
+    }
+
+    public override void LateUpdate()
+    {
+        if (mState != BlockState.isFilled && mTip) ShowColorImg(false, HexSeams.BlinkAlpha);
+        if (canRotate)
+        {
+            RotateAndFall();
+            canRotate = false;
+        }
+    }
+}
