@@ -40,7 +40,7 @@ public static class DesktopHost
         }
 
         // Paint the art and synthesise the sounds while the window and GL context come up.
-        var artTask = Task.Run(() => GameArt.Shared);
+        var artTask = Task.Run(() => (Sprites: GameArt.Shared, Pages: RaylibRenderer.Prepare(GameArt.Shared.Values)));
         var soundTask = Task.Run(GameSounds.CreateAll);
         _ = AssetFiles.Root;
         var fontTask = Task.Run(GameFont.Prepare);
@@ -72,9 +72,9 @@ public static class DesktopHost
         var audio = new RaylibAudio(options.Audio && options.ScreenshotPath == null, Path.Combine(cacheDir, "audio"));
 
         GameLog.Log($"Desktop: font and audio device ready after {started.ElapsedMilliseconds} ms");
-        var sprites = artTask.Result;
-        GameLog.Log($"Desktop: art painted after {started.ElapsedMilliseconds} ms");
-        renderer.Preload(sprites.Values);
+        var (sprites, pages) = artTask.Result;
+        GameLog.Log($"Desktop: art painted and packed after {started.ElapsedMilliseconds} ms");
+        renderer.Preload(pages);
         GameLog.Log($"Desktop: textures uploaded after {started.ElapsedMilliseconds} ms");
         // The music takes longer to synthesise than the window takes to open: the first frames run without
         // it and the clips register as soon as they exist (a loop asked for meanwhile starts then).
@@ -113,12 +113,12 @@ public static class DesktopHost
             var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
 
             RegisterSoundsWhenReady();
-            game.Frame(input, dt);
+            Guard(() => game.Frame(input, dt), "frame");
 
             Raylib.BeginTextureMode(canvas);
             Raylib.ClearBackground(new RColor(94, 184, 255, 255));
             renderer.BeginFrame();
-            game.Render(renderer);
+            Guard(() => game.Render(renderer), "render");
             renderer.EndFrame();
             Raylib.EndTextureMode();
 
@@ -158,6 +158,18 @@ public static class DesktopHost
         Shutdown(canvas, font, renderer, audio);
         RemoveRaylibScreenshots(cacheDir);
         return exitCode;
+    }
+
+    private static readonly HashSet<string> reportedFaults = new();
+
+    /// <summary>A fault that escapes the game is logged (once per kind) and the window goes on running.</summary>
+    private static void Guard(Action step, string what)
+    {
+        try { step(); }
+        catch (Exception e)
+        {
+            if (reportedFaults.Add(what + e.GetType().Name + e.Message)) GameLog.Error($"Desktop: {what} failed: {e}");
+        }
     }
 
     private static void Shutdown(RenderTexture2D canvas, GameFont font, RaylibRenderer renderer, RaylibAudio audio)

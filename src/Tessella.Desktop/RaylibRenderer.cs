@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tessella.Art;
 using Tessella.Platform;
 using RColor = Raylib_cs.Color;
 using TColor = Tessella.Platform.Color;
@@ -15,7 +16,9 @@ namespace Tessella.Desktop;
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private const int RlQuads = 0x0007, RlTriangles = 0x0004;
-    private readonly Dictionary<int, Texture2D> textures = new();
+    /// <summary>Where each sprite is: its texture and the uv rectangle it covers there (pages hold many).</summary>
+    private readonly Dictionary<int, (uint Texture, float U0, float V0, float U1, float V1)> entries = new();
+    private readonly List<Texture2D> textures = new();
     private readonly Stack<Rect> clips = new();
     private readonly GameFont font;
 
@@ -42,7 +45,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawQuad(Sprite? sprite, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Vector2 uvMin, Vector2 uvMax, TColor tint)
     {
         if (tint.a <= 0f) return;
-        var id = sprite == null ? Rlgl.GetTextureIdDefault() : TextureOf(sprite).Id;
+        var (id, u0, v0, u1, v1) = sprite == null ? (Rlgl.GetTextureIdDefault(), 0f, 0f, 1f, 1f) : EntryOf(sprite);
+        float Ux(float u) => u0 + (u1 - u0) * u;
+        float Vy(float v) => v0 + (v1 - v0) * v;
         var c = Premultiplied(tint);
         var p0 = CanvasViewport.CanvasToTexture(tl);
         var p1 = CanvasViewport.CanvasToTexture(bl);
@@ -52,10 +57,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Begin(RlQuads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Normal3f(0, 0, 1);
-        Rlgl.TexCoord2f(uvMin.X, uvMin.Y); Rlgl.Vertex2f(p0.X, p0.Y);
-        Rlgl.TexCoord2f(uvMin.X, uvMax.Y); Rlgl.Vertex2f(p1.X, p1.Y);
-        Rlgl.TexCoord2f(uvMax.X, uvMax.Y); Rlgl.Vertex2f(p2.X, p2.Y);
-        Rlgl.TexCoord2f(uvMax.X, uvMin.Y); Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.TexCoord2f(Ux(uvMin.X), Vy(uvMin.Y)); Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(Ux(uvMin.X), Vy(uvMax.Y)); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(Ux(uvMax.X), Vy(uvMax.Y)); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(Ux(uvMax.X), Vy(uvMin.Y)); Rlgl.Vertex2f(p3.X, p3.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -64,7 +69,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawTriangle(Sprite? sprite, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, TColor tint)
     {
         if (tint.a <= 0f) return;
-        var id = sprite == null ? Rlgl.GetTextureIdDefault() : TextureOf(sprite).Id;
+        var (id, u0, v0, u1, v1) = sprite == null ? (Rlgl.GetTextureIdDefault(), 0f, 0f, 1f, 1f) : EntryOf(sprite);
+        Vector2 Uv(Vector2 uv) => new(u0 + (u1 - u0) * uv.X, v0 + (v1 - v0) * uv.Y);
+        uvA = Uv(uvA); uvB = Uv(uvB); uvC = Uv(uvC);
         var col = Premultiplied(tint);
         var pa = CanvasViewport.CanvasToTexture(a);
         var pb = CanvasViewport.CanvasToTexture(b);
@@ -110,23 +117,53 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
     }
 
-    private Texture2D TextureOf(Sprite sprite)
+    private (uint, float, float, float, float) EntryOf(Sprite sprite)
     {
-        if (textures.TryGetValue(sprite.Id, out var tex)) return tex;
+        if (entries.TryGetValue(sprite.Id, out var e)) return e;
+        // A sprite made after start-up (a downloaded picture) gets a texture of its own.
         var (data, levels) = MipChain(Premultiply(sprite.Rgba), sprite.Width, sprite.Height);
-        tex = Upload(sprite.Width, sprite.Height, data, levels);
-        textures[sprite.Id] = tex;
-        return tex;
+        var tex = Upload(sprite.Width, sprite.Height, data, levels);
+        textures.Add(tex);
+        e = (tex.Id, 0f, 0f, 1f, 1f);
+        entries[sprite.Id] = e;
+        return e;
     }
 
-    /// <summary>Uploads these sprites now (their mip chains built on all cores), so the first frames do not
-    /// stall on texture creation. Sprites not preloaded upload on first use.</summary>
-    public void Preload(IEnumerable<Sprite> sprites)
+    /// <summary>Sprites packed into pages, premultiplied, with their mip chains: the CPU half of
+    /// <see cref="Preload"/>, safe on a worker thread (no GL).</summary>
+    public sealed class PreparedPages
     {
-        var todo = sprites.Where(s => !textures.ContainsKey(s.Id)).ToList();
-        var chains = new (byte[] Data, int Levels)[todo.Count];
-        Parallel.For(0, todo.Count, i => chains[i] = MipChain(Premultiply(todo[i].Rgba), todo[i].Width, todo[i].Height));
-        for (var i = 0; i < todo.Count; i++) textures[todo[i].Id] = Upload(todo[i].Width, todo[i].Height, chains[i].Data, chains[i].Levels);
+        internal SpritePages Pack = new();
+        internal (byte[] Data, int Levels)[] Chains = [];
+    }
+
+    public static PreparedPages Prepare(IEnumerable<Sprite> sprites)
+    {
+        var pack = SpritePages.Pack(sprites);
+        var chains = new (byte[] Data, int Levels)[pack.Pages.Count];
+        Parallel.For(0, pack.Pages.Count, i => chains[i] = MipChain(Premultiply(pack.Pages[i].Rgba), pack.Pages[i].Size, pack.Pages[i].Size));
+        return new PreparedPages { Pack = pack, Chains = chains };
+    }
+
+    /// <summary>
+    /// Uploads prepared pages, so the first frames do not stall on texture creation and whole screens draw
+    /// from one texture (one draw call instead of one per sprite change).
+    /// </summary>
+    public void Preload(PreparedPages prepared)
+    {
+        var pack = prepared.Pack;
+        var ids = new uint[pack.Pages.Count];
+        for (var i = 0; i < pack.Pages.Count; i++)
+        {
+            var tex = Upload(pack.Pages[i].Size, pack.Pages[i].Size, prepared.Chains[i].Data, prepared.Chains[i].Levels);
+            textures.Add(tex);
+            ids[i] = tex.Id;
+        }
+        foreach (var (id, p) in pack.Places)
+        {
+            float size = pack.Pages[p.Page].Size;
+            entries[id] = (ids[p.Page], p.X / size, p.Y / size, (p.X + p.Width) / size, (p.Y + p.Height) / size);
+        }
     }
 
     /// <summary>Uploads pixels (optionally followed by their smaller mip levels) with bilinear or trilinear filtering.</summary>
@@ -156,16 +193,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
             var next = new byte[nw * nh * 4];
-            for (var y = 0; y < nh; y++)
-            for (var x = 0; x < nw; x++)
+            var src = cur;
+            int sw = w, sh = h;
+            Parallel.For(0, nh, y =>
             {
+                var cur = src; int w = sw, h = sh;
+                for (var x = 0; x < nw; x++)
+                {
                 int x0 = Math.Min(w - 1, x * 2), x1 = Math.Min(w - 1, x * 2 + 1), y0 = Math.Min(h - 1, y * 2), y1 = Math.Min(h - 1, y * 2 + 1);
                 for (var c = 0; c < 4; c++)
                 {
                     var sum = cur[(y0 * w + x0) * 4 + c] + cur[(y0 * w + x1) * 4 + c] + cur[(y1 * w + x0) * 4 + c] + cur[(y1 * w + x1) * 4 + c];
                     next[(y * nw + x) * 4 + c] = (byte)((sum + 2) / 4);
                 }
-            }
+                }
+            });
             levels.Add(next);
             cur = next; w = nw; h = nh;
         }
@@ -179,14 +221,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public static byte[] Premultiply(byte[] rgba)
     {
         var o = new byte[rgba.Length];
-        for (var i = 0; i < rgba.Length; i += 4)
+        const int chunk = 1 << 16;
+        Parallel.For(0, (rgba.Length + chunk * 4 - 1) / (chunk * 4), c =>
         {
-            int a = rgba[i + 3];
-            o[i] = (byte)((rgba[i] * a + 127) / 255);
-            o[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            o[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-            o[i + 3] = (byte)a;
-        }
+            var end = Math.Min(rgba.Length, (c + 1) * chunk * 4);
+            for (var i = c * chunk * 4; i < end; i += 4)
+            {
+                int a = rgba[i + 3];
+                if (a == 0) continue;
+                o[i] = (byte)((rgba[i] * a + 127) / 255);
+                o[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+                o[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+                o[i + 3] = (byte)a;
+            }
+        });
         return o;
     }
 
@@ -199,7 +247,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
-        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
+        foreach (var t in textures) Raylib.UnloadTexture(t);
         textures.Clear();
+        entries.Clear();
     }
 }

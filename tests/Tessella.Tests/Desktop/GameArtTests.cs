@@ -84,3 +84,42 @@ public class GameArtTests
         Assert.True(back.Rgba.AsSpan().SequenceEqual(s.Rgba));
     }
 }
+
+public class SpritePagesTests
+{
+    [Fact]
+    public void Packed_sprites_keep_their_pixels_never_overlap_and_carry_a_margin_of_their_own_edge()
+    {
+        var sprites = GameArt.Shared.Values.ToList();
+        var big = new Sprite("too_big", 900, 10, new byte[900 * 10 * 4]);
+        var pack = SpritePages.Pack(sprites.Append(big), pageSize: 1024, margin: 4);
+
+        Assert.False(pack.Places.ContainsKey(big.Id)); // left for a texture of its own
+        Assert.Equal(sprites.Count, pack.Places.Count);
+        var byPage = pack.Places.Values.GroupBy(p => p.Page);
+        foreach (var page in byPage)
+        {
+            var list = page.ToList();
+            for (var i = 0; i < list.Count; i++)
+            for (var j = i + 1; j < list.Count; j++)
+            {
+                var (a, b) = (list[i], list[j]);
+                var apart = a.X + a.Width + 4 <= b.X - 4 || b.X + b.Width + 4 <= a.X - 4 || a.Y + a.Height + 4 <= b.Y - 4 || b.Y + b.Height + 4 <= a.Y - 4;
+                Assert.True(apart, $"{a} and {b} overlap with their margins");
+            }
+        }
+        foreach (var s in sprites)
+        {
+            var p = pack.Places[s.Id];
+            var px = pack.Pages[p.Page].Rgba;
+            var size = pack.Pages[p.Page].Size;
+            Assert.InRange(p.X + p.Width, 0, size);
+            Assert.InRange(p.Y + p.Height, 0, size);
+            for (var y = 0; y < s.Height; y += 7)
+            for (var x = 0; x < s.Width; x += 5)
+                Assert.Equal(s.Rgba[(y * s.Width + x) * 4 + 3], px[((p.Y + y) * size + p.X + x) * 4 + 3]);
+            // The pixel left of the sprite repeats its first column.
+            Assert.Equal(s.Rgba[3], px[(p.Y * size + p.X - 1) * 4 + 3]);
+        }
+    }
+}

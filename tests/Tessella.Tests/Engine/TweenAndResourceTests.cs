@@ -44,7 +44,9 @@ public class TweenAndResourceTests
         Assert.Equal(1f, go.transform.localScale.X, 3);
         Assert.False(scale.enabled);
 
-        scale.PlayReverse();
+        scale.PlayReverse(); // every play waits its delay again, so it lasts FullDuration
+        host.AdvanceSeconds(0.2f);
+        Assert.Equal(1f, go.transform.localScale.X, 3);
         host.AdvanceSeconds(0.15f);
         Assert.Equal(0.5f, go.transform.localScale.X, 2);
         host.AdvanceSeconds(0.2f);

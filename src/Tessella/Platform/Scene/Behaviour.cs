@@ -59,6 +59,8 @@ public abstract class Behaviour : Component
 
     // ---- engine hooks, run around the public ones ----
     internal virtual void EngineEnable() { }
+    /// <summary>Runs just before Awake, so subclasses that override Awake cannot skip it.</summary>
+    internal virtual void EngineAwake() { }
     internal virtual void EngineDisable() { }
 
     internal override void OnCopied()
@@ -74,7 +76,7 @@ public abstract class Behaviour : Component
         if (!awakened)
         {
             awakened = true;
-            try { Awake(); } catch (Exception e) { GameWorld.Report(e, this, "Awake"); }
+            try { EngineAwake(); Awake(); } catch (Exception e) { GameWorld.Report(e, this, "Awake"); }
         }
         if (enabledValue && !destroyed && gameObject.activeInHierarchyCached) DeliverEnable();
     }
@@ -91,7 +93,7 @@ public abstract class Behaviour : Component
         if (!awakened)
         {
             awakened = true;
-            try { Awake(); } catch (Exception e) { GameWorld.Report(e, this, "Awake"); }
+            try { EngineAwake(); Awake(); } catch (Exception e) { GameWorld.Report(e, this, "Awake"); }
         }
         enableDelivered = true;
         EngineEnable();

@@ -62,6 +62,8 @@ public abstract class UITweener : Behaviour
     {
         amountPerDelta = MathF.Abs(amountPerDelta) * (forward ? 1 : -1);
         legsDone = 0;
+        // Each play waits its delay again, so a play lasts FullDuration.
+        startedPlaying = false;
         enabled = true;
     }
 

@@ -2,9 +2,27 @@ namespace VX;
 
 public sealed partial class SelfAdWrapper
 {
-    public object? canvasGo;
+    public GameObject? canvasGo;
+    public SelfAdInterstitial? uiInterstitial;
 
-    private void SetCanvas(object? go) => canvasGo = go;
+    public GameObject? GetAdCanvasGameObject() => canvasGo;
 
-    private void ShowCampaign(SelfAdCampaign campaign, string tracking, Callback afterClose) { }
+    private void SetCanvas(object? go)
+    {
+        canvasGo = go as GameObject;
+        uiInterstitial = canvasGo?.GetComponentInChildren<SelfAdInterstitial>(includeInactive: true);
+    }
+
+    private void ShowCampaign(SelfAdCampaign campaign, string tracking, Callback afterClose)
+    {
+        if (uiInterstitial == null)
+        {
+            DebugLog("uiInterstitial == null create one!");
+            uiInterstitial = ShellFloatDialog.Create<SelfAdInterstitial>(canvasGo?.transform, "VXAdsWindow");
+            if (uiInterstitial == null) return;
+        }
+        uiInterstitial.SetAd(campaign, tracking);
+        uiInterstitial.Show(true);
+        uiInterstitial.ShowAdInterstitial(afterClose);
+    }
 }

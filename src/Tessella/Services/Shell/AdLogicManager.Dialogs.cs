@@ -2,9 +2,125 @@ namespace VX;
 
 public sealed partial class AdLogicManager
 {
-    public object? canvasGo;
+    public GameObject? canvasGo;
+    public SelfAdQuitDialog? uiQuitDialog;
+    public VXQuitWindow? uiQuit;
 
-    private static object? CanvasObject(object? canvas) => canvas;
+    /// <summary>The ad-break overlay: the game's own when it gave a hook, else a new one under the ad canvas.</summary>
+    public GameObject? GetAdBreakItem()
+    {
+        if (adBreakItemCallback != null) return adBreakItemCallback();
+        if (canvasGo == null) return null;
+        var overlay = ShellFloatDialog.Create<VXAdBreak>(canvasGo.transform, "VXAdBreak");
+        if (overlay == null) return null;
+        overlay.gameObject.SetActive(false);
+        return overlay.gameObject;
+    }
 
-    public object? GetAdBreakItem() => adBreakItemCallback?.Invoke();
+    /// <summary>The home screen's close button and back key: the cross-promotion quit dialog or the plain quit window.</summary>
+    public void ShowQuit()
+    {
+        if (!CanShowQuit() || canvasGo == null) return;
+        if (!IsQuitDialogActive())
+        {
+            var campaign = AdSdk.Instance.GetQuitSelfAdCampaign();
+            if (campaign != null && AdSdk.Instance.IsShowSelfAd())
+            {
+                if (uiQuitDialog == null) uiQuitDialog = ShellFloatDialog.Create<SelfAdQuitDialog>(canvasGo.transform, "VXAdQuit");
+                if (uiQuitDialog == null) return;
+                uiQuitDialog.SetAd(campaign);
+                uiQuitDialog.ShowQuitDialog();
+            }
+            else
+            {
+                if (uiQuit == null) uiQuit = ShellFloatDialog.Create<VXQuitWindow>(canvasGo.transform, "VXQuitWindow");
+                uiQuit?.Show(true);
+            }
+            return;
+        }
+        if (uiQuitDialog != null) uiQuitDialog.Close(true);
+        if (uiQuit != null) uiQuit.Close(true);
+    }
+
+    /// <summary>False while any service pop-up is open under the ad canvas.</summary>
+    public bool CanShowQuit() => canvasGo == null || !ActiveServiceDialogs().Any();
+
+    public bool IsQuitDialogActive() =>
+        (uiQuitDialog != null && uiQuitDialog.gameObject.activeSelf) || (uiQuit != null && uiQuit.gameObject.activeSelf);
+
+    /// <summary>Closes every open service pop-up under the ad canvas; false when there was none.</summary>
+    public bool CloseSelfAdDialog()
+    {
+        if (canvasGo == null) return false;
+        var open = ActiveServiceDialogs().ToList();
+        if (open.Count == 0) return false;
+        foreach (var d in open) d.Close(true);
+        return true;
+    }
+
+    private IEnumerable<ShellFloatDialog> ActiveServiceDialogs() =>
+        canvasGo == null
+            ? Enumerable.Empty<ShellFloatDialog>()
+            : canvasGo.GetComponentsInChildren<ShellFloatDialog>(false).Where(d => d != null && d.gameObject.activeInHierarchy);
+
+    public void ShowUpgradeDialog() => ShowUpgradeDialog(null);
+
+    /// <summary>The upgrade prompt of "force_redirect" 2 (confirm or cancel) and 3 (confirm only).</summary>
+    public void ShowUpgradeDialog(GameObject? canvas)
+    {
+        var parent = (canvas ?? canvasGo)?.transform;
+        var opts = ShellConfig.GetOpts("app_opts");
+        var mode = ShellConfig.GetOptAsInt(opts, "force_redirect", 0);
+        var url = ShellConfig.GetOptAsString(opts, "redirect_url", "");
+        const string title = "Upgrade";
+        const string text = "There is a New Version Available. \n Get new Version now!";
+        Callback confirm = () => OsBridge.OpenUrl(Unescape(url));
+        if (mode == 3) VXCommonMsgDialog.Show(title, text, confirm, parent);
+        else if (mode == 2) VXCommonMsgDialog.Show(title, text, confirm, () => { }, parent);
+    }
+
+    /// <summary>The consent dialog, once per install.</summary>
+    public void ShowGDPRDialog(GameObject? canvas)
+    {
+        if (!DataGDPRConfirm.Instance.GetGDPRFirstShow()) return;
+        var parent = (canvas ?? canvasGo)?.transform;
+        ShellFloatDialog.Create<UIGDPRConfirmDialog>(parent, "UIGDPRConfirmDialog")?.Show(true);
+    }
+
+    private static string Unescape(string url)
+    {
+        try { return Uri.UnescapeDataString(url); }
+        catch (Exception) { return url; }
+    }
+
+    /// <summary>Shows and hides the ad-break overlay for the ad scheduler and the app-open ads.</summary>
+    private sealed class AdBreakPresenter : IAdBreakPresenter
+    {
+        public void Attach(object overlay, object? canvas)
+        {
+            if (overlay is not GameObject go) return;
+            if (canvas is GameObject c && go.transform.parent != c.transform) go.transform.SetParent(c.transform, false);
+            go.SetActive(false);
+        }
+
+        public void Show(object overlay)
+        {
+            if (overlay is not GameObject go || go == null) return;
+            go.SetActive(true);
+            go.transform.SetAsLastSibling();
+        }
+
+        public void Hide(object overlay)
+        {
+            if (overlay is GameObject go && go != null) go.SetActive(false);
+        }
+
+        public bool IsAlive(object overlay) => overlay is GameObject go && go != null;
+    }
+
+    private static void InstallAdBreak(AdLogicManager manager)
+    {
+        AdSdk.BreakPresenter = new AdBreakPresenter();
+        AdPlatform.GetAdBreakItem = () => manager.GetAdBreakItem();
+    }
 }

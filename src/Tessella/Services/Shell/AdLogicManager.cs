@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace VX;
 
-public delegate object? AdLogicGetAdBreakItemCallback();
+public delegate GameObject? AdLogicGetAdBreakItemCallback();
 
 /// <summary>
 /// The pieces the start-up sequence starts, in order. Each points at the real service; tests replace
@@ -42,17 +42,20 @@ public sealed partial class AdLogicManager
     /// <summary>The ad task has run to its end (two frames after Init).</summary>
     public bool adTaskDone { get; private set; }
 
-    public void Init(object? canvas) => Init(canvas, 0f, null, false, true);
-    public void Init(object? canvas, bool autoShowBanner) => Init(canvas, 0f, null, false, autoShowBanner);
-    public void Init(object? canvas, float delayInitAds) => Init(canvas, delayInitAds, null, false, true);
-    public void Init(object? canvas, NotificationSettingCallback? ntfSettingCallback) => Init(canvas, 0f, ntfSettingCallback, false, true);
+    public void Init(GameObject? canvas) => Init(canvas, 0f, null, false, true);
+    public void Init(GameObject? canvas, bool autoShowBanner) => Init(canvas, 0f, null, false, autoShowBanner);
+    public void Init(GameObject? canvas, float delayInitAds) => Init(canvas, delayInitAds, null, false, true);
+    public void Init(GameObject? canvas, NotificationSettingCallback? ntfSettingCallback) => Init(canvas, 0f, ntfSettingCallback, false, true);
 
-    public void Init(object? canvas, float delayInitAds, NotificationSettingCallback? ntfSettingCallback, bool skipNtf, bool autoShowBanner)
+    public void Init(GameObject? canvas, float delayInitAds, NotificationSettingCallback? ntfSettingCallback, bool skipNtf, bool autoShowBanner)
     {
         if (inited) return;
         InitSetting();
         VXLog.IntegrationLog("Init...");
-        canvasGo = CanvasObject(canvas);
+        canvasGo = canvas;
+        // The host ticks the service tasks every frame; without a scene (some tests) they are ticked by hand.
+        if (canvas != null && canvas.World != null) VXServiceHost.Ensure();
+        InstallAdBreak(this);
         notificationSettingCallback = ntfSettingCallback;
         initSkipNtf = skipNtf;
         inited = true;
