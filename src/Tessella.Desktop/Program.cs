@@ -26,9 +26,12 @@ public static class Program
             Arity = ArgumentArity.ZeroOrOne,
         };
 
+        // Hidden: opens one dialog over sample data (in memory) for screenshots of the pop-ups.
+        var showDialog = new Option<string?>("--show-dialog") { Description = "Open one dialog over sample data: " + string.Join(", ", Tessella.UI.DialogPreview.Names), Hidden = true };
+
         var root = new RootCommand("Tessella: drag coloured pieces onto hexagon and square boards.")
         {
-            dataDir, screenshot, frames, noAudio, window, dumpArt, demo, noAds, adFill, remoteSettings, editor,
+            dataDir, screenshot, frames, noAudio, window, dumpArt, demo, noAds, adFill, remoteSettings, editor, showDialog,
         };
         root.SetAction(parse =>
         {
@@ -58,6 +61,8 @@ public static class Program
             if (parse.GetValue(dumpArt) is { } dir) return DumpArt(dir);
             if (parse.GetResult(editor) != null)
                 return DesktopHost.Run(options, services => new WorldGame(services, canvas => LevelEditorStart.Open(canvas, parse.GetValue(editor))));
+            if (parse.GetValue(showDialog) is { } dialogName)
+                return DesktopHost.Run(options, services => new WorldGame(services, canvas => Tessella.UI.DialogPreview.Open(canvas, dialogName)));
             if (!AdOptions.Apply(parse.GetValue(noAds), parse.GetValue(adFill), parse.GetValue(remoteSettings), options.DataDir)) return 2;
             return DesktopHost.Run(options);
         });
