@@ -17,6 +17,7 @@ public static class Program
         var window = new Option<string?>("--window") { Description = "Initial window size as WIDTHxHEIGHT (default 450x800)" };
         var dumpArt = new Option<string?>("--dump-art") { Description = "Write every sprite as a PNG (plus a contact sheet) into this folder and exit" };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer demo scene instead of the game" };
+        var layout = new Option<string?>("--layout") { Description = "Show one stored layout (a screen or pop-up, e.g. VXQuitWindow) over the backdrop instead of the game, to look at it" };
         var noAds = new Option<bool>("--no-ads") { Description = "Play without ads (no banner, interstitial or rewarded video is loaded)" };
         var adFill = new Option<double?>("--ad-fill") { Description = "Share of ad loads the simulated ad network fills, 0 to 1 (default 0.9)" };
         var remoteSettings = new Option<string?>("--remote-settings") { Description = "Address (http or https) of the remote ad configuration; without it the shipped defaults are used" };
@@ -29,7 +30,7 @@ public static class Program
 
         var root = new RootCommand("Tessella: drag coloured pieces onto hexagon and square boards.")
         {
-            dataDir, screenshot, frames, noAudio, window, dumpArt, demo, noAds, adFill, remoteSettings, editor, showDialog,
+            dataDir, screenshot, frames, noAudio, window, dumpArt, demo, layout, noAds, adFill, remoteSettings, editor, showDialog,
         };
         root.SetAction(parse =>
         {
@@ -41,6 +42,7 @@ public static class Program
                 QuitAfterFrames = parse.GetValue(frames) != null || parse.GetValue(screenshot) != null,
                 Audio = !parse.GetValue(noAudio),
                 Demo = parse.GetValue(demo),
+                Layout = parse.GetValue(layout),
             };
             if (parse.GetValue(window) is { } w)
             {
@@ -109,6 +111,7 @@ public sealed class HostOptions
     public bool QuitAfterFrames { get; set; }
     public bool Audio { get; set; } = true;
     public bool Demo { get; set; }
+    public string? Layout { get; set; }
     public int WindowWidth { get; set; } = 450;
     public int WindowHeight { get; set; } = 800;
 }
