@@ -63,7 +63,7 @@ public static class Program
             if (parse.GetValue(play) is { } level)
                 return DesktopHost.Run(options, services => new WorldGame(services, canvas =>
                 {
-                    if (!HexPlayStart.Open(canvas, level, services.Audio)) Console.Error.WriteLine("--play: cannot open \"" + level + "\" (see the log)");
+                    if (!HexPlayStart.Open(canvas, level)) Console.Error.WriteLine("--play: cannot open \"" + level + "\" (see the log)");
                 }));
             if (!AdOptions.Apply(parse.GetValue(noAds), parse.GetValue(adFill), parse.GetValue(remoteSettings), options.DataDir)) return 2;
             return DesktopHost.Run(options);

@@ -30,7 +30,7 @@ public static class HexPlayStart
     }
 
     /// <summary>Builds the game screen under <paramref name="canvas"/> and shows the level; false (with a log line) when the level does not exist.</summary>
-    public static bool Open(Transform canvas, string? text, IAudioOutput? audio = null)
+    public static bool Open(Transform canvas, string? text)
     {
         if (!TryParse(text, out var mode, out var chapter, out var level, out var hold))
         {
@@ -66,11 +66,6 @@ public static class HexPlayStart
             GameLog.Error("--play: no chapter " + chapter + " in mode " + mode);
             return false;
         }
-        if (audio != null)
-        {
-            HexSeams.PlaySound = name => audio.PlayEffect(name);
-            HexSeams.PlayMusic = name => audio.PlayMusic(name);
-        }
         var go = Layouts.Instantiate(UIGame.LayoutName, canvas);
         var game = go?.GetComponent<UIGame>();
         if (game == null) return false;
@@ -98,12 +93,13 @@ public sealed class HexHoldPreview : Behaviour
         frame++;
         var first = game.blockContainerList[0];
         var second = game.blockContainerList[1];
-        if (frame <= 4) Hold(first);
+        if (frame <= 4) Hold(first, Vector2.Zero);
         else if (frame == 5) { first.MatchOrGoback(); first.canMove = false; }
-        else Hold(second);
+        // A little off its place, as a hand would hold it, so the shadow shows beside the piece.
+        else Hold(second, new Vector2(16, -12));
     }
 
-    private void Hold(UIBlockContainer piece)
+    private void Hold(UIBlockContainer piece, Vector2 off)
     {
         if (!piece.canMove)
         {
@@ -118,6 +114,6 @@ public sealed class HexHoldPreview : Behaviour
         var cell = piece.uiBlocksList[0];
         var target = cells[0].transform.position;
         var offset = cell.transform.anchoredPosition * UIBlockContainer.HeldScale;
-        piece.ClickScaleAndMove(new Vector3(target.X - offset.X, target.Y - offset.Y - UIBlockContainer.HeldOffsetY, 0));
+        piece.ClickScaleAndMove(new Vector3(target.X - offset.X + off.X, target.Y - offset.Y - UIBlockContainer.HeldOffsetY + off.Y, 0));
     }
 }
