@@ -115,12 +115,14 @@ public sealed class VXAgeGate : ShellFloatDialog
 
         var sliderGo = box.AddChild("Slider", new Vector2(2 * HalfTrack, 44), new Vector2(0, -45));
         var track = sliderGo.AddComponent<Image>();
-        track.sprite = SpriteAtlas.GetSprite("ui_progress_frame") ?? SpriteAtlas.GetSprite("ui_rounded");
+        track.sprite = SpriteAtlas.GetSprite("ui_rounded");
         track.type = Image.Type.Sliced;
+        track.color = Color.FromHex("#DCE1F5")!.Value;
         var fillArea = sliderGo.AddChild("Fill Area");
         ShellLayouts.Stretch(fillArea.transform);
         var fill = fillArea.AddChild("Fill").AddComponent<Image>();
-        fill.sprite = SpriteAtlas.GetSprite("ui_progress_fill") ?? SpriteAtlas.GetSprite("ui_rounded");
+        fill.transform.sizeDelta = Vector2.Zero; // the slider sets its anchors; it adds nothing to them
+        fill.sprite = SpriteAtlas.GetSprite("ui_rounded");
         fill.type = Image.Type.Sliced;
         fill.color = ShellLayouts.Accent;
         fill.raycastTarget = false;
