@@ -108,7 +108,7 @@ public class AdSdkTests
         ads["a"].inter = true;
         var closed = 0;
         Assert.False(AdSdk.Instance.ShowInterstitial(null, () => closed++)); // not rated yet
-        AdPlatform.IsRated = () => true;
+        RateController.Instance.SetRated(true);
         ads["a"].inter = false;
         Assert.False(AdSdk.Instance.ShowInterstitial(null, null));
         Assert.Equal([AdSdkError.interstitial_show_nofill], kit.Errors);
