@@ -28,9 +28,11 @@ public static class Program
             Arity = ArgumentArity.ZeroOrOne,
         };
 
+        var play = new Option<string?>("--play") { Description = "Open a hexagon level directly: MODE:CHAPTER:LEVEL with MODE normal, rotate, daily or dailyrotate (e.g. normal:1:12); add :hold to show a piece held over its place" };
+
         var root = new RootCommand("Tessella: drag coloured pieces onto hexagon and square boards.")
         {
-            dataDir, screenshot, frames, noAudio, window, dumpArt, demo, layout, noAds, adFill, remoteSettings, editor, showDialog,
+            dataDir, screenshot, frames, noAudio, window, dumpArt, demo, layout, noAds, adFill, remoteSettings, editor, showDialog, play,
         };
         root.SetAction(parse =>
         {
@@ -74,6 +76,11 @@ public static class Program
             }
             if (parse.GetResult(editor) != null)
                 return DesktopHost.Run(options, services => new WorldGame(services, canvas => LevelEditorStart.Open(canvas, parse.GetValue(editor))));
+            if (parse.GetValue(play) is { } level)
+                return DesktopHost.Run(options, services => new WorldGame(services, canvas =>
+                {
+                    if (!HexPlayStart.Open(canvas, level)) Console.Error.WriteLine("--play: cannot open \"" + level + "\" (see the log)");
+                }));
             if (!AdOptions.Apply(parse.GetValue(noAds), parse.GetValue(adFill), parse.GetValue(remoteSettings), options.DataDir)) return 2;
             return DesktopHost.Run(options);
         });
