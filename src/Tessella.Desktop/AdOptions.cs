@@ -25,7 +25,7 @@ public static class AdOptions
                 return false;
             }
             RemoteSettingsOptions.Url = remoteSettingsUrl;
-            RemoteSettingsOptions.CacheFile = Path.Combine(dataDir, "cache", "remote_settings.json");
+            RemoteSettingsOptions.CacheFile = Path.Combine(dataDir, "remote-settings.json");
         }
         return true;
     }

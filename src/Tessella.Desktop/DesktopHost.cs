@@ -40,7 +40,12 @@ public static class DesktopHost
         }
 
         // Paint the art and synthesise the sounds while the window and GL context come up.
-        var artTask = Task.Run(() => (Sprites: GameArt.Shared, Pages: RaylibRenderer.Prepare(GameArt.Shared.Values)));
+        var cacheDir = Path.Combine(options.DataDir, "cache");
+        var artTask = Task.Run(() =>
+        {
+            var art = ArtCache.LoadOrCreate(cacheDir);
+            return (Sprites: art, Pages: RaylibRenderer.Prepare(art.Values));
+        });
         var soundTask = Task.Run(GameSounds.CreateAll);
         _ = AssetFiles.Root;
         var fontTask = Task.Run(GameFont.Prepare);
@@ -48,7 +53,6 @@ public static class DesktopHost
 
         // raylib writes its own F12 screenshot into its base path (the working directory at start-up); point it
         // at the cache so that file never lands where the player started the game, and remove it there.
-        var cacheDir = Path.Combine(options.DataDir, "cache");
         Directory.CreateDirectory(cacheDir);
         Directory.SetCurrentDirectory(cacheDir);
 
@@ -93,7 +97,7 @@ public static class DesktopHost
         IHostedGame game;
         try
         {
-            game = makeGame != null ? makeGame(services) : GameFactory.Create(services, options.Demo);
+            game = makeGame != null ? makeGame(services) : GameFactory.Create(services, options);
         }
         catch (Exception e)
         {

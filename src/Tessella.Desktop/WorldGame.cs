@@ -23,6 +23,8 @@ public sealed class WorldGame : IHostedGame
         AudioOutput.Current = host.Audio;
         world = new GameWorld { TextMeasurer = host.Text };
         Screen.targetFrameRate = 60;
+        // "Send the game to the background" (quit window, quit dialog) minimises the window.
+        OsBridge.MoveToBackgroundHandler = () => { if (Raylib_cs.Raylib.IsWindowReady()) Raylib_cs.Raylib.MinimizeWindow(); };
         if (buildScene != null)
         {
             buildScene(world.Root.transform);
@@ -70,6 +72,14 @@ public sealed class WorldGame : IHostedGame
 /// <summary>A simple home screen shown until the game's own screens exist: title, a board picture, buttons.</summary>
 internal static class PlaceholderHome
 {
+    /// <summary>One stored layout over the backdrop, to look at a screen or pop-up on its own.</summary>
+    public static void ShowLayout(Transform canvas, string name)
+    {
+        Img(canvas, "Backdrop", "ui_bg_gradient", Vector2.Zero, new Vector2(720, 1280));
+        if (Layouts.Instantiate(name, canvas) == null)
+            Console.Error.WriteLine($"--layout: no stored layout named \"{name}\" (known: {string.Join(", ", Layouts.Names.OrderBy(n => n))})");
+    }
+
     public static void Build(Transform canvas)
     {
         var root = canvas.gameObject.AddChild("UIHomePlaceholder", new Vector2(720, 1280));

@@ -58,7 +58,15 @@ public static class Program
         var watch = Stopwatch.StartNew();
         var total = LevelFiles.All.Sum(f => f.Levels);
         Dictionary<LevelFileInfo, string> texts = null!;
-        WithProgress("Generating levels", total, tick => texts = LevelGenerator.GenerateAll(seed, null, tick, threads, verbose ? Console.Error.WriteLine : null));
+        try
+        {
+            WithProgress("Generating levels", total, tick => texts = LevelGenerator.GenerateAll(seed, null, tick, threads, verbose ? Console.Error.WriteLine : null));
+        }
+        catch (AggregateException e) when (e.InnerException is InvalidOperationException inner)
+        {
+            Console.Error.WriteLine("generate: " + inner.Message + "; nothing was written");
+            return 1;
+        }
         foreach (var (file, text) in texts)
         {
             var path = Path.Combine(assets, file.RelativePath);

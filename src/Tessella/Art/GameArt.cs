@@ -19,9 +19,11 @@ namespace Tessella.Art;
 /// "ui_progress_frame", "ui_progress_fill", "ui_rounded", "ui_white", "ui_circle", "ui_shadow_soft".</item>
 /// <item>pictures: "ui_star_filled", "ui_star_empty", "ui_coin", "ui_gift", "ui_trophy", "ui_hint", "ui_calendar",
 /// "ui_lock", "ui_badge", "ui_red_dot", "ui_page_dot_on", "ui_page_dot_off", "ui_toggle_on", "ui_toggle_off",
-/// "ui_level_locked", "ui_level_open", "ui_level_current", "ui_level_finished", "ui_logo", "ui_bg_gradient", "ui_bg_game".</item>
+/// "ui_level_locked", "ui_level_open", "ui_level_current", "ui_level_finished", "ui_logo", "ui_bg_gradient", "ui_bg_game",
+/// "ui_slider_track", "ui_slider_fill" (9-sliced), "ui_slider_knob", "ui_mode_{hexagon, hexagon_rotate, square, square_rotate}",
+/// "ui_rays", "ui_glow", "ui_badge_burst", "ui_video".</item>
 /// <item>white icons for buttons: "ui_icon_{settings, sound_on, sound_off, music_on, music_off, back, close, check,
-/// play, lock, hint, gift, trophy, calendar, star, home, retry, next, plus}".</item>
+/// play, lock, hint, gift, trophy, calendar, star, home, retry, next, plus, video, rotate, share, hand, exit, info}".</item>
 /// </list>
 /// </summary>
 public static class GameArt
@@ -137,6 +139,31 @@ public static class GameArt
             c.Fill(Circle(s / 2, s / 2, s * 0.34f), Palette.White);
         }));
         Add("ui_page_dot_off", n => Picture(n, 32, (c, s) => c.Fill(Circle(s / 2, s / 2, s * 0.28f), Rgba.Hex(0xFFFFFF, 0.45f))));
+        Add("ui_slider_track", n =>
+        {
+            var c = new ArtCanvas(64, 32);
+            var track = RoundRect(2, 6, 60, 20, 10);
+            c.Fill(track, Rgba.Hex(0x231A5C, 0.25f));
+            c.FillClipped(Move(Ring(track, 6), 0, 2), track, Solid(Rgba.Hex(0x140A30, 0.2f)), soft: 2f);
+            return c.ToSprite(n, new SpriteBorder(14, 12, 14, 12));
+        });
+        Add("ui_slider_fill", n =>
+        {
+            var c = new ArtCanvas(64, 32);
+            var col = Rgba.Hex(0x3D8BFF);
+            var bar = RoundRect(2, 6, 60, 20, 10);
+            c.Fill(bar, Vertical(col.Lighter(0.3f), col.Darker(0.1f), 6, 26));
+            c.FillClipped(RoundRect(6, 8, 52, 6, 3), bar, Solid(Rgba.Hex(0xFFFFFF, 0.4f)));
+            return c.ToSprite(n, new SpriteBorder(14, 12, 14, 12));
+        });
+        Add("ui_slider_knob", n => Picture(n, 64, (c, s) =>
+        {
+            var knob = Circle(s / 2, s / 2 - 1, s * 0.36f);
+            c.Shadow(knob, 0, 2.5f, 5, Palette.Shadow);
+            c.Fill(knob, Vertical(Palette.White, Rgba.Hex(0xDCE2F2), s * 0.15f, s * 0.85f));
+            c.Fill(Ring(knob, 1.5f), Rgba.Hex(0x3D8BFF, 0.5f));
+            c.Fill(Circle(s / 2, s / 2 - 1, s * 0.12f), Rgba.Hex(0x3D8BFF));
+        }));
         Add("ui_toggle_on", n => Toggle(n, true));
         Add("ui_toggle_off", n => Toggle(n, false));
         Add("ui_level_locked", n => HexSprite(n, 128, (c, cx, cy, r) => { PaintHexCell(c, cx, cy, r, Rgba.Hex(0xB4B9D2)); PaintLockGlyph(c, cx, cy + r * 0.02f, r * 0.62f, Rgba.Hex(0x7C82A6), Rgba.Hex(0xE4E7F4)); }));

@@ -123,3 +123,44 @@ public class SpritePagesTests
         }
     }
 }
+
+public class ArtCacheTests
+{
+    [Fact]
+    public void Cached_art_reads_back_exactly_and_a_stale_or_damaged_cache_is_painted_afresh()
+    {
+        using var env = TestEnv.Fresh();
+        var dir = Directory.CreateTempSubdirectory("tessella-art-");
+        try
+        {
+            var art = GameArt.Shared;
+            var file = ArtCache.FileIn(dir.FullName);
+            ArtCache.TryWrite(file, ArtCache.BuildKey, art);
+
+            var back = ArtCache.TryRead(file, ArtCache.BuildKey);
+            Assert.NotNull(back);
+            Assert.Equal(art.Count, back!.Count);
+            foreach (var (name, s) in art)
+            {
+                var b = back[name];
+                Assert.Equal((s.Width, s.Height, s.Border, s.PixelsPerUnit), (b.Width, b.Height, b.Border, b.PixelsPerUnit));
+                Assert.True(s.Rgba.AsSpan().SequenceEqual(b.Rgba), name);
+            }
+
+            Assert.Null(ArtCache.TryRead(file, "another build"));
+
+            var bytes = File.ReadAllBytes(file);
+            File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]);
+            Assert.Null(ArtCache.TryRead(file, ArtCache.BuildKey));
+            var painted = 0;
+            var fresh = ArtCache.LoadOrCreate(dir.FullName, () => { painted++; return art; });
+            Assert.Equal(1, painted);
+            Assert.Same(art, fresh);
+        }
+        finally
+        {
+            for (var i = 0; i < 50 && File.Exists(Path.Combine(dir.FullName, "art.bin.tmp")); i++) Thread.Sleep(20);
+            try { dir.Delete(recursive: true); } catch (IOException) { }
+        }
+    }
+}

@@ -114,4 +114,31 @@ public class WindowTests
             dir.Delete(recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData(new[] { "--window", "12x" }, 2, "--window: expected WIDTHxHEIGHT")]
+    [InlineData(new[] { "--window", "450x800x2" }, 2, "--window: expected WIDTHxHEIGHT")]
+    [InlineData(new[] { "--frames", "0" }, 2, "--frames: must be at least 1")]
+    [InlineData(new string[0], 4, "DISPLAY is not set")]
+    public void Bad_arguments_and_a_missing_display_end_with_a_clear_message(string[] args, int code, string message)
+    {
+        var dir = Directory.CreateTempSubdirectory("tessella-args-");
+        try
+        {
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            psi.ArgumentList.Add(DesktopProgram.Dll());
+            foreach (var a in args.Concat(["--data-dir", dir.FullName, "--no-audio"])) psi.ArgumentList.Add(a);
+            psi.Environment.Remove("DISPLAY");
+            using var p = Process.Start(psi)!;
+            var output = p.StandardOutput.ReadToEndAsync();
+            var errors = p.StandardError.ReadToEnd();
+            Assert.True(p.WaitForExit(60_000));
+            Assert.Equal(code, p.ExitCode);
+            Assert.Contains(message, errors + output.Result);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
 }

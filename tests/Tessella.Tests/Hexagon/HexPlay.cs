@@ -134,6 +134,22 @@ internal sealed class HexPlay : IDisposable
         Carry(piece, PointerFor(piece, target));
     }
 
+    /// <summary>Replaces the level on screen by a grid of our own (a level line), as a level start would.</summary>
+    public void LoadGrid(string line)
+    {
+        Assert.True(LevelLine.TryParse(line, out var grid, out var error), error);
+        var tray = Game.uiBlockContainerBoard!;
+        for (var i = tray.childCount - 1; i >= 0; i--)
+        {
+            tray.GetChild(i).gameObject.SetActive(false);
+            SceneObject.Destroy(tray.GetChild(i).gameObject);
+        }
+        Game.blockList = grid;
+        Game.CreatBlockBoard(grid);
+        Game.CreatBlockContainerBoard();
+        Host.Step();
+    }
+
     public IEnumerable<int> PieceNumbers => Pieces.Select(p => p.id).OrderBy(n => n).ToList();
 
     public void Dispose()

@@ -47,5 +47,112 @@ public class HexWinFlowTests
         Assert.All(play.Pieces, p => Assert.False(p.gameObject.activeSelf));
     }
 
+    [Fact]
+    public void Hexagon_rotate_level_is_turned_upright_by_taps_then_won_and_recorded_in_the_rotate_progress()
+    {
+        using var play = HexPlay.Open(GameMode.rotate, 1, 1, new FixedRandom(1, 2, 3, 4, 5, 0));
+        var turned = play.Pieces.Count(p => HexPlay.TapsToUpright(p) != 0);
+        Assert.True(turned >= play.Pieces.Count / 2, "about half of the pieces start turned");
+        PlayAll(play);
+        play.Host.Step();
+        Assert.True(play.Game.mWin);
+        play.Host.AdvanceSeconds(1.5f);
+        Assert.Equal(["ShowTipScoreRotate"], play.Control.Calls);
+        var progress = Singleton<DataGameProgress>.Instance!;
+        Assert.Equal(LevelState.isFinish, progress.GetRotateGameLevelData(1, 1)!.levelState);
+        Assert.Equal(LevelState.unLock, progress.GetRotateGameLevelData(1, 2)!.levelState);
+        Assert.Equal(LevelState.unLock, progress.GetGameLevelData(1, 1)!.levelState);
+        Assert.Equal(1, Singleton<DataGameAchievement>.Instance!.dataGameMode[1].currentAmount);
+    }
+
+    [Theory]
+    [InlineData(GameMode.daily, 3, 3)]
+    [InlineData(GameMode.dailyrotate, 4, 5)]
+    public void Hexagon_daily_puzzle_won_first_gives_its_gift_finishes_the_task_and_closes_the_screen(GameMode mode, int chapter, int gift)
+    {
+        using var play = HexPlay.Open(mode, chapter, 1, new FixedRandom(2, 4, 1, 5, 3));
+        Assert.Equal(mode == GameMode.daily ? "Daily-Hexa" : "Daily-Hexa-Rotate", play.Game.uiLevelName!.text);
+        PlayAll(play);
+        play.Host.Step();
+        Assert.True(play.Game.mWin);
+        play.Host.AdvanceSeconds(1.5f);
+        Assert.Equal(["ShowTipGetGift", "UITipGetGiftSetText " + gift + " Congratulations!\\nGot a gift!"], play.Control.Calls);
+        var user = Singleton<DataGameUser>.Instance!.GetDataGameUser();
+        var task = mode == GameMode.daily ? user.dailyHexaTask : user.dailyHexaRotateTask;
+        Assert.Equal(LevelState.isFinish, task!.levelState);
+        Assert.Equal(1, Singleton<DataGameAchievement>.Instance!.dataFirstTry.currentAmount);
+        Assert.Equal(0, Singleton<DataGameProgress>.Instance!.GetStarTotal());
+        play.Control.ConfirmGift(gift);
+        play.Host.Step();
+        Assert.False(play.Game.gameObject.activeSelf);
+
+        // The same puzzle again opens solved; after a restart its win gives nothing and no second achievement.
+        play.Control.Calls.Clear();
+        play.Show();
+        Assert.True(play.Game.mFinish);
+        play.Game.ReStartGame();
+        play.Host.Step();
+        PlayAll(play);
+        play.Host.Step();
+        play.Host.AdvanceSeconds(1.5f);
+        Assert.Equal(["ShowTipGetGift", "UITipGetGiftSetText 0 Congratulations!\\nCompleted the Daily level!"], play.Control.Calls);
+        Assert.Equal(1, Singleton<DataGameAchievement>.Instance!.dataFirstTry.currentAmount);
+    }
+
+    [Fact]
+    public void Replaying_a_finished_level_shows_it_solved_and_a_restart_then_win_skips_gift_and_level_achievements()
+    {
+        using var play = HexPlay.Open(GameMode.normal, 1, 20, show: false);
+        Singleton<DataGameProgress>.Instance!.SetGameModeLevelFinish(1, 20);
+        play.Show();
+        Assert.True(play.Game.mFinish);
+        Assert.All(play.Pieces, p => Assert.False(p.gameObject.activeSelf));
+        Assert.All(play.Pieces, p => Assert.True(p.mCloneBg!.activeSelf));
+        Assert.True(play.Game.CheckWin()); // shown solved, but no win is run for it
+        play.Host.AdvanceSeconds(25);
+        Assert.False(play.Game.isShaking);
+        Assert.Empty(play.Control.Calls);
+
+        play.Game.ReStartGame();
+        play.Host.Step();
+        Assert.False(play.Game.mFinish);
+        PlayAll(play);
+        play.Host.Step();
+        play.Host.AdvanceSeconds(1.5f);
+        Assert.Equal(["ShowTipScore"], play.Control.Calls);
+        var ach = Singleton<DataGameAchievement>.Instance!;
+        Assert.Equal(1, ach.dataStar[0].currentAmount);
+        Assert.Equal(0, ach.dataGameMode[0].currentAmount);
+    }
+
+    [Fact]
+    public void A_quick_win_advances_the_ten_second_achievement_and_a_slow_one_does_not()
+    {
+        using var play = HexPlay.Open(GameMode.normal, 1, 1);
+        PlayAll(play);
+        play.Host.Step();
+        Assert.True(play.Game.mWin);
+        Assert.All(play.Pieces, p => Assert.False(p.gameObject.activeSelf));
+        // Next frame the pieces reappear where they were dropped and every cell starts its fall.
+        play.Host.Step();
+        Assert.All(play.Pieces, p => Assert.True(p.gameObject.activeSelf));
+        Assert.All(play.Pieces.SelectMany(p => p.uiBlocksList), c => Assert.True(c.mAniFall!.enabled));
+        Assert.All(play.Pieces, p => Assert.All(p.uiBlocksList, c =>
+            Assert.Equal(HexFallDirection.For(p.containerBlockColumnNum, p.colBeginWithZero, c.columnIndex), c.leftOrRight)));
+        Assert.All(play.Game.blockCombinationInBoardList.SelectMany(l => l), c => Assert.Equal(UIBlock.EmptyColor, c.image!.color));
+        Assert.Empty(play.Control.Calls);
+        play.Host.AdvanceSeconds(1.5f);
+        Assert.Equal(["ShowTipScore"], play.Control.Calls);
+        Assert.Equal(1, Singleton<DataGameAchievement>.Instance!.dataFinishLevelIn10s.currentAmount);
+
+        play.Choose(GameMode.normal, 1, 2);
+        play.Show();
+        play.Host.AdvanceSeconds(11);
+        PlayAll(play);
+        play.Host.Step();
+        play.Host.AdvanceSeconds(1.5f);
+        Assert.Equal(1, Singleton<DataGameAchievement>.Instance!.dataFinishLevelIn10s.currentAmount);
+    }
+
     private const string SoundNamesDown = "block_down";
 }

@@ -47,7 +47,8 @@ public static class EditorLayouts
                 var px = (c - (columns + 1) / 2f) * stepX;
                 var py = ((rows + 1) / 2f - r) * stepY - (hex && c % 2 == 0 ? stepY / 2 : 0) + (hex ? stepY / 4 : 0);
                 var name = "Block" + c + "_" + r;
-                var cell = grid.AddChild(name, new Vector2(size, size), new Vector2(px, py));
+                // Hexagon cells are flat-topped: as wide as 1⅓ column steps, one row step high.
+                var cell = grid.AddChild(name, hex ? new Vector2(stepX * 4 / 3, stepY) : new Vector2(size, size), new Vector2(px, py));
                 var image = cell.AddComponent<Image>();
                 image.color = Color.black;
                 var button = cell.AddComponent<Button>();

@@ -164,6 +164,16 @@ public sealed class LevelEditorModel
         return ColourByName[names[value - 1]];
     }
 
+    /// <summary>The game's cell sprite for a value: the empty cell for no cell, the lock, or the piece colour.</summary>
+    public static string CellSpriteName(BoardKind kind, int value)
+    {
+        var hex = kind == BoardKind.Hexagon;
+        if (value < 0) return hex ? "g_block_border_medium" : "g_square_block_border_medium";
+        if (value == 0) return hex ? "g_hexagon_lock_medium" : "g_square_lock_medium";
+        if (value > 12) return "";
+        return hex ? $"g_hexagon_{HexColours[value - 1]}_medium" : $"g_square_{SquareColours[value - 1]}_medium";
+    }
+
     private static readonly string[] HexColours =
         { "pink", "yellow", "lightblue", "cyan", "brown", "blue", "purple", "orange", "peachblossom", "black", "red", "green" };
     private static readonly string[] SquareColours =

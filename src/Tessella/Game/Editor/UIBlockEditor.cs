@@ -99,6 +99,25 @@ public sealed class UIBlockEditor : Behaviour
         return lines[level - 1];
     }
 
+    /// <summary>
+    /// A cell shows the game's own cell sprite of its value when the art is there (a dimmed empty cell for
+    /// no cell), else a plain quad in the value's colour.
+    /// </summary>
+    private void ShowCell(Image image, int c, int r)
+    {
+        var name = int.TryParse(Model.Label(c, r), out var value) ? LevelEditorModel.CellSpriteName(Model.Kind, value) : "";
+        if (name != "" && SpriteAtlas.Contains(name))
+        {
+            image.sprite = SpriteAtlas.GetSprite(name);
+            image.color = value < 0 ? new Color(0.22f, 0.25f, 0.36f) : Color.white;
+        }
+        else
+        {
+            image.sprite = null;
+            image.color = Model.CellColour(c, r);
+        }
+    }
+
     /// <summary>Shows the model: labels, cell colours, hidden palette buttons, the field and the solver's verdict.</summary>
     public void Refresh()
     {
@@ -107,7 +126,7 @@ public sealed class UIBlockEditor : Behaviour
             for (var r = 1; r <= y; r++)
             {
                 if (blocks[c - 1, r - 1] is { } label) label.text = Model.Label(c, r);
-                if (boardblocks[c - 1, r - 1]?.targetGraphic is { } graphic) graphic.color = Model.CellColour(c, r);
+                if (boardblocks[c - 1, r - 1]?.targetGraphic is Image image) ShowCell(image, c, r);
             }
         for (var k = 0; k < uiColorBtn.Length; k++) uiColorBtn[k].gameObject.SetActive(Model.PaletteVisible(k));
         if (uiTextInput != null && uiTextInput.text != Model.LineText) uiTextInput.text = Model.LineText;

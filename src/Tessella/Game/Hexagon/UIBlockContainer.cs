@@ -132,6 +132,8 @@ public class UIBlockContainer : Behaviour
     {
         HexSeams.PlayBlockUp();
         if (!HexInput.PressDown) return;
+        // Once the level is won the pieces are falling: they are not picked up again.
+        if (HexSeams.Game != null && HexSeams.Game.mWin) return;
         SetWhiteBg(true);
         if (HexSeams.IsRotateMode) canRotate = true;
         else canMove = true;

@@ -14,13 +14,37 @@ public abstract class Graphic : Behaviour
     public Color color { get => colorValue; set => colorValue = value; }
     public bool raycastTarget { get; set; } = true;
 
-    /// <summary>Multiplier set by selectables (hover, press, disabled tints).</summary>
-    internal Color tint = Color.white;
+    // Multiplier set by selectables (hover, press, disabled), faded over real time when drawn, so no
+    // per-frame step is needed (a subclass that overrides Update cannot break it).
+    private Color tintFrom = Color.white, tintTo = Color.white;
+    private double tintStart;
+    private float tintDuration;
+
+    internal Color tint
+    {
+        get
+        {
+            if (tintDuration <= 0) return tintTo;
+            var t = (float)(((GameWorld.Current?.RealtimeSeconds ?? 0) - tintStart) / tintDuration);
+            if (t >= 1) { tintDuration = 0; return tintTo; }
+            return Color.Lerp(tintFrom, tintTo, Math.Max(0, t));
+        }
+        set { tintFrom = tintTo = value; tintDuration = 0; }
+    }
+
+    internal void FadeTint(Color target, float duration)
+    {
+        if (duration <= 0) { tint = target; return; }
+        tintFrom = tint;
+        tintTo = target;
+        tintStart = GameWorld.Current?.RealtimeSeconds ?? 0;
+        tintDuration = duration;
+    }
 
     public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale) =>
         TweenAlpha.Begin(gameObject, duration, alpha);
 
-    public void CrossFadeColor(Color target, float duration, bool ignoreTimeScale, bool useAlpha) => tint = target;
+    public void CrossFadeColor(Color target, float duration, bool ignoreTimeScale, bool useAlpha) => FadeTint(target, duration);
 
     public virtual bool Raycast(Vector2 worldPoint) => transform.ContainsWorldPoint(worldPoint);
 

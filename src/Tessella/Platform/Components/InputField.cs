@@ -90,7 +90,6 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
 
     public override void Update()
     {
-        base.Update();
         if (!focused) return;
         var input = gameObject.world?.Input;
         if (input == null) return;

@@ -32,8 +32,6 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     private bool interactableValue = true;
     private bool hovered, pressed;
-    private Color tintFrom = Color.white, tintTo = Color.white;
-    private float tintTime = 1f;
     private Vector3 scaleBeforePress;
     private bool scaled;
 
@@ -62,7 +60,6 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         base.OnCopied();
         hovered = pressed = scaled = false;
-        tintTime = 1f;
     }
 
     internal override void EngineEnable()
@@ -120,17 +117,6 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
             _ => cb.normalColor,
         };
         target = new Color(target.r * cb.colorMultiplier, target.g * cb.colorMultiplier, target.b * cb.colorMultiplier, target.a);
-        tintFrom = targetGraphic.tint;
-        tintTo = target;
-        tintTime = instant || cb.fadeDuration <= 0 ? 1f : 0f;
-        if (tintTime >= 1f) targetGraphic.tint = target;
-    }
-
-    public override void Update()
-    {
-        if (tintTime >= 1f || targetGraphic == null) return;
-        var cb = colors;
-        tintTime = Math.Min(1f, tintTime + Time.unscaledDeltaTime / Math.Max(0.0001f, cb.fadeDuration));
-        targetGraphic.tint = Color.Lerp(tintFrom, tintTo, tintTime);
+        targetGraphic.FadeTint(target, instant ? 0 : cb.fadeDuration);
     }
 }

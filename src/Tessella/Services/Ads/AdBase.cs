@@ -52,7 +52,8 @@ public abstract class AdBase
     public object? goParent;
     public string appKey = "";
     public string idBanner = "", idInterstitail = "", idVideo = "", idRectangle = "", idRVInti = "";
-    public bool bannerLoaded, rectangleLoaded, interstitialLoaded, rvintiLoaded;
+    // Set from the ads client's threads, read on the main thread.
+    public volatile bool bannerLoaded, rectangleLoaded, interstitialLoaded, rvintiLoaded;
     public int bannerPosX, bannerPosY;
     public int retryInterval = 10;
     public int retryTimes = 5;

@@ -6,7 +6,7 @@ namespace Tessella.UI;
 /// </summary>
 public static class DialogPreview
 {
-    public static readonly string[] Names = ["score", "rotate-score", "square-score", "rate", "gift", "login", "achievements", "achievement-tip", "banner", "daily", "options", "quit", "top", "video", "lock", "unlock"];
+    public static readonly string[] Names = ["score", "rotate-score", "square-score", "rate", "gift", "login", "achievements", "achievement-tip", "banner", "daily", "options", "quit-level", "top", "video", "lock", "unlock"];
 
     public static DialogPopups? Open(Transform canvas, string? name)
     {
@@ -43,7 +43,7 @@ public static class DialogPreview
                 daily?.UpdateAchievementData(3);
                 break;
             case "options": UIDialog.Create<UITipOption>(canvas, "UITipOptions")?.Show(true); break;
-            case "quit": UIDialog.Create<UITipQuit>(canvas, "UITipQuit")?.Show(true); break;
+            case "quit-level": UIDialog.Create<UITipQuit>(canvas, "UITipQuit")?.Show(true); break;
             case "top":
                 var top = UIDialog.Create<UITipTop>(canvas, "UITipTop");
                 top?.SetDesc("Hexagon-Rotate");

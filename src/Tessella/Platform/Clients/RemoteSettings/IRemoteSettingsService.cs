@@ -32,7 +32,7 @@ public static class RemoteSettingsOptions
     /// <summary>The process's service, built from the options on first use; tests replace it.</summary>
     public static IRemoteSettingsService Service
     {
-        get => service ??= RemoteSettingsClient.Start(Url, CacheFile, Timeout, MaxBodyBytes);
+        get => service ??= RemoteSettingsClient.Start(Url, CacheFile ?? (string.IsNullOrEmpty(Url) ? null : DataFolder.File("remote-settings.json")), Timeout, MaxBodyBytes);
         set => service = value;
     }
 
