@@ -23,6 +23,8 @@ public sealed class WorldGame : IHostedGame
         AudioOutput.Current = host.Audio;
         world = new GameWorld { TextMeasurer = host.Text };
         Screen.targetFrameRate = 60;
+        // "Send the game to the background" (quit window, quit dialog) minimises the window.
+        OsBridge.MoveToBackgroundHandler = () => { if (Raylib_cs.Raylib.IsWindowReady()) Raylib_cs.Raylib.MinimizeWindow(); };
         if (buildScene != null)
         {
             buildScene(world.Root.transform);

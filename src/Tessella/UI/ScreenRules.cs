@@ -10,3 +10,23 @@ public static partial class ScreenRules
         if (badge != null) badge.SetActive(numTip != 0);
     }
 }
+
+public static partial class ScreenRules
+{
+    public const string CanvasName = "Canvas";
+
+    /// <summary>
+    /// Whether <paramref name="view"/> is the only view shown under the scene's "Canvas": a screen's
+    /// close button and back key act only then, so a pop-up (or a screen still animating in) takes the key.
+    /// </summary>
+    /// <param name="dialogsOnly">Count only game views (UIDialog), as the game screens do; service pop-ups then do not count.</param>
+    public static bool IsOnlyActiveDialog(VXView view, bool dialogsOnly = false)
+    {
+        var canvas = GameWorld.Current?.Root;
+        if (canvas == null) return view.GetDialogActiveSelf();
+        var shown = dialogsOnly
+            ? canvas.GetComponentsInChildren<UIDialog>(false).Cast<VXView>().ToArray()
+            : canvas.GetComponentsInChildren<VXView>(false);
+        return shown.Length == 1 && shown[0] == view;
+    }
+}

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace VX;
 
 /// <summary>The consent dialog: shown once per install; the player's choice is stored at once.</summary>
-public sealed class UIGDPRConfirmDialog : ShellFloatDialog
+public sealed class UIGDPRConfirmDialog : VXFloatDialog
 {
     public const string ConsentText =
         "We use analytics and ads to keep Tessella free and to make it better.\n\n" +
@@ -12,7 +12,7 @@ public sealed class UIGDPRConfirmDialog : ShellFloatDialog
         "You can play every level either way. Agree to allow this, or choose Disagree to keep " +
         "analytics and ads non-personalised.";
 
-    public Behaviour? mScrollRect;
+    public ScrollRect? mScrollRect;
     public Button? mDisagreeBtn;
     public Button? mAgreeBtn;
 
@@ -55,9 +55,23 @@ public sealed class UIGDPRConfirmDialog : ShellFloatDialog
         var title = ShellLayouts.Label(box, "Title", "Your privacy", 46, ShellLayouts.Ink, new Vector2(560, 80), new Vector2(0, 360));
         title.fontStyle = FontStyle.Bold;
         var view = box.AddChild("Scroll View", new Vector2(560, 520), new Vector2(0, 40));
+        var hit = view.AddComponent<Image>();
+        hit.sprite = SpriteAtlas.GetSprite("ui_white");
+        hit.color = Color.clear;
         view.AddComponent<RectMask2D>();
         var text = ShellLayouts.Label(view, "Content", ConsentText, 29, ShellLayouts.SoftInk, new Vector2(540, 520), Vector2.Zero, TextAnchor.UpperLeft);
         text.resizeTextForBestFit = false;
+        text.verticalOverflow = VerticalWrapMode.Overflow;
+        var fitter = text.gameObject.AddComponent<ContentSizeFitter>();
+        fitter.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        text.transform.pivot = new Vector2(0.5f, 1f);
+        text.transform.anchorMin = text.transform.anchorMax = new Vector2(0.5f, 1f);
+        text.transform.anchoredPosition = Vector2.Zero;
+        d.mScrollRect = view.AddComponent<ScrollRect>();
+        d.mScrollRect.content = text.transform;
+        d.mScrollRect.viewport = view.transform;
+        d.mScrollRect.horizontal = false;
+        d.mScrollRect.movementType = ScrollRect.MovementType.Clamped;
         d.mDisagreeBtn = ShellLayouts.PillButton(box, "Disagree", "Disagree", ShellLayouts.Muted, new Vector2(250, 92), new Vector2(-140, -340), 32);
         d.mAgreeBtn = ShellLayouts.PillButton(box, "Agree", "Agree", ShellLayouts.Accent, new Vector2(250, 92), new Vector2(140, -340), 32);
         return root;

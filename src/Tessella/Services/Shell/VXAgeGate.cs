@@ -7,7 +7,7 @@ namespace VX;
 /// The age gate: the player slides (or taps) to their age and confirms; an age of 0 cannot be confirmed
 /// and shakes the dialog instead. Once an age is stored the gate never comes again.
 /// </summary>
-public sealed class VXAgeGate : ShellFloatDialog
+public sealed class VXAgeGate : VXFloatDialog
 {
     public const float HalfTrack = 250f;
 
@@ -26,7 +26,7 @@ public sealed class VXAgeGate : ShellFloatDialog
             confirmCallback?.Invoke();
             return null;
         }
-        var gate = Create<VXAgeGate>(parentTrans, "VXAgeGate");
+        var gate = ShellDialogs.Create<VXAgeGate>(parentTrans, "VXAgeGate");
         if (gate == null)
         {
             // Without its layout the gate cannot be answered; the game must not wait for it forever.
@@ -115,12 +115,14 @@ public sealed class VXAgeGate : ShellFloatDialog
 
         var sliderGo = box.AddChild("Slider", new Vector2(2 * HalfTrack, 44), new Vector2(0, -45));
         var track = sliderGo.AddComponent<Image>();
-        track.sprite = SpriteAtlas.GetSprite("ui_progress_frame") ?? SpriteAtlas.GetSprite("ui_rounded");
+        track.sprite = SpriteAtlas.GetSprite("ui_rounded");
         track.type = Image.Type.Sliced;
+        track.color = Color.FromHex("#DCE1F5")!.Value;
         var fillArea = sliderGo.AddChild("Fill Area");
         ShellLayouts.Stretch(fillArea.transform);
         var fill = fillArea.AddChild("Fill").AddComponent<Image>();
-        fill.sprite = SpriteAtlas.GetSprite("ui_progress_fill") ?? SpriteAtlas.GetSprite("ui_rounded");
+        fill.transform.sizeDelta = Vector2.Zero; // the slider sets its anchors; it adds nothing to them
+        fill.sprite = SpriteAtlas.GetSprite("ui_rounded");
         fill.type = Image.Type.Sliced;
         fill.color = ShellLayouts.Accent;
         fill.raycastTarget = false;

@@ -1,0 +1,211 @@
+namespace Tessella.UI;
+using Tessella.UI.Pending;
+
+/// <summary>
+/// The first screen and the root of the back chain: mode buttons into the four chapter menus, Play that
+/// continues after the last won level, the daily puzzles, achievements, options and free hints by video.
+/// Its after-show step runs the start of a new day (login gift, four fresh daily puzzles).
+/// </summary>
+public class UIHome : UIDialog
+{
+    public GameObject mFreeHints;
+    public GameObject mRotateLock, mSquareRotateLock;
+    public GameObject mRotateNew, mSquareRotateNew;
+    public GameObject mAchievementNumObj;
+    public Text mAchievementNumText;
+    public GameObject mDailyRemind;
+    /// <summary>False from the start of a new day until its login gift is up.</summary>
+    public bool mCanClick = true;
+
+    private static UIControl C => UIControl.gUIControl;
+    private static void Click() => Speaker.Instance?.PlayOnClick();
+
+    // ---- buttons ----
+
+    public void HexaMode()
+    {
+        if (!mCanClick) return;
+        Click();
+        C.gameMode = (int)GameMode.normal;
+        JumpTo(C.uimenu);
+        SetSonDialog(C.uimenu);
+    }
+
+    public void HexaRotateMode()
+    {
+        if (!mCanClick) return;
+        Click();
+        var p = Singleton<DataGameProgress>.Instance;
+        var locks = p?.GetDataGameModeLock();
+        if (locks == null || locks.rotateLock) { C.ShowTipLock(true); return; }
+        if (locks.rotateNew) p!.SetRotateModeLockAndNew(false, false);
+        C.gameMode = (int)GameMode.rotate;
+        JumpTo(C.uiBrainMenu);
+        SetSonDialog(C.uiBrainMenu);
+    }
+
+    public void SquareMode()
+    {
+        if (!mCanClick) return;
+        Click();
+        C.gameMode = (int)GameMode.square;
+        JumpTo(C.uiSquareMenu);
+        SetSonDialog(C.uiSquareMenu);
+    }
+
+    public void SquareRotateMode()
+    {
+        if (!mCanClick) return;
+        Click();
+        var p = Singleton<DataGameProgress>.Instance;
+        var locks = p?.GetDataGameModeLock();
+        if (locks == null || locks.squarerotateLock) { C.ShowTipLock(true); return; }
+        if (locks.squarerotateNew) p!.SetRotateSquareModeLockAndNew(false, false);
+        C.gameMode = (int)GameMode.squarerotate;
+        JumpTo(C.uiSquareRotateMenu);
+        SetSonDialog(C.uiSquareRotateMenu);
+    }
+
+    public void DailyTask()
+    {
+        if (!mCanClick) return;
+        Click();
+        JumpTo(C.uiDaily);
+        SetSonDialog(C.uiDaily);
+    }
+
+    public void ShowAchievement()
+    {
+        if (!mCanClick) return;
+        Click();
+        C.uiAchievement.Show(true);
+    }
+
+    public void Option()
+    {
+        if (!mCanClick) return;
+        Click();
+        C.ShowOption(true);
+    }
+
+    public void FBShare() => Click();
+
+    /// <summary>Rewarded video for free hints; the reward comes back on the bus as a gift of 5 hints.</summary>
+    public void WatchAds()
+    {
+        Click();
+        var ads = AdSdk.Instance;
+        if (ads != null && ads.IsVideoReady())
+        {
+            if (C.UITipVideoOpenActiveSelf()) return;
+            C.ShowTipVideoOpen(true);
+            ads.ShowRewardedVideo();
+        }
+        else if (!C.UITipVideoUnavailableActiveSelf())
+        {
+            C.ShowTipVideoUnavailable(true);
+        }
+    }
+
+    public override void DoClose() => BackKey();
+
+    public override void BackKey()
+    {
+        if (!mCanClick || !ScreenRules.IsOnlyActiveDialog(this)) return;
+        Click();
+        AdLogicManager.Instance.ShowQuit();
+    }
+
+    // ---- Play ----
+
+    public void Play()
+    {
+        if (!mCanClick) return;
+        Click();
+        AdSdk.Instance?.ShowSmartInterstitial(Singleton<DataStatistics>.Instance?.playTimes ?? 0, null);
+
+        var user = Singleton<DataGameUser>.Instance?.GetDataGameUser();
+        if (user == null) return;
+        var mode = NavigationRules.ModeOfName(user.GameModeName);
+        if (mode == null) { GameLog.Warning("Play: unknown mode name " + user.GameModeName); return; }
+
+        var chapters = ModeData.Chapters(mode.Value);
+        var (c, l) = NavigationRules.ContinueAfter(user.lastModeId, user.lastLevelId, chapters.Count,
+            id => ModeData.Chapter(mode.Value, id)?.levelNum ?? 0);
+        var chapter = ModeData.Chapter(mode.Value, c);
+        if (chapter == null) { GameLog.Warning("Play: no chapter " + c); return; }
+
+        C.mPresentMode = chapter;
+        C.mPresentLevelId = l;
+        C.gameMode = (int)mode.Value;
+
+        var (game, list, menu) = ScreensOf(mode.Value);
+        JumpTo(game);
+        list.SetSonDialog(game);
+        menu.SetSonDialog(list);
+        SetSonDialog(menu);
+    }
+
+    private static (UIDialog game, UIDialog list, UIDialog menu) ScreensOf(GameMode mode) => mode switch
+    {
+        GameMode.rotate => (C.uigame, C.uiBrainLevel, C.uiBrainMenu),
+        GameMode.square => (C.uiSquareGame, C.uiSquareLevel, C.uiSquareMenu),
+        GameMode.squarerotate => (C.uiSquareGame, C.uiSquareRotateLevel, C.uiSquareRotateMenu),
+        _ => (C.uigame, C.uilevel, C.uimenu),
+    };
+
+    // ---- called by others ----
+
+    public void UpdateAchievementData(int numTip) => ScreenRules.SetBadge(mAchievementNumObj, mAchievementNumText, numTip);
+
+    public void UpdateFreeHints()
+    {
+        if (mFreeHints != null) mFreeHints.SetActive(Singleton<DataGameUser>.Instance?.CanShare() ?? false);
+    }
+
+    // ---- show hooks ----
+
+    public override void BeforeShow()
+    {
+        Speaker.Instance?.PlayMusicTitle();
+        C.UpdateAchievementData();
+        var locks = Singleton<DataGameProgress>.Instance?.GetDataGameModeLock();
+        if (locks != null)
+        {
+            mRotateLock?.SetActive(locks.rotateLock);
+            mSquareRotateLock?.SetActive(locks.squarerotateLock);
+            mRotateNew?.SetActive(locks.rotateNew);
+            mSquareRotateNew?.SetActive(locks.squarerotateNew);
+        }
+        UpdateFreeHints();
+    }
+
+    public override void AfterShow()
+    {
+        var store = Singleton<DataGameUser>.Instance;
+        var user = store?.GetDataGameUser();
+        if (store == null || user == null) return;
+
+        if (NavigationRules.IsNewDay(GameClock.Current.LocalNow.Day, user.loginTime))
+        {
+            mCanClick = false;
+            store.SetUserLoginTime();
+            C.ShowDailyLogin(true, false, () => mCanClick = true);
+            store.FinishDailyTimesPlus();
+            int id = store.GetDataGameUser().finishDailyTimes;
+            store.SetUserSquareDailyTask(NewTask(id));
+            store.SetUserSquareRotateDailyTask(NewTask(id));
+            store.SetUserHexaDailyTask(NewTask(id));
+            store.SetUserHexaRotateDailyTask(NewTask(id));
+        }
+
+        user = store.GetDataGameUser();
+        bool allDone = IsFinished(user.dailySquareTask) && IsFinished(user.dailySquareRotateTask)
+                    && IsFinished(user.dailyHexaTask) && IsFinished(user.dailyHexaRotateTask);
+        mDailyRemind?.SetActive(!allDone);
+        GameLog.Log(allDone ? "mDailyRemind.SetActive (false);" : "mDailyRemind.SetActive (true);");
+    }
+
+    private static DataGameLevelSave NewTask(int id) => new(id, LevelState.unLock);
+    private static bool IsFinished(DataGameLevelSave? t) => t != null && t.levelState == LevelState.isFinish;
+}

@@ -1,0 +1,86 @@
+namespace Tessella.UI;
+using Tessella.UI.Pending;
+
+/// <summary>
+/// One numbered level button: locked, playable or finished, every tenth level with the gift mark of its
+/// first win (a playable gift level shows the gift in place of its number).
+/// </summary>
+public class UILevelItem : Behaviour
+{
+    public int gameLevelId;
+    public Callback<int>? callback;
+    public Text mTextLevelNum, mTextLevelNum2;
+    public GameObject mLevelLock, mLevelNormal, mLevelComplete;
+    public GameObject mLevelGiftIcon;
+
+    /// <summary>Store the click handler asks; the Hexagon button always asks the Hexagon store.</summary>
+    public virtual GameMode ClickMode => GameMode.normal;
+
+    public static UILevelItem? Creat(RectTransform parent, int levelid, Callback<int> cbclick, string layout = "Prefabs/UILevelItem")
+    {
+        var template = Resources.Load(layout);
+        if (template == null) { GameLog.Error("UILevelItem: no layout " + layout); return null; }
+        var go = Instantiate(template, parent);
+        go.transform.localPosition = System.Numerics.Vector3.Zero;
+        go.transform.localScale = System.Numerics.Vector3.One;
+        var item = go.GetComponent<UILevelItem>();
+        if (item == null) { GameLog.Error("UILevelItem: layout " + layout + " has no level button"); return null; }
+        item.gameLevelId = levelid;
+        item.callback = cbclick;
+        return item;
+    }
+
+    public void ShowState()
+    {
+        var c = UIControl.gUIControl;
+        var chapter = c?.mPresentMode;
+        if (chapter == null) return;
+        var record = ModeData.Level((GameMode)c!.gameMode, chapter.id, gameLevelId);
+        if (record == null) return;   // beyond the chapter: keeps its layout look, unreachable by paging
+
+        var look = NavigationRules.LevelLook(record.id, record.levelState);
+        string number = look.showNumber ? record.id.ToString() : "";
+        if (mTextLevelNum != null) mTextLevelNum.text = number;
+        if (mTextLevelNum2 != null) mTextLevelNum2.text = number;
+        mLevelComplete?.SetActive(look.look == ItemLook.Complete);
+        mLevelNormal?.SetActive(look.look == ItemLook.Normal);
+        mLevelLock?.SetActive(look.look == ItemLook.Lock);
+        mLevelGiftIcon?.SetActive(look.giftMark);
+    }
+
+    public virtual void OnClick()
+    {
+        Speaker.Instance?.PlayOnClick();
+        var record = Record();
+        GameLog.Log("Click gamelevel is " + Describe(record));
+        if (IsPlayable(record)) callback?.Invoke(gameLevelId);
+    }
+
+    protected DataGameLevelSave? Record()
+    {
+        var chapter = UIControl.gUIControl?.mPresentMode;
+        return chapter == null ? null : ModeData.Level(ClickMode, chapter.id, gameLevelId);
+    }
+
+    protected static bool IsPlayable(DataGameLevelSave? r) =>
+        r != null && (r.levelState == LevelState.unLock || r.levelState == LevelState.isFinish);
+
+    protected static string Describe(DataGameLevelSave? r) => r == null ? "none" : "{id=" + r.id + ", levelState=" + r.levelState + "}";
+}
+
+/// <summary>The twin buttons ask their own mode's store and stay silent on a locked level.</summary>
+public abstract class UITwinLevelItem : UILevelItem
+{
+    public override void OnClick()
+    {
+        var record = Record();
+        GameLog.Log("Click gamelevel is " + Describe(record));
+        if (!IsPlayable(record)) return;
+        Speaker.Instance?.PlayOnClick();
+        callback?.Invoke(gameLevelId);
+    }
+}
+
+public class UIBrainLevelItem : UITwinLevelItem { public override GameMode ClickMode => GameMode.rotate; }
+public class UISquareLevelItem : UITwinLevelItem { public override GameMode ClickMode => GameMode.square; }
+public class UISquareRotateLevelItem : UITwinLevelItem { public override GameMode ClickMode => GameMode.squarerotate; }

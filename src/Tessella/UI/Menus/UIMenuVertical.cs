@@ -1,0 +1,142 @@
+using System.Collections;
+
+namespace Tessella.UI;
+using Tessella.UI.Pending;
+
+/// <summary>
+/// The chapter menu of one mode: pages of six chapter cards the player swipes through. Choosing an
+/// unlocked card makes its chapter the present one and opens the mode's level list. The Hexagon menu is
+/// this class; the three twins only say which mode, card layout, page count and level list they use.
+/// </summary>
+public class UIMenuVertical : UIDialog
+{
+    public Text mStarNum;
+    public UIScrollRectController mScrollController;
+    public RectTransform mMenuItemParentPageOne, mMenuItemParentPageTwo, mMenuItemParentPageThree,
+        mMenuItemParentPageFour, mMenuItemParentPageFive;
+    public GameObject mAchievementNumObj;
+    public Text mAchievementNumText;
+    public List<UIMenuItemVertical> uiMenuItemList = new();
+
+    protected static UIControl C => UIControl.gUIControl;
+
+    /// <summary>The chapter mode whose store this menu shows.</summary>
+    public virtual GameMode Mode => GameMode.normal;
+    public virtual string CardLayout => "Prefabs/UIMenuItemVertical";
+    /// <summary>Pages the scroller reaches; the Square menus have 11 chapters and stop at two.</summary>
+    public virtual int PageCount => 5;
+    public virtual UIDialog LevelList => C.uilevel;
+
+    private bool built;
+
+    public override void Awake()
+    {
+        base.Awake();
+        BuildCards();
+    }
+
+    /// <summary>One card per chapter, six to a page, the first thirty chapters only.</summary>
+    public void BuildCards()
+    {
+        if (built) return;
+        built = true;
+        var pages = new[] { mMenuItemParentPageOne, mMenuItemParentPageTwo, mMenuItemParentPageThree, mMenuItemParentPageFour, mMenuItemParentPageFive };
+        var chapters = ModeData.Chapters(Mode);
+        for (int i = 0; i < chapters.Count; i++)
+        {
+            int page = NavigationRules.CardPage(i);
+            if (page < 0) break;
+            var card = UIMenuItemVertical.Creat(pages[page], chapters[i], SelectGameMode, CardLayout);
+            if (card != null) uiMenuItemList.Add(card);
+        }
+    }
+
+    public override void BeforeShow()
+    {
+        Speaker.Instance?.PlayMusicTitle();
+        C.UpdateAchievementData();
+        UpdateItemState();
+        mScrollController?.SetPageNum(PageCount);
+        mScrollController?.MoveToPageIndex(0);
+    }
+
+    public void UpdateItemState()
+    {
+        if (mStarNum != null) mStarNum.text = C.GetPresentStar().ToString();
+        if (gameObject.activeInHierarchy) StartCoroutine(RefreshCards());
+        else foreach (var card in uiMenuItemList) card.ShowState();
+    }
+
+    // Three cards a frame keeps the show animation smooth on a long list.
+    private IEnumerator RefreshCards()
+    {
+        for (int i = 0; i < uiMenuItemList.Count; i++)
+        {
+            uiMenuItemList[i].ShowState();
+            if ((i + 1) % 3 == 0) yield return null;
+        }
+    }
+
+    public virtual void SelectGameMode(DataGameModeSave gameMode)
+    {
+        C.mPresentMode = gameMode;
+        if (Mode == GameMode.normal)
+        {
+            SetSonDialog(LevelList);
+            if (gameMode.isNew) ModeData.SetIsNew(Mode, gameMode.id, false);
+            JumpTo(LevelList);
+        }
+        else
+        {
+            JumpTo(LevelList);
+            SetSonDialog(LevelList);
+            if (gameMode.isNew) ModeData.SetIsNew(Mode, gameMode.id, false);
+        }
+        GameLog.Log("UIControl.gUIControl.mPresentMode.gameModeName: " + gameMode.gameModeName);
+    }
+
+    public void UpdateAchievementData(int numTip) => ScreenRules.SetBadge(mAchievementNumObj, mAchievementNumText, numTip);
+
+    public void ShowAchievement()
+    {
+        Speaker.Instance?.PlayOnClick();
+        C.uiAchievement.Show(true);
+    }
+
+    public override void DoClose()
+    {
+        if (!ScreenRules.IsOnlyActiveDialog(this)) return;
+        Speaker.Instance?.PlayOnClick();
+        Close(true);
+    }
+
+    /// <summary>The Hexagon menu keeps the base back key (close unless a pop-up is over it); the twins act as their close button.</summary>
+    public override void BackKey()
+    {
+        if (Mode == GameMode.normal) base.BackKey();
+        else DoClose();
+    }
+}
+
+public class UIBrainMenuVertical : UIMenuVertical
+{
+    public override GameMode Mode => GameMode.rotate;
+    public override string CardLayout => "Prefabs/UIBrainMenuItemVertical";
+    public override UIDialog LevelList => C.uiBrainLevel;
+}
+
+public class UISquareMenuVertical : UIMenuVertical
+{
+    public override GameMode Mode => GameMode.square;
+    public override string CardLayout => "Prefabs/UISquareMenuItemVertical";
+    public override int PageCount => 2;
+    public override UIDialog LevelList => C.uiSquareLevel;
+}
+
+public class UISquareRotateMenuVertical : UIMenuVertical
+{
+    public override GameMode Mode => GameMode.squarerotate;
+    public override string CardLayout => "Prefabs/UISquareRotateMenuItemVertical";
+    public override int PageCount => 2;
+    public override UIDialog LevelList => C.uiSquareRotateLevel;
+}

@@ -1,0 +1,28 @@
+namespace Tessella.UI;
+
+/// <summary>
+/// The play state every screen, board cell and piece reads: what is being played, in which mode, the
+/// daily task, the input kind and the blink of hinted cells. The game family code keeps the same
+/// state object (<see cref="HexSeams.State"/>), so both sides always see one state.
+/// </summary>
+public partial class UIControl
+{
+    public static UIControl gUIControl = null!;
+
+    private readonly HexPlayState state = new() { mAlpha = 0, mAlphaRise = true };
+
+    public HexPlayState PlayState => state;
+
+    public DataGameModeSave? mPresentMode { get => state.mPresentMode; set => state.mPresentMode = value; }
+    public int mPresentLevelId { get => state.mPresentLevelId; set => state.mPresentLevelId = value; }
+    /// <summary>A <see cref="GameMode"/> value.</summary>
+    public int gameMode { get => (int)state.gameMode; set => state.gameMode = (GameMode)value; }
+    public DataGameLevelSave? mDailyLevel { get => state.mDailyLevel; set => state.mDailyLevel = value; }
+    public float mAlpha { get => state.mAlpha; set => state.mAlpha = value; }
+    public bool mAlphaRise { get => state.mAlphaRise; set => state.mAlphaRise = value; }
+    /// <summary>A <see cref="DeviceType"/> value.</summary>
+    public int deviceType { get => (int)state.deviceType; set => state.deviceType = (DeviceType)value; }
+
+    /// <summary>The blink moves after every other per-frame step.</summary>
+    public override void LateUpdate() => state.StepBlink(Time.deltaTime);
+}

@@ -1,0 +1,292 @@
+namespace Tessella.UI;
+using Tessella.UI.Pending;
+
+/// <summary>
+/// The screen controller of the main scene: holds every screen and pop-up, makes pop-ups from their
+/// stored layouts on first use and reuses them, answers the star and badge queries the screens share,
+/// and turns the bus messages of ads and achievements into gifts and banners. Screens switch among
+/// themselves with JumpTo / SetSonDialog; this class never switches screens itself.
+/// </summary>
+public partial class UIControl : Behaviour
+{
+    // ---- placed in the scene ----
+    public RectTransform canvas;
+    public RectTransform adCanvas;
+    public UIHome uihome;
+    public UIMenuVertical uimenu;
+    public UIBrainMenuVertical uiBrainMenu;
+    public UISquareMenuVertical uiSquareMenu;
+    public UISquareRotateMenuVertical uiSquareRotateMenu;
+    public UILevel uilevel;
+    public UIBrainLevel uiBrainLevel;
+    public UISquareLevel uiSquareLevel;
+    public UISquareRotateLevel uiSquareRotateLevel;
+    public UIGame uigame;
+    public UISquareGame uiSquareGame;
+    public UIDaily uiDaily;
+    public UIAchievement uiAchievement;
+    public UITipRotateItemUnlock uiTipRotateItemUnlock;
+    public UITipNoDiamond uiTipNoDiamond;
+
+    // ---- pop-ups made on first use ----
+    public UITipOption? uitipoption;
+    public UITipQuit? uitipquit;
+    public UITipScore? uitipscore;
+    public UITipRotateScore? uiTipRotateScore;
+    public UITipSquareScore? uiTipSquareScore;
+    public UITipSquareRotateScore? uiTipSquareRotateScore;
+    public UITipRate? uiTipRate;
+    public UITipTop? uiTipTop;
+    public UITipTopNewAchievement? uiTipTopNewAchievement;
+    public UITipLock? uiTipLock;
+    public UITipVideoUnavailable? uiTipVideoUnavailable;
+    public UITipVideoOpen? uiTipVideoOpen;
+    public UITipVideoAddHints? uiTipVideoAddHints;
+    public UITipGetGift? uiTipGetGift;
+    public UITipGetGift? uiTipGetGiftAchievement;
+    public UITipGetGift? uiTipGetGiftReward;
+    public UITipAchievement? uiTipAchievement;
+
+    public const string GiftText = "Congratulations!\nGot a gift!";
+}
+
+public partial class UIControl
+{
+    public override void Awake()
+    {
+        // Sprites first: screens built from layouts look their art up by name.
+        Singleton<UISpritePool>.Instance?.LoadSomeImage();
+    }
+
+    public override void Start()
+    {
+        Screen.targetFrameRate = 60;
+        AdLogicManager.Instance.Init(adCanvas.gameObject);
+        deviceType = (int)DeviceType.phone;
+        gUIControl = this;
+        mAlpha = 0;
+        LinkGameScreens();
+
+        foreach (var view in AllScreens()) view?.Close(false);
+        uihome.Show(true);
+
+        _ = Singleton<DataLevelCsv>.Instance;
+        Messenger.AddListener(AdSdk.MESSAGE_REWARDED_VIDEO_COMPLETE, ShowGetGiftAds);
+        Messenger.AddListener<string>(DataGameAchievement.MessageNewAchievement, ShowTopNewAchievement);
+    }
+
+    public override void OnDestroy()
+    {
+        UnlinkGameScreens();
+        Messenger.RemoveListener(AdSdk.MESSAGE_REWARDED_VIDEO_COMPLETE, ShowGetGiftAds);
+        Messenger.RemoveListener<string>(DataGameAchievement.MessageNewAchievement, ShowTopNewAchievement);
+    }
+
+    /// <summary>Every screen of the scene, in the order start-up closes them.</summary>
+    public IEnumerable<UIDialog?> AllScreens() =>
+    [
+        uihome, uimenu, uiBrainMenu, uiSquareMenu, uiSquareRotateMenu,
+        uilevel, uiBrainLevel, uiSquareLevel, uiSquareRotateLevel,
+        uigame, uiSquareGame, uiDaily, uiAchievement,
+    ];
+
+    // ---- stars and badges ----
+
+    /// <summary>Levels finished in all four chapter modes.</summary>
+    public int GetPresentStar()
+    {
+        var p = Singleton<DataGameProgress>.Instance;
+        if (p == null) return 0;
+        return Sum(p.GetDataGameModeProgressList()) + Sum(p.GetDataRotateGameModeProgressList())
+             + Sum(p.GetDataSquareGameModeProgressList()) + Sum(p.GetDataSquareRotateGameModeProgressList());
+    }
+
+    private static int Sum(List<int>? list) => list?.Sum() ?? 0;
+
+    public int GetGameModeLevelStar(int modeid) => Finished(Singleton<DataGameProgress>.Instance?.GetGameModeData(modeid));
+    public int GetRotateGameModeLevelStar(int modeid) => Finished(Singleton<DataGameProgress>.Instance?.GetRotateGameModeData(modeid));
+    public int GetSquareGameModeLevelStar(int modeid) => Finished(Singleton<DataGameProgress>.Instance?.GetSquareGameModeData(modeid));
+    public int GetSquareRotateGameModeLevelStar(int modeid) => Finished(Singleton<DataGameProgress>.Instance?.GetSquareRotateGameModeData(modeid));
+
+    public static int Finished(DataGameModeSave? chapter)
+    {
+        if (chapter?.levels == null) return 0;
+        int n = 0;
+        foreach (var l in chapter.levels) if (l != null && l.levelState == LevelState.isFinish) n++;
+        return n;
+    }
+
+    /// <summary>Achievements reached but not yet collected, shown as the badge of every navigation screen.</summary>
+    public static int CountCollectable(IEnumerable<DataGameAchievementSave> all) =>
+        all.Count(a => a != null && a.IsComplete);
+
+    public void UpdateAchievementData()
+    {
+        var store = Singleton<DataGameAchievement>.Instance;
+        int num = store == null ? 0 : CountCollectable(store.GetAllAchievement().Concat(store.GetAllSquareAchievement()));
+        uihome?.UpdateAchievementData(num);
+        uiDaily?.UpdateAchievementData(num);
+        uimenu?.UpdateAchievementData(num);
+        uiBrainMenu?.UpdateAchievementData(num);
+        uiSquareMenu?.UpdateAchievementData(num);
+        uiSquareRotateMenu?.UpdateAchievementData(num);
+        uilevel?.UpdateAchievementData(num);
+        uiBrainLevel?.UpdateAchievementData(num);
+        uiSquareLevel?.UpdateAchievementData(num);
+        uiSquareRotateLevel?.UpdateAchievementData(num);
+    }
+
+    // ---- pop-ups ----
+
+    /// <summary>The pop-up in <paramref name="field"/>, made from its stored layout when it holds none (or a destroyed one).</summary>
+    private T? Ensure<T>(ref T? field, string layout) where T : UIDialog
+    {
+        if (field == null) field = Make<T>(layout);
+        return field;
+    }
+
+    /// <summary>A new pop-up from its stored layout under the screens' surface; none (logged) when the layout is missing.</summary>
+    private T? Make<T>(string layout) where T : UIDialog
+    {
+        var d = UIDialog.Create<T>(canvas, layout);
+        if (d == null) GameLog.Warning("UIControl: no pop-up " + typeof(T).Name + " from layout " + layout);
+        return d;
+    }
+
+    private static void DialogSound() => Speaker.Instance?.PlayShowDialog();
+
+    public void ShowMenu(bool playAni, bool last = false, Callback? callback = null) => uimenu.Show(playAni);
+    public void ShowBrainMenu(bool playAni, bool last = false, Callback? callback = null) => uiBrainMenu.Show(playAni);
+    public void ShowSquareMenu(bool playAni, bool last = false, Callback? callback = null) => uiSquareMenu.Show(playAni);
+    public void ShowSquareRotateMenu(bool playAni, bool last = false, Callback? callback = null) => uiSquareRotateMenu.Show(playAni);
+    public void ShowLevel(bool playAni, bool last = false, Callback? callback = null) => uilevel.Show(playAni);
+    public void ShowBrainLevel(bool playAni, bool last = false, Callback? callback = null) => uiBrainLevel.Show(playAni);
+    public void ShowSquareLevel(bool playAni, bool last = false, Callback? callback = null) => uiSquareLevel.Show(playAni);
+    public void ShowSquareRotateLevel(bool playAni, bool last = false, Callback? callback = null) => uiSquareRotateLevel.Show(playAni);
+    public void ShowGame(bool playAni, bool last = false, Callback? callback = null) => uigame.Show(playAni);
+    public void ShowSquareGame(bool playAni, bool last = false, Callback? callback = null) => uiSquareGame.Show(playAni);
+
+    public void ShowOption(bool playAni, bool last = false, Callback? callback = null) => Ensure(ref uitipoption, "UITipOptions")?.Show(playAni);
+    public void ShowTipQuit(bool playAni, bool last = false, Callback? callback = null) => Ensure(ref uitipquit, "UITipQuit")?.Show(playAni);
+
+    public void ShowTipScore(bool playAni, bool last = false, Callback? callback = null) => ShowScore(ref uitipscore, "UITipScore", playAni, callback);
+    public void ShowTipScoreRotate(bool playAni, bool last = false, Callback? callback = null) => ShowScore(ref uiTipRotateScore, "UITipRotateScore", playAni, callback);
+    public void ShowTipScoreSquare(bool playAni, bool last = false, Callback? callback = null) => ShowScore(ref uiTipSquareScore, "UITipSquareScore", playAni, callback);
+    public void ShowTipScoreSquareRotate(bool playAni, bool last = false, Callback? callback = null) => ShowScore(ref uiTipSquareRotateScore, "UITipSquareRotateScore", playAni, callback);
+
+    private void ShowScore<T>(ref T? field, string layout, bool playAni, Callback? callback) where T : UIDialog
+    {
+        var d = Ensure(ref field, layout);
+        DialogSound();
+        d?.Show(playAni);
+        // Runs before the dialog's BeforeShow (one frame later), so the level it marks finished is counted.
+        callback?.Invoke();
+    }
+
+    public void ShowTipRate(bool playAni, bool last = false, Callback? callback = null)
+    {
+        var d = Ensure(ref uiTipRate, "UITipRate");
+        DialogSound();
+        d?.Show(playAni);
+    }
+
+    public void ShowTipTop(bool playAni, bool last = false, Callback? callback = null) => Ensure(ref uiTipTop, "UITipTop")?.Show(playAni);
+
+    public void ShowTopNewAchievement(string name)
+    {
+        var d = Ensure(ref uiTipTopNewAchievement, "UITipTopNewAchievement");
+        UpdateAchievementData();
+        if (d == null) return;
+        d.SetDesc(name);
+        d.Show(true);
+    }
+
+    public void ShowAchievement(bool playAni, bool last = false, Callback? callback = null) => uiAchievement.Show(playAni);
+
+    public void ShowTipAchievement(string title, string desc, bool playAni, bool last = false, Callback? callback = null)
+    {
+        var d = Ensure(ref uiTipAchievement, "UITipAchievement");
+        if (d == null) return;
+        d.Show(playAni);
+        d.SetContent(title, desc);
+    }
+
+    /// <summary>A fresh daily screen every time, so its four daily chapters match today's tasks.</summary>
+    public void ShowDaily(bool playAni, bool last = false, Callback? callback = null)
+    {
+        var d = Make<UIDaily>("UIDaily");
+        if (d == null) return;
+        uiDaily = d;
+        d.Show(playAni);
+    }
+
+    public void ShowTipLock(bool playAni, bool last = false, Callback? callback = null) => Ensure(ref uiTipLock, "UITipLock")?.Show(playAni);
+
+    public void ShowUnlock(int modeId)
+    {
+        uiTipRotateItemUnlock.Show(true);
+        uiTipRotateItemUnlock.SetData(modeId);
+    }
+
+    public void ShowTipVideoUnavailable(bool playAni, bool last = false, Callback? callback = null) => Ensure(ref uiTipVideoUnavailable, "UITipVideoUnavailable")?.Show(playAni);
+    public void ShowTipVideoOpen(bool playAni, bool last = false, Callback? callback = null) => Ensure(ref uiTipVideoOpen, "UITipVideoOpen")?.Show(playAni);
+    public void ShowTipVideoAddHints(bool playAni, bool last = false, Callback? callback = null) => Ensure(ref uiTipVideoAddHints, "UITipVideoAddHints")?.Show(playAni);
+
+    public void ShowDailyLogin(bool playAni, bool last = false, Callback? callback = null)
+    {
+        var d = Make<UITipDailyLogin>("UITipDailyGift");
+        if (d != null)
+        {
+            d.Show(playAni);
+            d.SetDate(Singleton<DataGameUser>.Instance?.GetContinuouseLoginTimes() ?? 1);
+        }
+        // Runs even without the dialog: the home screen waits on it to accept taps again.
+        callback?.Invoke();
+    }
+
+    public void ShowTipGetGift(bool playAni, bool last = false, Callback? callback = null)
+    {
+        var d = Ensure(ref uiTipGetGift, "UITipGetGift");
+        DialogSound();
+        d?.Show(playAni);
+        callback?.Invoke();
+    }
+
+    public void ShowGetGiftAchievement(int giftnum) => ShowGift(ref uiTipGetGiftAchievement, giftnum);
+    public void ShowGetGiftReward(int giftnum) => ShowGift(ref uiTipGetGiftReward, giftnum);
+
+    private void ShowGift(ref UITipGetGift? field, int giftnum)
+    {
+        var d = Ensure(ref field, "UITipGetGift");
+        DialogSound();
+        if (d == null) return;
+        d.Show(true);
+        d.SetGiftText(giftnum, GiftText);
+    }
+
+    public void ShowMore() { }
+
+    public void UITipNoDiamondShow(bool playAni) => uiTipNoDiamond.Show(playAni);
+
+    /// <summary>The reward of a rewarded video asked for without a callback: 5 hints.</summary>
+    public void ShowGetGiftAds()
+    {
+        if (Live(uiTipVideoOpen) && uiTipVideoOpen!.GetDialogActiveSelf()) uiTipVideoOpen.Close(false);
+        DialogSound();
+        ShowGetGiftReward(5);
+        if (Live(uitipoption) && uitipoption!.GetDialogActiveSelf()) uitipoption.UpdateBtnState();
+        if (Live(uitipscore)) uitipscore!.UpdateBtnState();
+        if (uihome != null && uihome.GetDialogActiveSelf()) uihome.UpdateFreeHints();
+    }
+
+    private static bool Live(SceneObject? o) => o != null && !o.IsDestroyed;
+
+    public bool UITipVideoOpenActiveSelf() => Live(uiTipVideoOpen) && uiTipVideoOpen!.GetDialogActiveSelf();
+    public bool UITipVideoUnavailableActiveSelf() => Live(uiTipVideoUnavailable) && uiTipVideoUnavailable!.GetDialogActiveSelf();
+    public bool UITipTopActiveSelf() => Live(uiTipTop) && uiTipTop!.GetDialogActiveSelf();
+    public void UITipTopClose(bool playAnim) { if (Live(uiTipTop)) uiTipTop!.Close(playAnim); }
+    public void UITipTopSetDesc(string modename) { if (Live(uiTipTop)) uiTipTop!.SetDesc(modename); }
+    public void UITipRateSetClickCallBack(Callback? cb) { if (Live(uiTipRate)) uiTipRate!.SetClickCallback(cb); }
+    public void UITipGetGiftSetText(int giftnum, string desc) { if (Live(uiTipGetGift)) uiTipGetGift!.SetGiftText(giftnum, desc); }
+    public void UITipGetGiftSetClickCallBack(Callback? cb) { if (Live(uiTipGetGift)) uiTipGetGift!.SetClickCallback(cb); }
+}
