@@ -21,7 +21,7 @@ public static class Program
         var noAds = new Option<bool>("--no-ads") { Description = "Play without ads (no banner, interstitial or rewarded video is loaded)" };
         var adFill = new Option<double?>("--ad-fill") { Description = "Share of ad loads the simulated ad network fills, 0 to 1 (default 0.9)" };
         var remoteSettings = new Option<string?>("--remote-settings") { Description = "Address (http or https) of the remote ad configuration; without it the shipped defaults are used" };
-        var showDialog = new Option<string?>("--show-dialog") { Description = "Open a service pop-up over the home screen (screenshots): " + string.Join(", ", VX.ServiceDialogSamples.Names) };
+        var showDialog = new Option<string?>("--show-dialog") { Description = "Open a pop-up for screenshots: a service pop-up over the home screen (" + string.Join(", ", VX.ServiceDialogSamples.Names) + ") or a game dialog over sample data held in memory (" + string.Join(", ", Tessella.UI.DialogPreview.Names) + ")" };
         var editor = new Option<string?>("--editor")
         {
             Description = "Open the level editor instead of the game: hexagon (default), square, hexagon-rotate, square-rotate, or a level such as Level/1_3_5:12",
@@ -63,9 +63,11 @@ public static class Program
             if (parse.GetValue(dumpArt) is { } dir) return DumpArt(dir);
             if (parse.GetValue(showDialog) is { } sample)
             {
+                if (Tessella.UI.DialogPreview.Names.Contains(sample))
+                    return DesktopHost.Run(options, services => new WorldGame(services, canvas => Tessella.UI.DialogPreview.Open(canvas, sample)));
                 if (!VX.ServiceDialogSamples.Names.Contains(sample))
                 {
-                    Console.Error.WriteLine("--show-dialog: one of " + string.Join(", ", VX.ServiceDialogSamples.Names));
+                    Console.Error.WriteLine("--show-dialog: one of " + string.Join(", ", VX.ServiceDialogSamples.Names.Concat(Tessella.UI.DialogPreview.Names)));
                     return 2;
                 }
                 return DesktopHost.Run(options, services => new WorldGame(services, canvas =>
