@@ -12,13 +12,6 @@ public class Speaker : Behaviour
     public void PlayMusicPlay() { }
 }
 
-public class UIGame : UIDialog
-{
-    public void StartNewGame() { }
-    public void ReStartGame() { }
-    public void UpdateHintsNum() { }
-    public void UpdateAchievementData(int numTip) { }
-}
 
 public class UISquareGame : UIDialog
 {
