@@ -21,7 +21,7 @@ public static class Program
         var noAds = new Option<bool>("--no-ads") { Description = "Play without ads (no banner, interstitial or rewarded video is loaded)" };
         var adFill = new Option<double?>("--ad-fill") { Description = "Share of ad loads the simulated ad network fills, 0 to 1 (default 0.9)" };
         var remoteSettings = new Option<string?>("--remote-settings") { Description = "Address (http or https) of the remote ad configuration; without it the shipped defaults are used" };
-        var showDialog = new Option<string?>("--show-dialog") { Description = "Open a service pop-up over the home screen (screenshots): " + string.Join(", ", VX.ServiceDialogSamples.Names) };
+        var showDialog = new Option<string?>("--show-dialog") { Description = "Open a pop-up for screenshots: a service pop-up over the home screen (" + string.Join(", ", VX.ServiceDialogSamples.Names) + ") or a game dialog over sample data held in memory (" + string.Join(", ", Tessella.UI.DialogPreview.Names) + ")" };
         var open = new Option<string?>("--open") { Description = "Start the game and walk to a screen (screenshots): " + string.Join(", ", Tessella.UI.UIControl.StartScreens) };
         var editor = new Option<string?>("--editor")
         {
@@ -29,9 +29,11 @@ public static class Program
             Arity = ArgumentArity.ZeroOrOne,
         };
 
+        var play = new Option<string?>("--play") { Description = "Open a hexagon level directly: MODE:CHAPTER:LEVEL with MODE normal, rotate, daily or dailyrotate (e.g. normal:1:12); add :hold to show a piece held over its place" };
+
         var root = new RootCommand("Tessella: drag coloured pieces onto hexagon and square boards.")
         {
-            dataDir, screenshot, frames, noAudio, window, dumpArt, demo, layout, noAds, adFill, remoteSettings, editor, showDialog, open,
+            dataDir, screenshot, frames, noAudio, window, dumpArt, demo, layout, noAds, adFill, remoteSettings, editor, showDialog, play, open,
         };
         root.SetAction(parse =>
         {
@@ -71,9 +73,11 @@ public static class Program
             }
             if (parse.GetValue(showDialog) is { } sample)
             {
+                if (Tessella.UI.DialogPreview.Names.Contains(sample))
+                    return DesktopHost.Run(options, services => new WorldGame(services, canvas => Tessella.UI.DialogPreview.Open(canvas, sample)));
                 if (!VX.ServiceDialogSamples.Names.Contains(sample))
                 {
-                    Console.Error.WriteLine("--show-dialog: one of " + string.Join(", ", VX.ServiceDialogSamples.Names));
+                    Console.Error.WriteLine("--show-dialog: one of " + string.Join(", ", VX.ServiceDialogSamples.Names.Concat(Tessella.UI.DialogPreview.Names)));
                     return 2;
                 }
                 return DesktopHost.Run(options, services => new WorldGame(services, canvas =>
@@ -84,6 +88,11 @@ public static class Program
             }
             if (parse.GetResult(editor) != null)
                 return DesktopHost.Run(options, services => new WorldGame(services, canvas => LevelEditorStart.Open(canvas, parse.GetValue(editor))));
+            if (parse.GetValue(play) is { } level)
+                return DesktopHost.Run(options, services => new WorldGame(services, canvas =>
+                {
+                    if (!HexPlayStart.Open(canvas, level)) Console.Error.WriteLine("--play: cannot open \"" + level + "\" (see the log)");
+                }));
             if (!AdOptions.Apply(parse.GetValue(noAds), parse.GetValue(adFill), parse.GetValue(remoteSettings), options.DataDir)) return 2;
             return DesktopHost.Run(options);
         });

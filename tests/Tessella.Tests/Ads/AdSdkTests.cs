@@ -108,7 +108,7 @@ public class AdSdkTests
         ads["a"].inter = true;
         var closed = 0;
         Assert.False(AdSdk.Instance.ShowInterstitial(null, () => closed++)); // not rated yet
-        AdPlatform.IsRated = () => true;
+        RateController.Instance.SetRated(true);
         ads["a"].inter = false;
         Assert.False(AdSdk.Instance.ShowInterstitial(null, null));
         Assert.Equal([AdSdkError.interstitial_show_nofill], kit.Errors);
@@ -121,6 +121,7 @@ public class AdSdkTests
     {
         using var kit = new AdTestKit();
         var presenter = new RecordingBreakPresenter();
+        var before = AdSdk.BreakPresenter;
         AdSdk.BreakPresenter = presenter;
         try
         {
@@ -137,7 +138,7 @@ public class AdSdkTests
             Assert.Equal(1, ads["admob2"].shownInterstitials);
             Assert.Equal(["attach", "show", "hide"], presenter.Calls);
         }
-        finally { AdSdk.BreakPresenter = new RecordingBreakPresenter(); }
+        finally { AdSdk.BreakPresenter = before; }
     }
 
     private sealed class RecordingBreakPresenter : IAdBreakPresenter

@@ -54,14 +54,19 @@ public class ControlTests
 
         scroll.verticalNormalizedPosition = 0;
         Assert.Equal(1200f, content.anchoredPosition.Y, 2);
+        Assert.False(host.IsVisible(row.gameObject)); // scrolled out of the clipped viewport
         host.Wheel(2); // away from the player: back up by two steps
         Assert.Equal(1200f - 2 * scroll.scrollSensitivity, content.anchoredPosition.Y, 2);
 
-        // A tap on the row still clicks.
+        // A tap on the row still clicks, also found by its label.
         scroll.verticalNormalizedPosition = 1;
         host.Step();
         host.Tap(new Vector2(0, 200));
         Assert.Equal(1, clicks);
+        var label = Scene.Box("Label", row.transform, Vector2.Zero, new Vector2(300, 50)).AddComponent<Text>();
+        label.text = "Chapter <color=#ff0000>1</color>";
+        host.TapText("Chapter 1");
+        Assert.Equal(2, clicks);
     }
 
     /// <summary>Passes drags on to a parent scroll view, the way a nested page list hands horizontal swipes up.</summary>

@@ -18,7 +18,6 @@ internal sealed class HexPlay : IDisposable
     public List<string> Sounds { get; } = new();
 
     private static readonly object artGate = new();
-    private static bool artRegistered;
 
     private HexPlay(TestEnv env, IRandomSource? random)
     {
@@ -40,10 +39,9 @@ internal sealed class HexPlay : IDisposable
     {
         lock (artGate)
         {
-            if (artRegistered) return;
+            // Another test may have cleared the atlas since the last registration, so check it, not a flag.
             foreach (var (name, sprite) in GameArt.Shared)
                 if (!SpriteAtlas.Contains(name)) SpriteAtlas.Register(sprite);
-            artRegistered = true;
         }
     }
 

@@ -34,6 +34,30 @@ public class HexDragTests
 {
     private static readonly Vector2 OffBoard = new(0, 600);
 
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector2.Distance(new Vector2(expected.X, expected.Y), new Vector2(actual.X, actual.Y)) < 0.01f, $"{actual} is not {expected}");
+
+    [Fact]
+    public void A_wrong_drop_flies_home_and_a_press_catches_it_in_flight()
+    {
+        using var play = HexPlay.Open(GameMode.normal, 1, 3);
+        var piece = MultiCellPiece(play);
+        var home = piece.transform.position;
+        play.Carry(piece, OffBoard);
+        play.Host.Step();
+        var midway = piece.transform.position;
+        Assert.True(Vector3.Distance(midway, home) > 1 && Vector3.Distance(midway, home) < Vector3.Distance(new Vector3(OffBoard, 0), home));
+        // Caught again: it follows the pointer, not the flight.
+        play.Host.PointerDown(new Vector2(midway.X, midway.Y));
+        play.Host.MoveTo(new Vector2(0, 560));
+        play.Host.AdvanceSeconds(0.3f);
+        Near(new Vector3(0, 560 + UIBlockContainer.HeldOffsetY, 0), piece.transform.position);
+        Assert.Equal(1.8f, piece.transform.localScale.X);
+        play.Host.PointerUp();
+        play.Host.AdvanceSeconds(0.3f);
+        Near(home, piece.transform.position);
+    }
+
     private static List<UIBlock> Cells(HexPlay play, int number) => play.Game.blockCombinationInBoardList[number - 1];
 
     private static UIBlockContainer MultiCellPiece(HexPlay play) => play.Pieces.First(p => p.uiBlocksList.Count >= 2);
@@ -76,8 +100,9 @@ public class HexDragTests
         play.Host.PointerUp();
         Assert.Equal("block_wrong", play.Sounds[^1]);
         Assert.True(piece.gameObject.activeSelf);
+        play.Host.AdvanceSeconds(UIBlockContainer.FlyHomeSeconds);
         Assert.Equal(Vector3.One, piece.transform.localScale);
-        Assert.Equal(home, piece.transform.position);
+        Near(home, piece.transform.position);
         Assert.Empty(piece.uiBlocksMatch);
         Assert.Equal(before, board.SelectMany(c => c).Select(c => (c.mState, c.image!.color)).ToList());
     }
@@ -144,7 +169,8 @@ public class HexDragTests
         Assert.All(cells, c => Assert.Equal(UIBlock.EmptyColor, c.image!.color));
         Assert.All(cells, c => Assert.Null(c.uiBlockContainer));
         play.Host.PointerUp();
-        Assert.Equal(piece.originalPosition, piece.transform.position);
+        play.Host.AdvanceSeconds(UIBlockContainer.FlyHomeSeconds);
+        Near(piece.originalPosition, piece.transform.position);
         Assert.Equal(Vector3.One, piece.transform.localScale);
     }
 
@@ -163,9 +189,10 @@ public class HexDragTests
         play.Host.MoveTo(start + new Vector2(travel, 0));
         Assert.Equal(!turns, piece.canMove);
         play.Host.PointerUp();
+        play.Host.AdvanceSeconds(UIBlockContainer.FlyHomeSeconds);
         var turned = ((piece.transform.localEulerAngles.Z - before) % 360 + 360) % 360;
         Assert.Equal(turns ? 60f : 0f, turned, 0.01f);
-        Assert.Equal(home, piece.transform.position);
+        Near(home, piece.transform.position);
         if (turns) Assert.Equal(piece.transform.localEulerAngles.Z, piece.mCloneBg!.transform.localEulerAngles.Z, 0.01f);
         else Assert.Equal("block_wrong", play.Sounds[^1]);
     }

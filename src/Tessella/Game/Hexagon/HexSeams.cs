@@ -126,15 +126,20 @@ public static class HexSeams
 
     public static float BlinkAlpha => State.mAlpha;
 
-    /// <summary>Plays a sound effect by name (<see cref="SoundNames"/>); set by the host.</summary>
+    /// <summary>Replaces the sound player for effects (tests listen here); null: the Speaker plays them.</summary>
     public static Action<string>? PlaySound { get; set; }
-    /// <summary>Starts a music loop by name; set by the host.</summary>
-    public static Action<string>? PlayMusic { get; set; }
 
-    public static void PlayBlockUp() => PlaySound?.Invoke(SoundNames.BlockUp);
-    public static void PlayBlockDown() => PlaySound?.Invoke(SoundNames.BlockDown);
-    public static void PlayBlockWrong() => PlaySound?.Invoke(SoundNames.BlockWrong);
-    public static void PlayOnClick() => PlaySound?.Invoke(SoundNames.Click);
+    private static void Effect(string name, Action speaker)
+    {
+        if (PlaySound != null) PlaySound(name);
+        else speaker();
+    }
+
+    public static void PlayBlockUp() => Effect(SoundNames.BlockUp, () => Speaker.Instance.PlayBlockUp());
+    public static void PlayBlockDown() => Effect(SoundNames.BlockDown, () => Speaker.Instance.PlayBlockDown());
+    public static void PlayBlockWrong() => Effect(SoundNames.BlockWrong, () => Speaker.Instance.PlayBlockWrong());
+    public static void PlayOnClick() => Effect(SoundNames.Click, () => Speaker.Instance.PlayOnClick());
+    public static void PlayMusicPlay() => Effect(SoundNames.MusicPlay, () => Speaker.Instance.PlayMusicPlay());
 
     /// <summary>The game screen moves the blink value itself (no controller does).</summary>
     public static bool GameDrivesBlink { get; set; } = true;
@@ -156,14 +161,13 @@ public static class HexSeams
         Controller = new HexControllerStandIn();
         Game = null;
         PlaySound = null;
-        PlayMusic = null;
         GameDrivesBlink = true;
         OnlyActiveScreen = _ => true;
     }
 }
 
-/// <summary>Sprites of the "UI" folder by name; a missing name gives none without a log line per frame.</summary>
+/// <summary>Sprites of the "UI" folder by name (a missing name gives none and is logged once).</summary>
 public static class HexArt
 {
-    public static Sprite? Sprite(string name) => SpriteAtlas.Contains(name) ? SpriteAtlas.GetSprite(name) : null;
+    public static Sprite? Sprite(string name) => SpriteAtlas.GetSprite(name);
 }

@@ -132,6 +132,9 @@ public class UIBlockContainer : Behaviour
     {
         HexSeams.PlayBlockUp();
         if (!HexInput.PressDown) return;
+        // Once the level is won the pieces are falling: they are not picked up again.
+        if (HexSeams.Game != null && HexSeams.Game.mWin) return;
+        StopFlight();
         SetWhiteBg(true);
         if (HexSeams.IsRotateMode) canRotate = true;
         else canMove = true;
@@ -169,6 +172,7 @@ public class UIBlockContainer : Behaviour
     public void ClickScaleAndMove(Vector3 clickposition)
     {
         if (!canMove) return;
+        StopFlight();
         transform.localScale = new Vector3(HeldScale, HeldScale, HeldScale);
         transform.SetAsLastSibling();
         var world = HexInput.ScreenToWorld(clickposition);
@@ -234,10 +238,27 @@ public class UIBlockContainer : Behaviour
         foreach (var cell in uiBlocksList) cell.ShrinkCollider();
     }
 
+    /// <summary>How long a piece takes to fly back to the tray after a drop that does not fit.</summary>
+    public static float FlyHomeSeconds = 0.16f;
+
+    /// <summary>Back to the tray at scale 1: a short flight when the piece is on screen, else at once.</summary>
     public void GoBackOriginalPosition()
     {
+        if (FlyHomeSeconds > 0 && gameObject.activeInHierarchy)
+        {
+            transform.TweenMove(originalPosition, FlyHomeSeconds);
+            transform.TweenScaleTo(Vector3.One, FlyHomeSeconds);
+            return;
+        }
         transform.localScale = Vector3.One;
         transform.position = originalPosition;
+    }
+
+    /// <summary>A piece caught in flight is the hand's again.</summary>
+    private void StopFlight()
+    {
+        if (GetComponent<TweenPosition>() is { } move) move.enabled = false;
+        if (GetComponent<TweenScale>() is { } scale) scale.enabled = false;
     }
 
     public void Rotate60()

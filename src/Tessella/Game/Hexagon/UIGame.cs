@@ -11,7 +11,7 @@ namespace Tessella.Game;
 /// full; on a win the pieces fall and, 1.5 seconds later, the win flow records the result and opens
 /// the gift, rating and result dialogs (see UIGame.Win.cs).
 /// </summary>
-public partial class UIGame : HexScreenStandIn
+public partial class UIGame : UIDialog
 {
     public const string LayoutName = "UIGame";
     public const float TipIdleSeconds = 20, QuickWinSeconds = 10, AfterWinDelay = 1.5f;
@@ -79,7 +79,7 @@ public partial class UIGame : HexScreenStandIn
     public override void BeforeShow()
     {
         EnsureInitialised();
-        HexSeams.PlayMusic?.Invoke(SoundNames.MusicPlay);
+        HexSeams.PlayMusicPlay();
         Control.UpdateAchievementData();
         if (mHitAnim != null) mHitAnim.enabled = false;
         mTipNum = User?.GetDataGameUser().tipGifts ?? 0;

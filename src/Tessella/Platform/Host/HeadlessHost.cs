@@ -134,15 +134,20 @@ public sealed class HeadlessHost : IDisposable
 
     public static Vector2 CenterOf(GameObject go) => go.transform.GetWorldRect().center;
 
-    /// <summary>Active, not faded out by canvas groups, and at least partly on the canvas.</summary>
+    /// <summary>Active, not faded out by canvas groups, and at least partly on the canvas and inside every clipping mask above it.</summary>
     public bool IsVisible(GameObject? go)
     {
         if (go == null || !go.activeInHierarchy) return false;
         if (CanvasGroup.EffectiveAlpha(go) <= 0.001f) return false;
         var r = go.transform.GetWorldRect();
-        var canvas = new Rect(-GameWorld.CanvasWidth / 2, -GameWorld.CanvasHeight / 2, GameWorld.CanvasWidth, GameWorld.CanvasHeight);
-        return r.Overlaps(canvas) || r.width == 0 || r.height == 0 && canvas.Contains(r.center);
+        if (!Shows(r, new Rect(-GameWorld.CanvasWidth / 2, -GameWorld.CanvasHeight / 2, GameWorld.CanvasWidth, GameWorld.CanvasHeight))) return false;
+        for (var t = go.transform.parent; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<IClipper>() is Behaviour { enabled: true } && !Shows(r, t.GetWorldRect())) return false;
+        return true;
     }
+
+    private static bool Shows(Rect r, Rect area) =>
+        r.width == 0 || r.height == 0 ? area.Contains(r.center) : r.Overlaps(area);
 
     public bool IsVisible(string nameOrPath) => IsVisible(Find(nameOrPath));
 
@@ -157,6 +162,23 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public bool IsInteractable(string nameOrPath) => IsInteractable(Find(nameOrPath));
+
+    /// <summary>The first visible Text whose plain text equals (or, failing that, contains) <paramref name="text"/>.</summary>
+    public Text? FindText(string text)
+    {
+        Text? partial = null;
+        foreach (var t in World.Root.GetComponentsInChildren<Text>())
+        {
+            if (!t.isActiveAndEnabled || !IsVisible(t.gameObject)) continue;
+            var plain = t.PlainText;
+            if (plain == text) return t;
+            if (partial == null && plain.Contains(text, StringComparison.Ordinal)) partial = t;
+        }
+        return partial;
+    }
+
+    /// <summary>Taps the centre of the visible text (which reaches the button under it).</summary>
+    public void TapText(string text) => Tap(FindText(text)?.gameObject ?? throw new InvalidOperationException("no visible text " + text));
 
     /// <summary>What a press at the point would hit.</summary>
     public RaycastResult HitAt(Vector2 point) => World.Events.RaycastAt(point);

@@ -37,7 +37,7 @@ public static class AdPlatform
     public static Func<string> ApplicationVersion { get; set; } = () => AppInfo.Version;
 
     /// <summary>Whether the player has rated the game (ads-after-rating rule).</summary>
-    public static Func<bool> IsRated { get; set; } = () => false;
+    public static Func<bool> IsRated { get; set; } = DefaultIsRated;
 
     /// <summary>Whether a package of the given id is installed; on the desktop only our own.</summary>
     public static Func<string, bool> IsPackageInstalled { get; set; } = PackageInstalledUtils.IsInstalled;
@@ -55,12 +55,14 @@ public static class AdPlatform
     {
         AdsDisabled = false;
         ApplicationVersion = () => AppInfo.Version;
-        IsRated = () => false;
+        IsRated = DefaultIsRated;
         IsPackageInstalled = PackageInstalledUtils.IsInstalled;
         OpenUrl = url => OsBridge.OpenUrl(url);
         AnalyticsEvent = DefaultAnalytics;
         GetAdBreakItem = DefaultAdBreakItem;
     }
+
+    private static bool DefaultIsRated() => RateController.Instance?.rated ?? false;
 
     private static object? DefaultAdBreakItem() => AdLogicManager.Instance?.GetAdBreakItem();
 

@@ -15,7 +15,7 @@ internal static class SelfAdBannerRoom
 }
 
 /// <summary>A campaign as a full-screen interstitial: its picture (a tap opens the store) and a close button.</summary>
-public sealed class SelfAdInterstitial : ShellFloatDialog
+public sealed class SelfAdInterstitial : VXFloatDialog
 {
     public RectTransform? boxRectTrans;
     public Image? uiAdImage;
@@ -85,7 +85,7 @@ public sealed class SelfAdInterstitial : ShellFloatDialog
 }
 
 /// <summary>The quit dialog with a promoted game: play it (opens its store page), exit, or stay.</summary>
-public sealed class SelfAdQuitDialog : ShellFloatDialog
+public sealed class SelfAdQuitDialog : VXFloatDialog
 {
     public RectTransform? boxRectTrans;
     public Image? uiAdImage;

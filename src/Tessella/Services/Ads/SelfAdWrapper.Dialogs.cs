@@ -18,7 +18,7 @@ public sealed partial class SelfAdWrapper
         if (uiInterstitial == null)
         {
             DebugLog("uiInterstitial == null create one!");
-            uiInterstitial = ShellFloatDialog.Create<SelfAdInterstitial>(canvasGo?.transform, "VXAdsWindow");
+            uiInterstitial = ShellDialogs.Create<SelfAdInterstitial>(canvasGo?.transform, "VXAdsWindow");
             if (uiInterstitial == null) return;
         }
         uiInterstitial.SetAd(campaign, tracking);

@@ -11,7 +11,7 @@ public sealed partial class AdLogicManager
     {
         if (adBreakItemCallback != null) return adBreakItemCallback();
         if (canvasGo == null) return null;
-        var overlay = ShellFloatDialog.Create<VXAdBreak>(canvasGo.transform, "VXAdBreak");
+        var overlay = ShellDialogs.Create<VXAdBreak>(canvasGo.transform, "VXAdBreak");
         if (overlay == null) return null;
         overlay.gameObject.SetActive(false);
         return overlay.gameObject;
@@ -26,14 +26,14 @@ public sealed partial class AdLogicManager
             var campaign = AdSdk.Instance.GetQuitSelfAdCampaign();
             if (campaign != null && AdSdk.Instance.IsShowSelfAd())
             {
-                if (uiQuitDialog == null) uiQuitDialog = ShellFloatDialog.Create<SelfAdQuitDialog>(canvasGo.transform, "VXAdQuit");
+                if (uiQuitDialog == null) uiQuitDialog = ShellDialogs.Create<SelfAdQuitDialog>(canvasGo.transform, "VXAdQuit");
                 if (uiQuitDialog == null) return;
                 uiQuitDialog.SetAd(campaign);
                 uiQuitDialog.ShowQuitDialog();
             }
             else
             {
-                if (uiQuit == null) uiQuit = ShellFloatDialog.Create<VXQuitWindow>(canvasGo.transform, "VXQuitWindow");
+                if (uiQuit == null) uiQuit = ShellDialogs.Create<VXQuitWindow>(canvasGo.transform, "VXQuitWindow");
                 uiQuit?.Show(true);
             }
             return;
@@ -58,10 +58,10 @@ public sealed partial class AdLogicManager
         return true;
     }
 
-    private IEnumerable<ShellFloatDialog> ActiveServiceDialogs() =>
+    private IEnumerable<VXFloatDialog> ActiveServiceDialogs() =>
         canvasGo == null
-            ? Enumerable.Empty<ShellFloatDialog>()
-            : canvasGo.GetComponentsInChildren<ShellFloatDialog>(false).Where(d => d != null && d.gameObject.activeInHierarchy);
+            ? Enumerable.Empty<VXFloatDialog>()
+            : canvasGo.GetComponentsInChildren<VXFloatDialog>(false).Where(d => d != null && d.gameObject.activeInHierarchy);
 
     public void ShowUpgradeDialog() => ShowUpgradeDialog(null);
 
@@ -84,7 +84,7 @@ public sealed partial class AdLogicManager
     {
         if (!DataGDPRConfirm.Instance.GetGDPRFirstShow()) return;
         var parent = (canvas ?? canvasGo)?.transform;
-        ShellFloatDialog.Create<UIGDPRConfirmDialog>(parent, "UIGDPRConfirmDialog")?.Show(true);
+        ShellDialogs.Create<UIGDPRConfirmDialog>(parent, "UIGDPRConfirmDialog")?.Show(true);
     }
 
     private static string Unescape(string url)

@@ -11,7 +11,7 @@ public static class ServiceDialogSamples
         switch (name)
         {
             case "quit":
-                ShellFloatDialog.Create<VXQuitWindow>(canvas, "VXQuitWindow")?.Show(true);
+                ShellDialogs.Create<VXQuitWindow>(canvas, "VXQuitWindow")?.Show(true);
                 return true;
             case "agegate":
                 var gate = VXAgeGate.ShowAgeGate(canvas, "https://example.org/privacy", null);
@@ -29,10 +29,10 @@ public static class ServiceDialogSamples
                 }, canvas);
                 return true;
             case "consent":
-                ShellFloatDialog.Create<UIGDPRConfirmDialog>(canvas, "UIGDPRConfirmDialog")?.Show(true);
+                ShellDialogs.Create<UIGDPRConfirmDialog>(canvas, "UIGDPRConfirmDialog")?.Show(true);
                 return true;
             case "adbreak":
-                ShellFloatDialog.Create<VXAdBreak>(canvas, "VXAdBreak")?.Show(true);
+                ShellDialogs.Create<VXAdBreak>(canvas, "VXAdBreak")?.Show(true);
                 return true;
             case "upgrade":
                 VXCommonMsgDialog.Show("Upgrade", "There is a New Version Available. \n Get new Version now!", () => { }, canvas);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace VX;
 
 /// <summary>The consent dialog: shown once per install; the player's choice is stored at once.</summary>
-public sealed class UIGDPRConfirmDialog : ShellFloatDialog
+public sealed class UIGDPRConfirmDialog : VXFloatDialog
 {
     public const string ConsentText =
         "We use analytics and ads to keep Tessella free and to make it better.\n\n" +

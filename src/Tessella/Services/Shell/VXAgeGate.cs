@@ -7,7 +7,7 @@ namespace VX;
 /// The age gate: the player slides (or taps) to their age and confirms; an age of 0 cannot be confirmed
 /// and shakes the dialog instead. Once an age is stored the gate never comes again.
 /// </summary>
-public sealed class VXAgeGate : ShellFloatDialog
+public sealed class VXAgeGate : VXFloatDialog
 {
     public const float HalfTrack = 250f;
 
@@ -26,7 +26,7 @@ public sealed class VXAgeGate : ShellFloatDialog
             confirmCallback?.Invoke();
             return null;
         }
-        var gate = Create<VXAgeGate>(parentTrans, "VXAgeGate");
+        var gate = ShellDialogs.Create<VXAgeGate>(parentTrans, "VXAgeGate");
         if (gate == null)
         {
             // Without its layout the gate cannot be answered; the game must not wait for it forever.

@@ -17,7 +17,7 @@ public sealed class MsgBtnData
 }
 
 /// <summary>The service layer's message box: a title, a text and a row of coloured buttons.</summary>
-public sealed class VXCommonMsgDialog : ShellFloatDialog
+public sealed class VXCommonMsgDialog : VXFloatDialog
 {
     public Text? uiTitle;
     public Text? uiContent;
@@ -46,7 +46,7 @@ public sealed class VXCommonMsgDialog : ShellFloatDialog
             VXLog.Warning("Msg dialog btnDatas is null");
             return null;
         }
-        var dialog = Create<VXCommonMsgDialog>(parent, "VXCommonMsgDialog");
+        var dialog = ShellDialogs.Create<VXCommonMsgDialog>(parent, "VXCommonMsgDialog");
         if (dialog == null) return null;
         dialog.Set(title, content, btnDatas);
         dialog.Show(true);

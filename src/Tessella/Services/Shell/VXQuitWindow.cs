@@ -3,7 +3,7 @@ using System.Numerics;
 namespace VX;
 
 /// <summary>The plain quit window of the home screen: exit sends the game to the background, cancel stays.</summary>
-public sealed class VXQuitWindow : ShellFloatDialog
+public sealed class VXQuitWindow : VXFloatDialog
 {
     public void Exit()
     {
@@ -37,11 +37,8 @@ public sealed class VXQuitWindow : ShellFloatDialog
 }
 
 /// <summary>The short overlay shown around an interstitial, so the ad does not appear out of nowhere.</summary>
-public sealed class VXAdBreak : ShellFloatDialog
+public sealed class VXAdBreak : VXFloatDialog
 {
-    // The ad scheduler shows and hides it; the back key does not take it away mid-break.
-    public override void BackKey() { }
-
     [StoredLayout("VXAdBreak")]
     public static GameObject Build()
     {

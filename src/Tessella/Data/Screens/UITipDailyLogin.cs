@@ -1,0 +1,82 @@
+using System.Collections;
+
+namespace Tessella.Data;
+
+/// <summary>
+/// The once-a-day login gift: seven day marks, today's gift (added as soon as the dialog has appeared)
+/// and a confirm button. A new dialog is made each day and destroyed when it closes.
+/// </summary>
+public class UITipDailyLogin : UIDialog
+{
+    /// <summary>Seconds after appearing until today's mark is set and the gift picture goes.</summary>
+    public const float MarkDelay = 3.5f;
+
+    public GameObject?[] mGot = new GameObject?[DailyLoginGift.CycleDays];
+    /// <summary>Highlights of the day tiles (today's is lit); not required by the logic.</summary>
+    public GameObject?[] mToday = new GameObject?[DailyLoginGift.CycleDays];
+    public GameObject? mGifts;
+    public GameObject? mGiftHint;
+    public GameObject? mGiftDiamond;
+    public Text? mGiftHintText;
+    public Button? mOkBtn;
+    public int mDate;
+    private bool given, wired, closing;
+
+    public override void Awake() => Wire();
+
+    private void Wire()
+    {
+        if (wired || mOkBtn == null) return;
+        wired = true;
+        mOkBtn.onClick.AddListener(Confirm);
+    }
+
+    private void Confirm()
+    {
+        if (closing) return;
+        closing = true;
+        DialogHost.Current.PlayOnClick();
+        afterCloseCallback = () =>
+        {
+            Singleton<DataGameAchievement>.Instance!.CheckContinuousLogin(1);
+            SceneObject.Destroy(gameObject);
+        };
+        Close(true);
+    }
+
+    public void SetDate(int date)
+    {
+        mDate = date;
+        for (int i = 0; i < mGot.Length; i++) mGot[i]?.SetActive(i < date - 1);
+        for (int i = 0; i < mToday.Length; i++) mToday[i]?.SetActive(i == date - 1);
+        mGiftHint?.SetActive(false);
+        mGiftDiamond?.SetActive(false);
+    }
+
+    public override void AfterShow()
+    {
+        mGifts?.SetActive(true);
+        if (!given && mDate is >= 1 and <= DailyLoginGift.CycleDays)
+        {
+            // Paid once per dialog, whatever later shows happen.
+            given = true;
+            Singleton<DataGameUser>.Instance!.AddUserTipGifts(DailyLoginGift.HintsOfDay(mDate));
+            mGiftHint?.SetActive(true);
+            if (mGiftHintText != null) mGiftHintText.text = DailyLoginGift.TextOfDay(mDate);
+        }
+        StartCoroutine(MarkToday());
+    }
+
+    private IEnumerator MarkToday()
+    {
+        yield return new WaitForSeconds(MarkDelay);
+        if (mDate >= 1 && mDate <= mGot.Length) mGot[mDate - 1]?.SetActive(true);
+        mGifts?.SetActive(false);
+    }
+
+    /// <summary>No per-frame step: the back key never closes the login gift.</summary>
+    public override void Update() { }
+
+    public override void BackKey() { }
+    public override void DoClose() { }
+}
