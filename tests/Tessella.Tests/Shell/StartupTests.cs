@@ -59,6 +59,32 @@ public class StartupTests
     }
 
     [Fact]
+    public void In_a_running_scene_the_host_objects_carry_the_start_to_the_end()
+    {
+        using var env = new ShellTestEnv();
+        QuietAdNetwork();
+        using var host = new HeadlessHost();
+        VXSdkSettings.Instance = new VXSdkSettings { remoteConfigMode = "Local" };
+        var adCanvas = host.Canvas.AddChild("AdCanvas");
+        AdLogicManager.Instance.Init(adCanvas);
+        host.AdvanceSeconds(1f);
+        Assert.NotNull(host.Find(VXServiceHost.ObjectName));
+        Assert.True(AdSdk.Instance.isAdInited);
+        Assert.Equal(6, NotificationManager.Instance.client!.Pending.Count);
+        var lines = Integration(env);
+        Assert.Contains("Init...AdConfig, remoteConfig config ready. moed:Local", lines);
+        Assert.Contains(lines, l => l.StartsWith("Init...AdSdk, AdItems Ready."));
+        Assert.True(lines.IndexOf("Init...NotificationManager...") < lines.IndexOf("Init...AdSdk..."));
+
+        // Pausing the game stores the remembered analytics tags.
+        AnalyticsManager.Instance.SetCustomDimension03("weekend", true);
+        host.World.SetApplicationPaused(true);
+        Assert.Contains("weekend", env.Env.Store.GetString(AnalyticsManager.PrefsKey_CustomDimension));
+        host.World.SetApplicationPaused(false);
+        SimAdNetwork.WaitIdle(TimeSpan.FromSeconds(5));
+    }
+
+    [Fact]
     public void Pieces_start_in_order_with_the_ads_one_frame_later_and_reminders_can_be_skipped()
     {
         using var env = new ShellTestEnv();

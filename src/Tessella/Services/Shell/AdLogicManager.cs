@@ -54,8 +54,7 @@ public sealed partial class AdLogicManager
         VXLog.IntegrationLog("Init...");
         canvasGo = canvas;
         // The host ticks the service tasks every frame; without a scene (some tests) they are ticked by hand.
-        if (canvas != null && canvas.World != null) VXServiceHost.Ensure();
-        InstallAdBreak(this);
+        if (canvas != null && canvas.World is { } world) VXServiceHost.Ensure(world);
         notificationSettingCallback = ntfSettingCallback;
         initSkipNtf = skipNtf;
         inited = true;
