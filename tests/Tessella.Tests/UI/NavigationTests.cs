@@ -5,16 +5,31 @@ using VX;
 
 namespace Tessella.Tests.UI;
 
-/// <summary>The player's walk through the screens, in the real main scene on the headless host.</summary>
-public class NavigationTests
+/// <summary>The real main scene on the headless host, started as a player starts the game.</summary>
+public static class MainScene
 {
-    private static (HeadlessHost host, UIControl c) Start()
+    /// <summary>Starts the scene; the first day's login gift is confirmed unless <paramref name="keepGift"/>.</summary>
+    public static (HeadlessHost host, UIControl c) Start(bool keepGift = false)
     {
         var host = new HeadlessHost();
         Layouts.Instantiate(MainSceneLayout.Name, host.Canvas.transform);
         host.AdvanceSeconds(1f);
+        if (!keepGift) ConfirmLoginGift(host);
         return (host, UIControl.gUIControl);
     }
+
+    public static void ConfirmLoginGift(HeadlessHost host)
+    {
+        foreach (var gift in SceneObject.FindObjectsOfType<UITipDailyLogin>())
+            if (gift.GetDialogActiveSelf()) gift.mOkBtn?.Press();
+        host.AdvanceSeconds(1f);
+    }
+}
+
+/// <summary>The player's walk through the screens, in the real main scene on the headless host.</summary>
+public class NavigationTests
+{
+    private static (HeadlessHost host, UIControl c) Start() => MainScene.Start();
 
     [Fact]
     public void Home_shows_after_start_with_every_other_screen_closed()
@@ -29,13 +44,7 @@ public class NavigationTests
 
 public class NavigationWalkTests
 {
-    private static (HeadlessHost host, UIControl c) Start()
-    {
-        var host = new HeadlessHost();
-        Layouts.Instantiate(MainSceneLayout.Name, host.Canvas.transform);
-        host.AdvanceSeconds(1f);
-        return (host, UIControl.gUIControl);
-    }
+    private static (HeadlessHost host, UIControl c) Start() => MainScene.Start();
 
     private static void Settle(HeadlessHost host) => host.AdvanceSeconds(1f);
 
@@ -106,13 +115,7 @@ public class NavigationWalkTests
 
 public class PlayAndDayTests
 {
-    private static (HeadlessHost host, UIControl c) Start()
-    {
-        var host = new HeadlessHost();
-        Layouts.Instantiate(MainSceneLayout.Name, host.Canvas.transform);
-        host.AdvanceSeconds(1f);
-        return (host, UIControl.gUIControl);
-    }
+    private static (HeadlessHost host, UIControl c) Start() => MainScene.Start();
 
     [Theory]
     [InlineData(GameMode.normal, 1, 0, 1, 1)]     // fresh store
@@ -151,18 +154,24 @@ public class PlayAndDayTests
     }
 
     [Fact]
-    public void A_new_day_gives_the_login_day_and_four_daily_puzzles_once_and_a_month_later_is_the_same_day()
+    public void A_new_day_gives_the_login_gift_and_four_daily_puzzles_once_and_a_month_later_is_the_same_day()
     {
         using var env = TestEnv.Fresh(new DateTimeOffset(2026, 3, 10, 9, 0, 0, TimeSpan.Zero));
-        var (host, c) = Start();
+        var (host, c) = MainScene.Start(keepGift: true);
         using var _ = host;
         var user = Singleton<DataGameUser>.Instance!;
         var u = user.GetDataGameUser();
+
+        UITipDailyLogin? Gift() => SceneObject.FindObjectsOfType<UITipDailyLogin>().FirstOrDefault(g => g.GetDialogActiveSelf());
+        Assert.Equal(1, Gift()?.mDate);
+        Assert.Equal(5 + 50, u.tipGifts);              // day 1 of the cycle: 50 hints as it appears
         Assert.Equal((1, 10, 1), (u.continuousLoginTimes, u.loginTime, u.finishDailyTimes));
         var tasks = new[] { u.dailySquareTask, u.dailySquareRotateTask, u.dailyHexaTask, u.dailyHexaRotateTask };
         Assert.All(tasks, t => Assert.Equal((1, LevelState.unLock), (t!.id, t.levelState)));
-        Assert.True(c.uihome.mCanClick);
         Assert.True(c.uihome.mDailyRemind.activeSelf);
+        MainScene.ConfirmLoginGift(host);
+        Assert.Null(Gift());
+        Assert.True(c.uihome.mCanClick);
 
         void VisitHome()
         {
@@ -172,16 +181,20 @@ public class PlayAndDayTests
         }
 
         VisitHome();                                   // same day: nothing new
-        Assert.Equal((1, 1), (u.continuousLoginTimes, u.finishDailyTimes));
+        Assert.Null(Gift());
+        Assert.Equal((1, 1, 55), (u.continuousLoginTimes, u.finishDailyTimes, u.tipGifts));
 
         env.Clock.UtcNow = new DateTimeOffset(2026, 4, 10, 9, 0, 0, TimeSpan.Zero);
         VisitHome();                                   // a month later, same day of the month
-        Assert.Equal((1, 1), (u.continuousLoginTimes, u.finishDailyTimes));
+        Assert.Null(Gift());
+        Assert.Equal((1, 1, 55), (u.continuousLoginTimes, u.finishDailyTimes, u.tipGifts));
 
         env.Clock.UtcNow = new DateTimeOffset(2026, 4, 11, 9, 0, 0, TimeSpan.Zero);
         VisitHome();
-        Assert.Equal((2, 11, 2), (u.continuousLoginTimes, u.loginTime, u.finishDailyTimes));
+        Assert.Equal(2, Gift()?.mDate);
+        Assert.Equal((2, 11, 2, 55 + 75), (u.continuousLoginTimes, u.loginTime, u.finishDailyTimes, u.tipGifts));
         Assert.Equal(2, u.dailyHexaRotateTask!.id);
+        MainScene.ConfirmLoginGift(host);
 
         foreach (var t in new[] { u.dailySquareTask, u.dailySquareRotateTask, u.dailyHexaTask, u.dailyHexaRotateTask }) t!.levelState = LevelState.isFinish;
         VisitHome();
@@ -191,13 +204,7 @@ public class PlayAndDayTests
 
 public class BackKeyAndPagingTests
 {
-    private static (HeadlessHost host, UIControl c) Start()
-    {
-        var host = new HeadlessHost();
-        Layouts.Instantiate(MainSceneLayout.Name, host.Canvas.transform);
-        host.AdvanceSeconds(1f);
-        return (host, UIControl.gUIControl);
-    }
+    private static (HeadlessHost host, UIControl c) Start() => MainScene.Start();
 
     [Fact]
     public void Back_key_follows_the_table_and_leaves_a_screen_alone_under_a_pop_up()
@@ -302,6 +309,7 @@ public class MenuAndLevelStateTests
         p.SetSquareGameModeLevelFinish(1, 1);
         Layouts.Instantiate(MainSceneLayout.Name, host.Canvas.transform);
         host.AdvanceSeconds(1f);
+        MainScene.ConfirmLoginGift(host);
         var c = UIControl.gUIControl;
         Assert.Equal(70, c.GetPresentStar());
         Assert.Equal(9, c.GetGameModeLevelStar(1));
