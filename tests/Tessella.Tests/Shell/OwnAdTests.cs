@@ -95,7 +95,7 @@ public class OwnAdTests
         Assert.True(env.PumpUntil(() => { host.Step(); return host.IsVisible("VXAdsWindow"); }));
         Assert.Equal(new[] { "AD_RECOMMEND_ICON:comvxa" }, Events());
         Assert.Equal("com.vx.b", icon.currentCampaign!.id);
-        Assert.Equal(new[] { "com.vx.none", "com.vx.a", "com.vx.b" }, AdSdk.Instance.recommendAds.Order());
+        Assert.Equal(new[] { "com.vx.a", "com.vx.b", "com.vx.none" }, AdSdk.Instance.recommendAds.Order());
 
         icon.oneTime = true;
         icon.OnAdIconClick();
