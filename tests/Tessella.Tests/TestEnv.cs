@@ -18,6 +18,9 @@ public sealed class TestEnv : IDisposable
         GameClock.Current = Clock;
         Singletons.ResetAll();
         Messenger.Cleanup();
+        // No frame-loop leftovers from an earlier case: queued main-thread work, a changed safe area.
+        MainThread.Clear();
+        Screen.Reset();
         sink = (_, line) => { lock (Log) Log.Add(line); };
         GameLog.AddSink(sink);
     }
