@@ -13,6 +13,7 @@ public class NavigationTests
         var host = new HeadlessHost();
         Layouts.Instantiate(MainSceneLayout.Name, host.Canvas.transform);
         host.AdvanceSeconds(1f);
+        Tessella.Tests.Dialogs.LoginGiftSteps.Confirm(host);
         return (host, UIControl.gUIControl);
     }
 
@@ -34,6 +35,7 @@ public class NavigationWalkTests
         var host = new HeadlessHost();
         Layouts.Instantiate(MainSceneLayout.Name, host.Canvas.transform);
         host.AdvanceSeconds(1f);
+        Tessella.Tests.Dialogs.LoginGiftSteps.Confirm(host);
         return (host, UIControl.gUIControl);
     }
 
@@ -111,6 +113,7 @@ public class PlayAndDayTests
         var host = new HeadlessHost();
         Layouts.Instantiate(MainSceneLayout.Name, host.Canvas.transform);
         host.AdvanceSeconds(1f);
+        Tessella.Tests.Dialogs.LoginGiftSteps.Confirm(host);
         return (host, UIControl.gUIControl);
     }
 
@@ -196,6 +199,7 @@ public class BackKeyAndPagingTests
         var host = new HeadlessHost();
         Layouts.Instantiate(MainSceneLayout.Name, host.Canvas.transform);
         host.AdvanceSeconds(1f);
+        Tessella.Tests.Dialogs.LoginGiftSteps.Confirm(host);
         return (host, UIControl.gUIControl);
     }
 
@@ -302,6 +306,7 @@ public class MenuAndLevelStateTests
         p.SetSquareGameModeLevelFinish(1, 1);
         Layouts.Instantiate(MainSceneLayout.Name, host.Canvas.transform);
         host.AdvanceSeconds(1f);
+        Tessella.Tests.Dialogs.LoginGiftSteps.Confirm(host);
         var c = UIControl.gUIControl;
         Assert.Equal(70, c.GetPresentStar());
         Assert.Equal(9, c.GetGameModeLevelStar(1));

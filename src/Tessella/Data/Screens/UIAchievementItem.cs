@@ -1,4 +1,4 @@
-namespace Tessella.Data;
+namespace Tessella.UI;
 
 /// <summary>One row of the achievements screen: in progress, complete (collect) or collected.</summary>
 public class UIAchievementItem : Behaviour

@@ -1,4 +1,4 @@
-namespace Tessella.Data;
+namespace Tessella.UI;
 
 /// <summary>
 /// Shows a hint gift and adds it when the player confirms: level gifts, daily puzzles, the rating

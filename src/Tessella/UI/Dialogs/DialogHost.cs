@@ -64,7 +64,17 @@ public static class DialogHost
     }
 
     /// <summary>Where the scene's controller is found when no host was set explicitly.</summary>
-    public static Func<IDialogHost?>? DefaultHost { get; set; }
+    public static Func<IDialogHost?>? DefaultHost { get; set; } = SceneController;
+
+    private static UIControlDialogHost? cached;
+
+    private static IDialogHost? SceneController()
+    {
+        var c = UIControl.gUIControl;
+        if (c == null) return null;
+        if (cached == null || !ReferenceEquals(cached.Control, c)) cached = new UIControlDialogHost(c);
+        return cached;
+    }
 
     public static void Reset() => current = null;
 }
