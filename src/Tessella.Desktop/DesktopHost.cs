@@ -71,12 +71,24 @@ public static class DesktopHost
 
         var canvas = Raylib.LoadRenderTexture((int)CanvasViewport.CanvasWidth, (int)CanvasViewport.CanvasHeight);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+        // The canvas texture follows the window's size (full 720 × 1280 for screenshots of the canvas).
+        void FitCanvas(CanvasViewport viewport, RaylibRenderer r)
+        {
+            var scale = options.ScreenshotPath != null ? 1f : Math.Clamp(viewport.Scale, 0.1f, 4f);
+            int w = Math.Max(1, (int)MathF.Ceiling(CanvasViewport.CanvasWidth * scale)), h = Math.Max(1, (int)MathF.Ceiling(CanvasViewport.CanvasHeight * scale));
+            r.Scale = scale;
+            if (canvas.Texture.Width == w && canvas.Texture.Height == h) return;
+            Raylib.UnloadRenderTexture(canvas);
+            canvas = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+        }
         var font = new GameFont(fontTask.Result);
         var renderer = new RaylibRenderer(font);
         var audio = new RaylibAudio(options.Audio && options.ScreenshotPath == null, Path.Combine(cacheDir, "audio"));
 
         GameLog.Log($"Desktop: font and audio device ready after {started.ElapsedMilliseconds} ms");
         var (sprites, pages) = artTask.Result;
+        if (sprites.TryGetValue("ui_logo", out var logo)) SetWindowIcon(logo);
         GameLog.Log($"Desktop: art painted and packed after {started.ElapsedMilliseconds} ms");
         renderer.Preload(pages);
         GameLog.Log($"Desktop: textures uploaded after {started.ElapsedMilliseconds} ms");
@@ -110,6 +122,8 @@ public static class DesktopHost
         var frame = 0;
         var exitCode = 0;
         var firstFrameLogged = false;
+        var firstFrameAt = TimeSpan.Zero;
+        var slowest = 0f;
         while (!Raylib.WindowShouldClose())
         {
             var viewport = CanvasViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -118,6 +132,7 @@ public static class DesktopHost
 
             RegisterSoundsWhenReady();
             Guard(() => game.Frame(input, dt), "frame");
+            FitCanvas(viewport, renderer);
 
             Raylib.BeginTextureMode(canvas);
             Raylib.ClearBackground(new RColor(94, 184, 255, 255));
@@ -129,15 +144,17 @@ public static class DesktopHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColour);
             Raylib.DrawTexturePro(canvas.Texture,
-                new Rectangle(0, 0, CanvasViewport.CanvasWidth, -CanvasViewport.CanvasHeight),
+                new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height),
                 new Rectangle(viewport.OffsetX, viewport.OffsetY, CanvasViewport.CanvasWidth * viewport.Scale, CanvasViewport.CanvasHeight * viewport.Scale),
                 Vector2.Zero, 0f, RColor.White);
             Raylib.EndDrawing();
             audio.Update();
 
+            if (firstFrameLogged) slowest = MathF.Max(slowest, Raylib.GetFrameTime());
             if (!firstFrameLogged)
             {
                 firstFrameLogged = true;
+                firstFrameAt = started.Elapsed;
                 GameLog.Log($"Desktop: first frame after {started.ElapsedMilliseconds} ms");
             }
             frame++;
@@ -158,10 +175,24 @@ public static class DesktopHost
             }
         }
 
+        if (frame > 1)
+        {
+            var seconds = (started.Elapsed - firstFrameAt).TotalSeconds;
+            GameLog.Log($"Desktop: {frame} frames, {frame / Math.Max(seconds, 1e-3):F1} per second on average, slowest {slowest * 1000:F1} ms");
+        }
         game.Dispose();
         Shutdown(canvas, font, renderer, audio);
         RemoveRaylibScreenshots(cacheDir);
         return exitCode;
+    }
+
+    private static unsafe void SetWindowIcon(Sprite sprite)
+    {
+        fixed (byte* data = sprite.Rgba)
+        {
+            // GLFW copies the pixels, so they need to live only for this call.
+            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = data, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     private static readonly HashSet<string> reportedFaults = new();
@@ -226,6 +257,8 @@ public static class DesktopHost
             BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape),
             KeysPressed = keys,
         };
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            GameLog.Write(GameLog.Level.Debug, $"Desktop: press at ({pos.X:F0}, {pos.Y:F0}){(inside ? "" : " outside the canvas")}");
         var typed = ReadTypedText();
         input.TypedText = typed.Length > 0 ? typed : null;
         return input;

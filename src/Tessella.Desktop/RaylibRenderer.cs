@@ -24,10 +24,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public RaylibRenderer(GameFont font) => this.font = font;
 
+    /// <summary>Pixels of the canvas texture per canvas unit: the window's scale, so the canvas is drawn at the
+    /// window's own resolution (sharp, and no more pixels than shown); 1 for screenshots of the full canvas.</summary>
+    public float Scale { get; set; } = 1f;
+
     /// <summary>Starts a canvas frame: premultiplied blending inside the canvas texture.</summary>
     public void BeginFrame()
     {
         clips.Clear();
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(Scale, Scale, 1f);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         // Mirrored images (negative scale) wind the other way; nothing here is a back face.
         Rlgl.DisableBackfaceCulling();
@@ -38,6 +44,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (clips.Count > 0) { clips.Clear(); Raylib.EndScissorMode(); }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
     }
@@ -110,11 +117,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         else ApplyClip(clips.Peek());
     }
 
-    private static void ApplyClip(Rect r)
+    private void ApplyClip(Rect r)
     {
-        var topLeft = CanvasViewport.CanvasToTexture(new Vector2(r.x, r.yMax));
-        Raylib.BeginScissorMode((int)MathF.Floor(topLeft.X), (int)MathF.Floor(topLeft.Y),
-            (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
+        // Scissor works in the texture's pixels, outside the scaling matrix.
+        var topLeft = CanvasViewport.CanvasToTexture(new Vector2(r.x, r.yMax)) * Scale;
+        var x0 = (int)MathF.Floor(topLeft.X);
+        var y0 = (int)MathF.Floor(topLeft.Y);
+        Raylib.BeginScissorMode(x0, y0, (int)MathF.Ceiling(topLeft.X + r.width * Scale) - x0, (int)MathF.Ceiling(topLeft.Y + r.height * Scale) - y0);
     }
 
     private (uint, float, float, float, float) EntryOf(Sprite sprite)

@@ -55,7 +55,7 @@ public partial class UIControl
     public override void Awake()
     {
         // Sprites first: screens built from layouts look their art up by name.
-        Singleton<UISpritePool>.Instance?.LoadSomeImage();
+        UISpritePool.Instance.LoadSomeImage();
     }
 
     public override void Start()
@@ -66,9 +66,11 @@ public partial class UIControl
         gUIControl = this;
         mAlpha = 0;
         LinkGameScreens();
+        LinkDialogs();
 
         foreach (var view in AllScreens()) view?.Close(false);
         uihome.Show(true);
+        if (!string.IsNullOrEmpty(StartScreen) && StartScreen != "home") StartCoroutine(WalkTo(StartScreen));
 
         _ = Singleton<DataLevelCsv>.Instance;
         Messenger.AddListener(AdSdk.MESSAGE_REWARDED_VIDEO_COMPLETE, ShowGetGiftAds);
@@ -78,6 +80,7 @@ public partial class UIControl
     public override void OnDestroy()
     {
         UnlinkGameScreens();
+        UnlinkDialogs();
         Messenger.RemoveListener(AdSdk.MESSAGE_REWARDED_VIDEO_COMPLETE, ShowGetGiftAds);
         Messenger.RemoveListener<string>(DataGameAchievement.MessageNewAchievement, ShowTopNewAchievement);
     }

@@ -25,6 +25,14 @@ public class PointerAndPhysicsTests
         host.Tap(new Vector2(45, 45)); // inside the box, outside the circle
         Assert.Equal(["Down", "Up", "Click"], backProbe.Calls.Where(c => c is "Down" or "Up" or "Click"));
 
+        // A piece: a box collider on its root, plain cell pictures drawn over it; a press on a picture is the piece's.
+        var piece = Scene.Box("Piece", host.Canvas.transform, new Vector2(0, -400), new Vector2(200, 100));
+        piece.AddComponent<BoxCollider2D>().size = new Vector2(200, 100);
+        var pieceProbe = piece.AddComponent<Probe>();
+        Scene.Panel("Block1_1", piece.transform, new Vector2(-50, 0), new Vector2(90, 90));
+        host.Tap(new Vector2(-50, -400));
+        Assert.Equal(["OnMouseDown", "OnMouseUp"], pieceProbe.Calls.Where(c => c.StartsWith("OnMouse")));
+
         // A full-screen blocker on top swallows the press; one that lets rays through does not.
         var blocker = Scene.Panel("Blocker", host.Canvas.transform, Vector2.Zero, new Vector2(720, 1280));
         cellProbe.Calls.Clear();

@@ -93,14 +93,13 @@ public class TweenAndResourceTests
     {
         using var env = TestEnv.Fresh();
         using var host = new HeadlessHost();
-        SpriteAtlas.Clear();
         Assert.Null(SpriteAtlas.GetSprite("g_hexagon_nothing_medium"));
         Assert.Contains(env.Log, l => l.Contains("g_hexagon_nothing_medium"));
-        var a = new Sprite("dot", 1, 1, new byte[4]);
-        var b = new Sprite("dot", 1, 1, new byte[4]);
+        var a = new Sprite("test_dot", 1, 1, new byte[4]);
+        var b = new Sprite("test_dot", 1, 1, new byte[4]);
         SpriteAtlas.Register(a); SpriteAtlas.Register(b);
-        Assert.Same(b, SpriteAtlas.GetSprite("dot"));
-        Assert.Same(b, Resources.Load<Sprite>("UI/dot"));
+        Assert.Same(b, SpriteAtlas.GetSprite("test_dot"));
+        Assert.Same(b, Resources.Load<Sprite>("UI/test_dot"));
 
         Assert.Null(Layouts.Instantiate("UINoSuchDialog"));
         Assert.Null(Resources.Load("Prefabs/UINoSuchDialog"));
@@ -123,7 +122,6 @@ public class TweenAndResourceTests
         Assert.Equal("Card", two.transform.Find("Title")!.GetComponent<Text>()!.text);
         Assert.Contains("Awake", one.GetComponent<Probe>()!.Calls);
         Assert.Empty(prefab.GetComponent<Probe>()!.Calls); // the template never wakes
-        Layouts.Reset();
-        SpriteAtlas.Clear();
+        Layouts.Unregister("UITestCard");
     }
 }

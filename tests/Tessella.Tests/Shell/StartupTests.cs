@@ -37,13 +37,15 @@ public class StartupTests
         Assert.True(NotificationManager.Instance.ready);
         Assert.False(AdSdk.Instance.isInited);
 
-        // One frame later the ads start; the configuration falls back to the local file after ten seconds.
+        // One frame later the ads start; with no remote-settings address the local file serves at once.
+        Assert.True(AdConfig.Instance.ready);
+        Assert.Equal(RemoteMode.Local, AdSdk.REMOTECONFIG_MODE);
         AdTaskHost.Instance.Tick(1.0 / 60);
         Assert.True(AdSdk.Instance.isInited);
         for (var i = 0; i < 12 && !AdConfig.Instance.ready; i++) AdTaskHost.Instance.Tick(1);
         for (var i = 0; i < 5; i++) { AdTaskHost.Instance.Tick(0.2); NotificationManager.Instance.Update(0.2f); }
         lines = Integration(env);
-        var later = new[] { "Init...AdConfig, local config ready.", "Init...AdSdk...", "Init...NotificationManager Ready" };
+        var later = new[] { "Init...AdConfig, remoteConfig config ready. moed:Local", "Init...AdSdk...", "Init...NotificationManager Ready" };
         Assert.All(later, l => Assert.Contains(l, lines));
         Assert.True(lines.IndexOf("Init...NotificationManager...") < lines.IndexOf("Init...AdSdk..."));
         Assert.True(alm.adTaskDone);
@@ -56,6 +58,55 @@ public class StartupTests
         Assert.Equal(count, env.Log.Count);
         Assert.Null(alm.notificationSettingCallback);
         SimAdNetwork.WaitIdle(TimeSpan.FromSeconds(5));
+    }
+
+    [Fact]
+    public void In_a_running_scene_the_host_objects_carry_the_start_to_the_end()
+    {
+        using var env = new ShellTestEnv();
+        QuietAdNetwork();
+        using var host = new HeadlessHost();
+        VXSdkSettings.Instance = new VXSdkSettings { remoteConfigMode = "Local" };
+        var adCanvas = host.Canvas.AddChild("AdCanvas");
+        AdLogicManager.Instance.Init(adCanvas);
+        host.AdvanceSeconds(1f);
+        Assert.NotNull(host.Find(VXServiceHost.ObjectName));
+        Assert.True(AdSdk.Instance.isAdInited);
+        Assert.Equal(6, NotificationManager.Instance.client!.Pending.Count);
+        var lines = Integration(env);
+        Assert.Contains("Init...AdConfig, remoteConfig config ready. moed:Local", lines);
+        Assert.Contains(lines, l => l.StartsWith("Init...AdSdk, AdItems Ready."));
+        Assert.True(lines.IndexOf("Init...NotificationManager...") < lines.IndexOf("Init...AdSdk..."));
+
+        // Pausing the game stores the remembered analytics tags.
+        AnalyticsManager.Instance.SetCustomDimension03("weekend", true);
+        host.World.SetApplicationPaused(true);
+        Assert.Contains("weekend", env.Env.Store.GetString(AnalyticsManager.PrefsKey_CustomDimension));
+        host.World.SetApplicationPaused(false);
+        SimAdNetwork.WaitIdle(TimeSpan.FromSeconds(5));
+    }
+
+    [Fact]
+    public void With_a_remote_settings_address_the_configuration_waits_for_it_and_falls_back_after_ten_seconds()
+    {
+        using var env = new ShellTestEnv();
+        QuietAdNetwork();
+        int deadPort;
+        using (var dead = new LoopbackServer()) deadPort = dead.Port;
+        RemoteSettingsOptions.Url = "http://127.0.0.1:" + deadPort + "/settings.json";
+        try
+        {
+            AdLogicManager.Instance.Init(null);
+            Assert.Equal(RemoteMode.Engine, AdSdk.REMOTECONFIG_MODE);
+            Assert.False(AdConfig.Instance.ready);
+            for (var i = 0; i < 12 && !AdConfig.Instance.ready; i++) AdTaskHost.Instance.Tick(1);
+            Assert.Contains("Init...AdConfig, local config ready.", Integration(env));
+        }
+        finally
+        {
+            RemoteSettingsOptions.Reset();
+            SimAdNetwork.WaitIdle(TimeSpan.FromSeconds(5));
+        }
     }
 
     [Fact]

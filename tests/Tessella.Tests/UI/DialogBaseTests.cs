@@ -272,7 +272,7 @@ public class DialogBaseTests
         finally
         {
             Screen.Reset();
-            Layouts.Reset();
+            Layouts.Unregister("TestView");
         }
     }
 }

@@ -75,21 +75,18 @@ public class LoadingSoundSpriteTests
     public void Sprite_pool_returns_the_later_of_two_same_named_sprites_and_none_for_unknown_names()
     {
         using var env = TestEnv.Fresh();
-        SpriteAtlas.Clear();
-        try
-        {
-            var first = new Sprite("g_hexagon_pink_medium", 1, 1, new byte[4]);
-            var second = new Sprite("g_hexagon_pink_medium", 1, 1, new byte[4]);
-            SpriteAtlas.Register(first);
-            SpriteAtlas.Register(new Sprite("g_square_lock_medium", 1, 1, new byte[4]));
-            SpriteAtlas.Register(second);
-            var pool = UISpritePool.Instance;
-            pool.LoadSomeImage();
-            Assert.Equal(3, pool.GetAllUISprites().Length);
-            Assert.Same(second, pool.GetUISpriteByName("g_hexagon_pink_medium"));
-            Assert.Null(pool.GetUISpriteByName("g_hexagon_teal_huge"));
-            Assert.Contains(env.Log, l => l.Contains("g_hexagon_teal_huge"));
-        }
-        finally { SpriteAtlas.Clear(); }
+        // The atlas is process-wide (the art registers into it once): add names of this test's own.
+        var before = SpriteAtlas.GetAll().Length;
+        var first = new Sprite("test_pool_twin", 1, 1, new byte[4]);
+        var second = new Sprite("test_pool_twin", 1, 1, new byte[4]);
+        SpriteAtlas.Register(first);
+        SpriteAtlas.Register(new Sprite("test_pool_other", 1, 1, new byte[4]));
+        SpriteAtlas.Register(second);
+        var pool = UISpritePool.Instance;
+        pool.LoadSomeImage();
+        Assert.Equal(before + 3, pool.GetAllUISprites().Length);
+        Assert.Same(second, pool.GetUISpriteByName("test_pool_twin"));
+        Assert.Null(pool.GetUISpriteByName("g_hexagon_teal_huge"));
+        Assert.Contains(env.Log, l => l.Contains("g_hexagon_teal_huge"));
     }
 }

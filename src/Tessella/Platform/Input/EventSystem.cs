@@ -98,10 +98,13 @@ public sealed class EventSystem
         var go = hit.gameObject;
         if (go == null) { SetSelectedGameObject(null); return; }
 
-        if (hit.collider != null)
+        // A plain picture inside an object with a collider (a piece's cell images) hands the press to
+        // that collider, unless a UI handler sits nearer to the picture.
+        var colliderObject = hit.collider != null ? go : NearestColliderOwner(go, data.position);
+        if (colliderObject != null)
         {
-            colliderOwner = go;
-            SendMouse(go, MouseMessage.Down);
+            colliderOwner = colliderObject;
+            SendMouse(colliderObject, MouseMessage.Down);
             return;
         }
 
@@ -147,7 +150,8 @@ public sealed class EventSystem
             var owner = colliderOwner;
             colliderOwner = null;
             SendMouse(owner, MouseMessage.Up);
-            if (hit.collider != null && ReferenceEquals(hit.gameObject, owner)) SendMouse(owner, MouseMessage.UpAsButton);
+            if (hit.gameObject != null && hit.gameObject.transform.IsChildOf(owner.transform) && ColliderContains(owner, data.position))
+                SendMouse(owner, MouseMessage.UpAsButton);
             return;
         }
         if (data.pointerPress != null)
@@ -165,6 +169,26 @@ public sealed class EventSystem
         data.dragging = false;
         data.eligibleForClick = false;
         data.pointerPress = data.pointerDrag = data.rawPointerPress = null;
+    }
+
+    private static GameObject? NearestColliderOwner(GameObject start, Vector2 p)
+    {
+        for (var t = start.transform; t != null; t = t.parent)
+        {
+            var go = t.gameObject;
+            if (!ReferenceEquals(go, start) && ColliderContains(go, p)) return go;
+            if (ExecuteEvents.CanHandle<IPointerDownHandler>(go) || ExecuteEvents.CanHandle<IPointerClickHandler>(go) ||
+                ExecuteEvents.CanHandle<IDragHandler>(go)) return null;
+        }
+        return null;
+    }
+
+    private static bool ColliderContains(GameObject go, Vector2 p)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider2D c && c.enabled && c.OverlapPoint(p)) return true;
+        return false;
     }
 
     private enum MouseMessage { Down, Drag, Up, UpAsButton }

@@ -90,7 +90,15 @@ public static class Layouts
         return built;
     }
 
-    /// <summary>Forgets layouts registered by hand and rescans the marked methods (tests).</summary>
+    /// <summary>Forgets one layout (tests that registered their own).</summary>
+    public static void Unregister(string name)
+    {
+        var key = Normalize(name);
+        factories.Remove(key);
+        templates.Remove(key);
+    }
+
+    /// <summary>Forgets layouts registered by hand and rescans the marked methods.</summary>
     public static void Reset()
     {
         factories.Clear();

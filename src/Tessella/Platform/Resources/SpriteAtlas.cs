@@ -66,7 +66,7 @@ public static class SpriteAtlas
         lock (gate) return folders.TryGetValue(folder, out var list) ? list.ToArray() : [];
     }
 
-    /// <summary>Forgets every sprite and provider (tests).</summary>
+    /// <summary>Forgets every sprite and provider. The atlas is process-wide: tests register names of their own instead.</summary>
     public static void Clear()
     {
         lock (gate) { folders.Clear(); byName.Clear(); providers.Clear(); reportedMissing.Clear(); }

@@ -92,35 +92,4 @@ public sealed partial class AdLogicManager
         try { return Uri.UnescapeDataString(url); }
         catch (Exception) { return url; }
     }
-
-    /// <summary>Shows and hides the ad-break overlay for the ad scheduler and the app-open ads.</summary>
-    private sealed class AdBreakPresenter : IAdBreakPresenter
-    {
-        public void Attach(object overlay, object? canvas)
-        {
-            if (overlay is not GameObject go) return;
-            if (canvas is GameObject c && go.transform.parent != c.transform) go.transform.SetParent(c.transform, false);
-            go.SetActive(false);
-        }
-
-        public void Show(object overlay)
-        {
-            if (overlay is not GameObject go || go == null) return;
-            go.SetActive(true);
-            go.transform.SetAsLastSibling();
-        }
-
-        public void Hide(object overlay)
-        {
-            if (overlay is GameObject go && go != null) go.SetActive(false);
-        }
-
-        public bool IsAlive(object overlay) => overlay is GameObject go && go != null;
-    }
-
-    private static void InstallAdBreak(AdLogicManager manager)
-    {
-        AdSdk.BreakPresenter = new AdBreakPresenter();
-        AdPlatform.GetAdBreakItem = () => manager.GetAdBreakItem();
-    }
 }
