@@ -1,5 +1,4 @@
 namespace Tessella.UI;
-using Tessella.UI.Pending;
 
 /// <summary>What the dialogs ask of the controller (<see cref="IDialogHost"/>), answered by the controller itself.</summary>
 public partial class UIControl : IDialogHost
@@ -36,13 +35,13 @@ public partial class UIControl : IDialogHost
 
     void IDialogHost.ReStartGame(bool square)
     {
-        if (square) uiSquareGame?.ReStartGame();
+        if (square) SquareGameCall("ReStartGame");
         else uigame?.ReStartGame();
     }
 
     void IDialogHost.StartNewGame(bool square)
     {
-        if (square) uiSquareGame?.StartNewGame();
+        if (square) SquareGameCall("StartNewGame");
         else uigame?.StartNewGame();
     }
 
@@ -50,7 +49,7 @@ public partial class UIControl : IDialogHost
     void IDialogHost.ReloadHints()
     {
         if (uigame != null && uigame.GetDialogActiveSelf()) uigame.UpdateHintsNum();
-        if (uiSquareGame != null && uiSquareGame.GetDialogActiveSelf()) uiSquareGame.UpdateHintsNum();
+        if (uiSquareGame != null && uiSquareGame.GetDialogActiveSelf()) SquareGameCall("UpdateHintsNum");
     }
 
     void IDialogHost.UpdateMenuItems(GameMode mode)

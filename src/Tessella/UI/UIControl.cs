@@ -1,5 +1,4 @@
 namespace Tessella.UI;
-using Tessella.UI.Pending;
 
 /// <summary>
 /// The screen controller of the main scene: holds every screen and pop-up, makes pop-ups from their
@@ -22,7 +21,11 @@ public partial class UIControl : Behaviour
     public UISquareLevel uiSquareLevel;
     public UISquareRotateLevel uiSquareRotateLevel;
     public UIGame uigame;
-    public UISquareGame uiSquareGame;
+    /// <summary>
+    /// The square game screen. Held as a view until the square family's screen exists; its own
+    /// operations are then reached by name (<see cref="SquareGameCall"/>).
+    /// </summary>
+    public UIDialog uiSquareGame;
     public UIDaily uiDaily;
     public UIAchievement uiAchievement;
     public UITipRotateItemUnlock uiTipRotateItemUnlock;
@@ -280,6 +283,15 @@ public partial class UIControl
         if (Live(uitipoption) && uitipoption!.GetDialogActiveSelf()) uitipoption.UpdateBtnState();
         if (Live(uitipscore)) uitipscore!.UpdateBtnState();
         if (uihome != null && uihome.GetDialogActiveSelf()) uihome.UpdateFreeHints();
+    }
+
+    /// <summary>Runs a parameterless operation of the square game screen by its name; logs when the screen has none.</summary>
+    public void SquareGameCall(string operation)
+    {
+        if (uiSquareGame == null) return;
+        var m = uiSquareGame.GetType().GetMethod(operation, Type.EmptyTypes);
+        if (m == null) { GameLog.Warning("UIControl: the square game screen has no " + operation); return; }
+        m.Invoke(uiSquareGame, null);
     }
 
     private static bool Live(SceneObject? o) => o != null && !o.IsDestroyed;
