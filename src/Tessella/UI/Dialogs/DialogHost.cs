@@ -63,18 +63,8 @@ public static class DialogHost
         set => current = value;
     }
 
-    /// <summary>Where the scene's controller is found when no host was set explicitly.</summary>
-    public static Func<IDialogHost?>? DefaultHost { get; set; } = SceneController;
-
-    private static UIControlDialogHost? cached;
-
-    private static IDialogHost? SceneController()
-    {
-        var c = UIControl.gUIControl;
-        if (c == null) return null;
-        if (cached == null || !ReferenceEquals(cached.Control, c)) cached = new UIControlDialogHost(c);
-        return cached;
-    }
+    /// <summary>Where a host is found when none was set explicitly; the screen controller sets itself as the host.</summary>
+    public static Func<IDialogHost?>? DefaultHost { get; set; }
 
     public static void Reset() => current = null;
 }
