@@ -23,7 +23,7 @@ public class LoginGiftSceneTests
         Assert.Equal(1, gift.mDate);
         Assert.Equal(start + 50, user.tipGifts);
         Assert.Contains("+ 50", host.VisibleTexts());
-        LoginGiftSteps.Confirm(host);
+        Tessella.Tests.UI.MainScene.ConfirmLoginGift(host);
         Assert.Empty(OpenGifts(host));
 
         void VisitHome()
@@ -44,7 +44,7 @@ public class LoginGiftSceneTests
         VisitHome();
         Assert.Equal(2, Assert.Single(OpenGifts(host)).mDate);
         Assert.Equal(start + 50 + 75, user.tipGifts);
-        LoginGiftSteps.Confirm(host);
+        Tessella.Tests.UI.MainScene.ConfirmLoginGift(host);
         Assert.All(Singleton<DataGameAchievement>.Instance!.dataContinuousLogin, a => Assert.Equal(2, a.currentAmount));
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tessella.UI;
+namespace Tessella.Data;
 
 /// <summary>Stored layouts of the gift dialog and the daily login gift.</summary>
 public static class GiftLayouts

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tessella.UI;
+namespace Tessella.Data;
 
 /// <summary>Stored layouts of the achievements screen (with its row, banner and explanation) and the daily screen.</summary>
 public static class ScreenLayouts

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 
-namespace Tessella.UI;
+namespace Tessella.Data;
 
 /// <summary>
 /// The achievements screen: every achievement on two pages (Hexagon, Square), complete ones first,

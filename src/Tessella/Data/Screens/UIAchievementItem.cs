@@ -1,4 +1,4 @@
-namespace Tessella.UI;
+namespace Tessella.Data;
 
 /// <summary>One row of the achievements screen: in progress, complete (collect) or collected.</summary>
 public class UIAchievementItem : Behaviour

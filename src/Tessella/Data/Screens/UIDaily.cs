@@ -1,4 +1,4 @@
-namespace Tessella.UI;
+namespace Tessella.Data;
 
 /// <summary>
 /// The daily puzzles screen: today's four puzzles (Square, Square-Rotate, Hexagon, Hexagon-Rotate),

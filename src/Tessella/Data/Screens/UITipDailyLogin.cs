@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Tessella.UI;
+namespace Tessella.Data;
 
 /// <summary>
 /// The once-a-day login gift: seven day marks, today's gift (added as soon as the dialog has appeared)

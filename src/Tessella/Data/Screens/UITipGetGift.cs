@@ -1,4 +1,4 @@
-namespace Tessella.UI;
+namespace Tessella.Data;
 
 /// <summary>
 /// Shows a hint gift and adds it when the player confirms: level gifts, daily puzzles, the rating
