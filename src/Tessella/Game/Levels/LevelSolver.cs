@@ -17,7 +17,40 @@ public static class LevelSolver
     public const int DefaultCap = 1000;
     public const long DefaultNodeLimit = 5_000_000;
 
-    public static SolveResult Solve(LevelBoard board, bool turns, int cap = DefaultCap, long nodeLimit = DefaultNodeLimit)
+    public static SolveResult Solve(LevelBoard board, bool turns, int cap = DefaultCap, long nodeLimit = DefaultNodeLimit) =>
+        Solve(board, turns, cap, nodeLimit, null);
+
+    /// <summary>
+    /// How many pieces lie as drawn (unturned, or turned into a look-alike) in every covering found: in a
+    /// rotate mode these are the pieces a player must turn back whenever the game starts them turned.
+    /// Exact when the coverings were counted to the end.
+    /// </summary>
+    public static (int Pieces, bool Exact) UprightInEveryCovering(LevelBoard board, int cap = DefaultCap, long nodeLimit = DefaultNodeLimit)
+    {
+        var kind = board.Kind;
+        var drawn = board.Pieces.Select(p => (Turned: PieceShape.ShapeKey(kind, p.Cells, true), Upright: PieceShape.ShapeKey(kind, p.Cells, false))).ToList();
+        var types = drawn.Select(d => d.Turned).Distinct().ToList();
+        var least = types.ToDictionary(t => t, t => drawn.Count(d => d.Turned == t));
+        var result = Solve(board, true, cap, nodeLimit, placements =>
+        {
+            foreach (var t in types)
+            {
+                var upright = drawn.Where(d => d.Turned == t).Select(d => d.Upright).ToList();
+                var count = 0;
+                foreach (var mask in placements)
+                {
+                    var cells = Enumerable.Range(0, BoardGeometry.CellCount(kind)).Where(i => (mask & BoardGeometry.Bit(i)) != 0).ToList();
+                    if (PieceShape.ShapeKey(kind, cells, true) != t) continue;
+                    var key = PieceShape.ShapeKey(kind, cells, false);
+                    if (upright.Remove(key)) count++;
+                }
+                least[t] = Math.Min(least[t], count);
+            }
+        });
+        return (result.Count == 0 ? 0 : least.Values.Sum(), result.Complete);
+    }
+
+    private static SolveResult Solve(LevelBoard board, bool turns, int cap, long nodeLimit, Action<List<UInt128>>? onCovering)
     {
         var kind = board.Kind;
         var free = board.FreeMask;
@@ -65,7 +98,10 @@ public static class LevelSolver
             byLowest[t] = lists.Select(l => l?.ToArray() ?? Array.Empty<UInt128>()).ToArray();
         }
 
-        var search = new Search(free, byLowest, typeMembers.Select(m => m.Count).ToArray(), cap, nodeLimit);
+        var search = new Search(free, byLowest, typeMembers.Select(m => m.Count).ToArray(), cap, nodeLimit)
+        {
+            OnCovering = onCovering == null ? null : stack => onCovering(stack.Select(x => x.Item2).ToList()),
+        };
         search.Run(0);
         int[]? solution = null;
         if (search.First != null)
@@ -93,6 +129,7 @@ public static class LevelSolver
         public long Nodes;
         public bool Stopped;
         public List<(int, UInt128)>? First;
+        public Action<List<(int, UInt128)>>? OnCovering;
 
         public Search(UInt128 free, UInt128[][][] byLowest, int[] left, int cap, long nodeLimit)
         {
@@ -106,6 +143,7 @@ public static class LevelSolver
             {
                 Count++;
                 First ??= new List<(int, UInt128)>(stack);
+                OnCovering?.Invoke(stack);
                 if (Count >= cap) Stopped = true;
                 return;
             }
