@@ -88,6 +88,7 @@ public static class DesktopHost
 
         GameLog.Log($"Desktop: font and audio device ready after {started.ElapsedMilliseconds} ms");
         var (sprites, pages) = artTask.Result;
+        if (sprites.TryGetValue("ui_logo", out var logo)) SetWindowIcon(logo);
         GameLog.Log($"Desktop: art painted and packed after {started.ElapsedMilliseconds} ms");
         renderer.Preload(pages);
         GameLog.Log($"Desktop: textures uploaded after {started.ElapsedMilliseconds} ms");
@@ -185,6 +186,15 @@ public static class DesktopHost
         return exitCode;
     }
 
+    private static unsafe void SetWindowIcon(Sprite sprite)
+    {
+        fixed (byte* data = sprite.Rgba)
+        {
+            // GLFW copies the pixels, so they need to live only for this call.
+            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = data, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+    }
+
     private static readonly HashSet<string> reportedFaults = new();
 
     /// <summary>A fault that escapes the game is logged (once per kind) and the window goes on running.</summary>
@@ -247,6 +257,8 @@ public static class DesktopHost
             BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape),
             KeysPressed = keys,
         };
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            GameLog.Write(GameLog.Level.Debug, $"Desktop: press at ({pos.X:F0}, {pos.Y:F0}){(inside ? "" : " outside the canvas")}");
         var typed = ReadTypedText();
         input.TypedText = typed.Length > 0 ? typed : null;
         return input;

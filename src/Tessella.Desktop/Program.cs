@@ -22,6 +22,7 @@ public static class Program
         var adFill = new Option<double?>("--ad-fill") { Description = "Share of ad loads the simulated ad network fills, 0 to 1 (default 0.9)" };
         var remoteSettings = new Option<string?>("--remote-settings") { Description = "Address (http or https) of the remote ad configuration; without it the shipped defaults are used" };
         var showDialog = new Option<string?>("--show-dialog") { Description = "Open a pop-up for screenshots: a service pop-up over the home screen (" + string.Join(", ", VX.ServiceDialogSamples.Names) + ") or a game dialog over sample data held in memory (" + string.Join(", ", Tessella.UI.DialogPreview.Names) + ")" };
+        var open = new Option<string?>("--open") { Description = "Start the game and walk to a screen (screenshots): " + string.Join(", ", Tessella.UI.UIControl.StartScreens) };
         var editor = new Option<string?>("--editor")
         {
             Description = "Open the level editor instead of the game: hexagon (default), square, hexagon-rotate, square-rotate, or a level such as Level/1_3_5:12",
@@ -32,7 +33,7 @@ public static class Program
 
         var root = new RootCommand("Tessella: drag coloured pieces onto hexagon and square boards.")
         {
-            dataDir, screenshot, frames, noAudio, window, dumpArt, demo, layout, noAds, adFill, remoteSettings, editor, showDialog, play,
+            dataDir, screenshot, frames, noAudio, window, dumpArt, demo, layout, noAds, adFill, remoteSettings, editor, showDialog, play, open,
         };
         root.SetAction(parse =>
         {
@@ -61,6 +62,15 @@ public static class Program
                 return 2;
             }
             if (parse.GetValue(dumpArt) is { } dir) return DumpArt(dir);
+            if (parse.GetValue(open) is { } screen)
+            {
+                if (!Tessella.UI.UIControl.StartScreens.Contains(screen))
+                {
+                    Console.Error.WriteLine("--open: one of " + string.Join(", ", Tessella.UI.UIControl.StartScreens));
+                    return 2;
+                }
+                Tessella.UI.UIControl.StartScreen = screen;
+            }
             if (parse.GetValue(showDialog) is { } sample)
             {
                 if (Tessella.UI.DialogPreview.Names.Contains(sample))

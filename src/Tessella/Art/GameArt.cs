@@ -231,10 +231,16 @@ public static class GameArt
         c.Region = saved;
     }
 
+    /// <summary>
+    /// A cell border: a solid rim round a see-through middle. Tinted dark it is an empty slot on the board that
+    /// lets the board's own backdrop show; left white behind a held piece it is the piece's bright outline.
+    /// </summary>
     private static void PaintHexPlain(ArtCanvas c, float cx, float cy, float r)
     {
-        c.Fill(Hexagon(cx, cy, r, r * 0.16f), Vertical(Palette.White, Rgba.Hex(0xD6DAE8), cy - r, cy + r));
-        c.Fill(Hexagon(cx, cy + r * 0.03f, r * 0.84f, r * 0.14f), Vertical(Rgba.Hex(0xE4E7F2), Palette.White, cy - r, cy + r));
+        var outer = Hexagon(cx, cy, r, r * 0.16f);
+        var inner = Hexagon(cx, cy, r * 0.86f, r * 0.13f);
+        c.Fill(inner, Vertical(Rgba.Hex(0xFFFFFF, 0.46f), Rgba.Hex(0xFFFFFF, 0.32f), cy - r, cy + r));
+        c.Fill(Subtract(outer, inner), Vertical(Palette.White, Rgba.Hex(0xE8EBF5), cy - r, cy + r));
     }
 
     private static void PaintHexLock(ArtCanvas c, float cx, float cy, float r)
@@ -256,8 +262,10 @@ public static class GameArt
 
     private static void PaintSquarePlain(ArtCanvas c, float s)
     {
-        c.Fill(RoundRect(0.75f, 0.75f, s - 1.5f, s - 1.5f, s * 0.2f), Vertical(Palette.White, Rgba.Hex(0xD6DAE8), 0, s));
-        c.Fill(RoundRect(s * 0.08f, s * 0.09f, s * 0.84f, s * 0.84f, s * 0.15f), Vertical(Rgba.Hex(0xE4E7F2), Palette.White, 0, s));
+        var outer = RoundRect(0.75f, 0.75f, s - 1.5f, s - 1.5f, s * 0.2f);
+        var inner = RoundRect(s * 0.09f, s * 0.09f, s * 0.82f, s * 0.82f, s * 0.13f);
+        c.Fill(inner, Vertical(Rgba.Hex(0xFFFFFF, 0.46f), Rgba.Hex(0xFFFFFF, 0.32f), 0, s));
+        c.Fill(Subtract(outer, inner), Vertical(Palette.White, Rgba.Hex(0xE8EBF5), 0, s));
     }
 
     private static void PaintSquareLock(ArtCanvas c, float s)

@@ -16,29 +16,29 @@ public static class HomeLayout
         var c = content.transform;
 
         // Top row: options at the left; free hints and achievements at the right.
-        IconButton(c, "Options", "settings", new Vector2(-282, 560), UITheme.IconButton, UITheme.Blue, home.Option);
-        var hints = IconButton(c, "FreeHints", "hint", new Vector2(168, 560), UITheme.IconButton, UITheme.Green, home.WatchAds);
+        IconButton(c, "Options", "settings", new Vector2(-282, 565), UITheme.IconButton, UITheme.Blue, home.Option);
+        var hints = IconButton(c, "FreeHints", "hint", new Vector2(168, 565), UITheme.IconButton, UITheme.Green, home.WatchAds);
         home.mFreeHints = Tag(hints.transform, "Free", "FREE", new Vector2(0, -50), UITheme.Red);
-        var trophy = IconButton(c, "Achievements", "trophy", new Vector2(282, 560), UITheme.IconButton, UITheme.Purple, home.ShowAchievement);
+        var trophy = IconButton(c, "Achievements", "trophy", new Vector2(282, 565), UITheme.IconButton, UITheme.Purple, home.ShowAchievement);
         (home.mAchievementNumObj, home.mAchievementNumText) = Badge(trophy.transform, new Vector2(34, 34));
 
         // Logo and the big Play button.
-        var logo = Image(c, "Logo", "ui_logo", new Vector2(0, 330), new Vector2(600, 300));
+        var logo = Image(c, "Logo", "ui_logo", new Vector2(0, 350), new Vector2(560, 260));
         logo.preserveAspect = true;
-        if (logo.sprite == null) Title(c, "LogoText", "Tessella", new Vector2(0, 330), 600, UITheme.FontHuge);
-        Label(c, "Tagline", "Fit every piece!", new Vector2(0, 170), new Vector2(600, 50), UITheme.FontBody, UITheme.TextLight);
-        Button(c, "Play", "Play", new Vector2(0, 40), new Vector2(440, 136), UITheme.Green, home.Play, "play", UITheme.FontTitle);
+        if (logo.sprite == null) Title(c, "LogoText", "Tessella", new Vector2(0, 350), 600, UITheme.FontHuge);
+        Label(c, "Tagline", "Fit every piece!", new Vector2(0, 200), new Vector2(600, 50), UITheme.FontBody, UITheme.TextLight);
+        Button(c, "Play", "Play", new Vector2(0, 95), new Vector2(440, 130), UITheme.Green, home.Play, "play", UITheme.FontTitle);
 
         // The four modes, two by two.
-        ModeButton(c, "Hexagon", "Hexagon", new Vector2(-160, -175), UITheme.Orange, "g_hexagon_yellow_medium", home.HexaMode, out _, out _);
-        ModeButton(c, "HexagonRotate", "Hexa Rotate", new Vector2(160, -175), UITheme.Purple, "g_hexagon_pink_medium", home.HexaRotateMode,
+        ModeButton(c, "Hexagon", "Hexagon", new Vector2(-160, -95), UITheme.Orange, "g_hexagon_yellow_medium", home.HexaMode, out _, out _);
+        ModeButton(c, "HexagonRotate", "Hexa Rotate", new Vector2(160, -95), UITheme.Purple, "g_hexagon_pink_medium", home.HexaRotateMode,
             out home.mRotateLock, out home.mRotateNew);
-        ModeButton(c, "Square", "Square", new Vector2(-160, -385), UITheme.Blue, "g_square_green_medium", home.SquareMode, out _, out _);
-        ModeButton(c, "SquareRotate", "Square Rotate", new Vector2(160, -385), UITheme.Pink, "g_square_lightblue_medium", home.SquareRotateMode,
+        ModeButton(c, "Square", "Square", new Vector2(-160, -295), UITheme.Blue, "g_square_green_medium", home.SquareMode, out _, out _);
+        ModeButton(c, "SquareRotate", "Square Rotate", new Vector2(160, -295), UITheme.Pink, "g_square_lightblue_medium", home.SquareRotateMode,
             out home.mSquareRotateLock, out home.mSquareRotateNew);
 
-        var daily = Button(c, "Daily", "Daily Puzzles", new Vector2(0, -570), new Vector2(460, 112), UITheme.Green, home.DailyTask, "calendar");
-        home.mDailyRemind = Dot(daily.transform, "Remind", new Vector2(214, 40), 34);
+        var daily = Button(c, "Daily", "Daily Puzzles", new Vector2(0, UITheme.ContentBottom + 52), new Vector2(460, 104), UITheme.Green, home.DailyTask, "calendar");
+        home.mDailyRemind = Dot(daily.transform, "Remind", new Vector2(214, 36), 34);
 
         home.anims = ScreenAnimations(content);
         return root;
@@ -47,7 +47,7 @@ public static class HomeLayout
     private static void ModeButton(Transform parent, string name, string label, Vector2 pos, string colour, string cell, Action onClick,
         out GameObject lockMark, out GameObject newMark)
     {
-        var size = new Vector2(300, 190);
+        var size = new Vector2(300, 180);
         var btn = Button(parent, name, "", pos, size, colour, onClick);
         var t = btn.transform;
         // Three cells of the mode's board as its picture.

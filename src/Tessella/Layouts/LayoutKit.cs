@@ -245,14 +245,17 @@ public static class LayoutKit
 
     // ---- screens ----
 
+    /// <summary>Vertical place of the header's controls, from the header's centre.</summary>
+    public const float HeaderY = -8f;
+
     /// <summary>A screen's header: back button at the left, title in the middle; returns the title text.</summary>
     public static Text Header(Transform screen, string title, Action? onBack, out RectTransform bar)
     {
         var go = Node("Header", screen, Vector2.Zero, Vector2.Zero);
         PinEdge(go.transform, +1, UITheme.TopBarHeight);
         bar = go.transform;
-        if (onBack != null) IconButton(bar, "Back", "back", new Vector2(-300, -78), UITheme.IconButton, UITheme.Orange, onBack);
-        return Title(bar, "Title", title, new Vector2(0, -78), 400, UITheme.FontHeading);
+        if (onBack != null) IconButton(bar, "Back", "back", new Vector2(-300, HeaderY), UITheme.IconButton, UITheme.Orange, onBack);
+        return Title(bar, "Title", title, new Vector2(0, HeaderY), 400, UITheme.FontHeading);
     }
 
     // ---- animations ----

@@ -25,7 +25,7 @@ public static class LevelListLayouts
         if (options)
         {
             var l = list;
-            IconButton(p.header, "Options", "settings", new Vector2(196, -78), UITheme.IconButton, UITheme.Blue, () => l.Option());
+            IconButton(p.header, "Options", "settings", new Vector2(196, LayoutKit.HeaderY), UITheme.IconButton, UITheme.Blue, () => l.Option());
         }
         return p.root;
     }
@@ -48,12 +48,12 @@ public static class LevelListLayouts
         item.mLevelLock = locked.gameObject;
 
         var normal = Image(t, "Normal", openSprite, Vector2.Zero, ButtonSize);
-        item.mTextLevelNum = Title(normal.transform, "Num", "", new Vector2(0, 2), ButtonSize.X, UITheme.FontHeading);
+        item.mTextLevelNum = Title(normal.transform, "Num", "", new Vector2(0, 2), ButtonSize.X, UITheme.FontTitle - 4);
         item.mLevelNormal = normal.gameObject;
         normal.gameObject.SetActive(false);
 
         var complete = Image(t, "Complete", "ui_level_finished", Vector2.Zero, ButtonSize);
-        item.mTextLevelNum2 = Label(complete.transform, "Num", "", new Vector2(0, 10), ButtonSize, UITheme.FontHeading - 4, UITheme.TextLight);
+        item.mTextLevelNum2 = Title(complete.transform, "Num", "", new Vector2(0, 12), ButtonSize.X, UITheme.FontHeading);
         Icon(complete.transform, "Star", "ui_star_filled", new Vector2(0, -38), 40);
         item.mLevelComplete = complete.gameObject;
         complete.gameObject.SetActive(false);

@@ -1,7 +1,6 @@
 using System.Numerics;
 
 namespace Tessella.UI;
-using Tessella.UI.Pending;
 
 /// <summary>
 /// The main scene: the screen controller with every screen of the game under one surface, the loading
@@ -30,7 +29,8 @@ public static class MainSceneLayout
         control.uiSquareLevel = Screen<UISquareLevel>(screens, "UISquareLevel");
         control.uiSquareRotateLevel = Screen<UISquareRotateLevel>(screens, "UISquareRotateLevel");
         control.uigame = Screen<UIGame>(screens, "UIGame");
-        control.uiSquareGame = Screen<UISquareGame>(screens, "UISquareGame");
+        // Any view the square family registers under this name (its type is not known here yet).
+        control.uiSquareGame = Screen<UIDialog>(screens, "UISquareGame");
         control.uiDaily = Screen<UIDaily>(screens, "UIDaily");
         control.uiAchievement = Screen<UIAchievement>(screens, "UIAchievement");
         control.uiTipRotateItemUnlock = Screen<UITipRotateItemUnlock>(screens, "UITipRotateItemUnlock");
@@ -60,8 +60,10 @@ public static class MainSceneLayout
             if (go != null) SceneObject.DestroyImmediate(go);
             go = LayoutKit.Fill(layout, null);
             LayoutKit.Background(go.transform);
-            LayoutKit.Title(go.transform, "Title", typeof(T).Name, new Vector2(0, 200), 600, UITheme.FontHeading);
+            LayoutKit.Title(go.transform, "Title", "Coming soon", new Vector2(0, 200), 600, UITheme.FontHeading);
             view = go.AddComponent<T>();
+            var v = view;
+            LayoutKit.Header(go.transform, "", () => v.Close(true), out _);
         }
         go.transform.SetParent(parent.transform, false);
         LayoutKit.Stretch(go.transform);

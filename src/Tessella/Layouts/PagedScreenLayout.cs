@@ -9,7 +9,7 @@ namespace Tessella.UI;
 /// </summary>
 public static class PagedScreenLayout
 {
-    public const float AreaTop = 420f, AreaBottom = -500f;
+    public const float AreaTop = 420f, AreaBottom = -470f;
     public const float AreaHeight = AreaTop - AreaBottom;
     public const float AreaCentre = (AreaTop + AreaBottom) / 2;
 
@@ -38,7 +38,7 @@ public static class PagedScreenLayout
         var v = view;
 
         p.title = Header(c, title, () => onBack(v)(), out p.header);
-        var trophy = IconButton(p.header, "Achievements", "trophy", new Vector2(300, -78), UITheme.IconButton, UITheme.Purple, () => onAchievement(v)());
+        var trophy = IconButton(p.header, "Achievements", "trophy", new Vector2(300, LayoutKit.HeaderY), UITheme.IconButton, UITheme.Purple, () => onAchievement(v)());
         (p.badge, p.badgeNumber) = Badge(trophy.transform, new Vector2(34, 34));
         p.counter = Counter(c, "Counter", counterIcon, new Vector2(0, 478));
 
@@ -71,7 +71,7 @@ public static class PagedScreenLayout
         ctl.mScrollRect = rect;
         ctl.horizontalScrollArea = strip.transform;
         ctl.verticalScrollAreas = pages.ToList();
-        ctl.ui_Toggles = PageDots(c, pageCount, new Vector2(0, -560));
+        ctl.ui_Toggles = PageDots(c, pageCount, new Vector2(0, UITheme.ContentBottom + 26));
         p.scroller = ctl;
 
         view.anims = ScreenAnimations(p.content, 0, -60);

@@ -54,6 +54,10 @@ public static class UITheme
     public const float BadgeSize = 46f;
     public const float TopBarHeight = 150f;
     public const float PanelWidth = 600f;
+    /// <summary>Height kept free at the bottom of every screen for the ad banner.</summary>
+    public const float BannerReserve = 100f;
+    /// <summary>Lowest y a screen's controls reach (canvas units, origin at the centre).</summary>
+    public const float ContentBottom = -CanvasHeight / 2 + BannerReserve;
 
     // Feedback of buttons
     public const float HoverScale = 1.04f;

@@ -1,5 +1,4 @@
 namespace Tessella.UI;
-using Tessella.UI.Pending;
 
 /// <summary>
 /// The screen controller of the main scene: holds every screen and pop-up, makes pop-ups from their
@@ -22,7 +21,11 @@ public partial class UIControl : Behaviour
     public UISquareLevel uiSquareLevel;
     public UISquareRotateLevel uiSquareRotateLevel;
     public UIGame uigame;
-    public UISquareGame uiSquareGame;
+    /// <summary>
+    /// The square game screen. Held as a view until the square family's screen exists; its own
+    /// operations are then reached by name (<see cref="SquareGameCall"/>).
+    /// </summary>
+    public UIDialog uiSquareGame;
     public UIDaily uiDaily;
     public UIAchievement uiAchievement;
     public UITipRotateItemUnlock uiTipRotateItemUnlock;
@@ -55,7 +58,7 @@ public partial class UIControl
     public override void Awake()
     {
         // Sprites first: screens built from layouts look their art up by name.
-        Singleton<UISpritePool>.Instance?.LoadSomeImage();
+        UISpritePool.Instance.LoadSomeImage();
     }
 
     public override void Start()
@@ -66,9 +69,11 @@ public partial class UIControl
         gUIControl = this;
         mAlpha = 0;
         LinkGameScreens();
+        LinkDialogs();
 
         foreach (var view in AllScreens()) view?.Close(false);
         uihome.Show(true);
+        if (!string.IsNullOrEmpty(StartScreen) && StartScreen != "home") StartCoroutine(WalkTo(StartScreen));
 
         _ = Singleton<DataLevelCsv>.Instance;
         Messenger.AddListener(AdSdk.MESSAGE_REWARDED_VIDEO_COMPLETE, ShowGetGiftAds);
@@ -78,6 +83,7 @@ public partial class UIControl
     public override void OnDestroy()
     {
         UnlinkGameScreens();
+        UnlinkDialogs();
         Messenger.RemoveListener(AdSdk.MESSAGE_REWARDED_VIDEO_COMPLETE, ShowGetGiftAds);
         Messenger.RemoveListener<string>(DataGameAchievement.MessageNewAchievement, ShowTopNewAchievement);
     }
@@ -277,6 +283,15 @@ public partial class UIControl
         if (Live(uitipoption) && uitipoption!.GetDialogActiveSelf()) uitipoption.UpdateBtnState();
         if (Live(uitipscore)) uitipscore!.UpdateBtnState();
         if (uihome != null && uihome.GetDialogActiveSelf()) uihome.UpdateFreeHints();
+    }
+
+    /// <summary>Runs a parameterless operation of the square game screen by its name; logs when the screen has none.</summary>
+    public void SquareGameCall(string operation)
+    {
+        if (uiSquareGame == null) return;
+        var m = uiSquareGame.GetType().GetMethod(operation, Type.EmptyTypes);
+        if (m == null) { GameLog.Warning("UIControl: the square game screen has no " + operation); return; }
+        m.Invoke(uiSquareGame, null);
     }
 
     private static bool Live(SceneObject? o) => o != null && !o.IsDestroyed;

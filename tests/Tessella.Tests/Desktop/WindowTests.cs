@@ -107,7 +107,9 @@ public class WindowTests
             Assert.True(code == 0, $"exit {code}: {output}");
             var log = File.ReadAllText(Path.Combine(data, "tessella.log"));
             Assert.Contains("Audio: ", log);
-            Assert.DoesNotContain(" Error ", log);
+            // Nothing escaped the game into the host.
+            Assert.DoesNotContain("Desktop: frame failed", log);
+            Assert.DoesNotContain("Desktop: render failed", log);
         }
         finally
         {

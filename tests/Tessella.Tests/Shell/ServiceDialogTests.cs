@@ -111,17 +111,6 @@ public class ServiceDialogTests
         }
     }
 
-    private static SelfAdCampaign ReadyCampaign(ShellTestEnv env, string id)
-    {
-        var pic = Path.Combine(env.DataDir, "pic-" + id);
-        File.WriteAllBytes(pic, TestPng.Solid(8, 12, 0x33, 0x99, 0xff));
-        var c = new SelfAdCampaign("https://example.org/pic/", new JsonSelfAdJsonApp { id = id, url = "market://details?id=" + id }, null);
-        c.assetsPortrait.Add(new SelfAdAsset(id, pic, 1) { isLoaded = true });
-        c.assetsIcon.Add(new SelfAdAsset(id, pic, 1) { isLoaded = true });
-        SelfAd.Instance.selfAdUnitList.Add(c);
-        return c;
-    }
-
     [Theory]
     [InlineData(false, "VXQuitWindow")]
     [InlineData(true, "VXAdQuit")]
@@ -129,7 +118,7 @@ public class ServiceDialogTests
     {
         using var env = new ShellTestEnv();
         using var host = new HeadlessHost();
-        ReadyCampaign(env, "com.vx.hexa");
+        OwnAdTests.ReadyCampaign(env, "com.vx.hexa");
         AdSdk.Instance.showSelfAd = showSelfAd;
         var alm = AdLogicManager.Instance;
         alm.canvasGo = host.Canvas;
@@ -142,7 +131,7 @@ public class ServiceDialogTests
         AnalyticsManager.Instance.Init(new List<AnalyticsAbstract> { new GaAnalytics() });
         host.Tap("VXAdQuit/Area/Box/Child/AdImage");
         host.Step();
-        Assert.Equal("https://play.google.com/store/apps/details?id=com.vx.hexa", Assert.Single(env.Launched).args[0]);
+        Assert.Equal("https://example.org/app/com.vx.hexa", Assert.Single(env.Launched).args[0]);
         Assert.Equal("AD_RECOMMEND_QUIT:comvxhexa", (string)GaAnalytics.Client.ReadOutbox().Single()["event_id"]!);
         Assert.Null(host.Find("VXAdQuit"));
     }

@@ -59,6 +59,10 @@ public sealed class ShellTestEnv : IDisposable
         SelfAd.AssetHost = "";
         LocalNotificationClient.Available = true;
         OsBridge.OpenedUrls.Clear();
+        AdSdk.REMOTECONFIG_MODE = RemoteMode.Engine;
+        RemoteSettingsOptions.Reset();
+        AdLogicManager.Steps = new ServiceStartSteps();
+        Utils.random = new Random();
     }
 
     public void Dispose()

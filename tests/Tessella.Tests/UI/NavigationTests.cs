@@ -5,16 +5,31 @@ using VX;
 
 namespace Tessella.Tests.UI;
 
-/// <summary>The player's walk through the screens, in the real main scene on the headless host.</summary>
-public class NavigationTests
+/// <summary>The real main scene on the headless host, started as a player starts the game.</summary>
+public static class MainScene
 {
-    private static (HeadlessHost host, UIControl c) Start()
+    /// <summary>Starts the scene; the first day's login gift is confirmed unless <paramref name="keepGift"/>.</summary>
+    public static (HeadlessHost host, UIControl c) Start(bool keepGift = false)
     {
         var host = new HeadlessHost();
         Layouts.Instantiate(MainSceneLayout.Name, host.Canvas.transform);
         host.AdvanceSeconds(1f);
+        if (!keepGift) ConfirmLoginGift(host);
         return (host, UIControl.gUIControl);
     }
+
+    public static void ConfirmLoginGift(HeadlessHost host)
+    {
+        foreach (var gift in SceneObject.FindObjectsOfType<UITipDailyLogin>())
+            if (gift.GetDialogActiveSelf()) gift.mOkBtn?.Press();
+        host.AdvanceSeconds(1f);
+    }
+}
+
+/// <summary>The player's walk through the screens, in the real main scene on the headless host.</summary>
+public class NavigationTests
+{
+    private static (HeadlessHost host, UIControl c) Start() => MainScene.Start();
 
     [Fact]
     public void Home_shows_after_start_with_every_other_screen_closed()
@@ -29,13 +44,7 @@ public class NavigationTests
 
 public class NavigationWalkTests
 {
-    private static (HeadlessHost host, UIControl c) Start()
-    {
-        var host = new HeadlessHost();
-        Layouts.Instantiate(MainSceneLayout.Name, host.Canvas.transform);
-        host.AdvanceSeconds(1f);
-        return (host, UIControl.gUIControl);
-    }
+    private static (HeadlessHost host, UIControl c) Start() => MainScene.Start();
 
     private static void Settle(HeadlessHost host) => host.AdvanceSeconds(1f);
 
@@ -106,13 +115,7 @@ public class NavigationWalkTests
 
 public class PlayAndDayTests
 {
-    private static (HeadlessHost host, UIControl c) Start()
-    {
-        var host = new HeadlessHost();
-        Layouts.Instantiate(MainSceneLayout.Name, host.Canvas.transform);
-        host.AdvanceSeconds(1f);
-        return (host, UIControl.gUIControl);
-    }
+    private static (HeadlessHost host, UIControl c) Start() => MainScene.Start();
 
     [Theory]
     [InlineData(GameMode.normal, 1, 0, 1, 1)]     // fresh store
@@ -151,18 +154,24 @@ public class PlayAndDayTests
     }
 
     [Fact]
-    public void A_new_day_gives_the_login_day_and_four_daily_puzzles_once_and_a_month_later_is_the_same_day()
+    public void A_new_day_gives_the_login_gift_and_four_daily_puzzles_once_and_a_month_later_is_the_same_day()
     {
         using var env = TestEnv.Fresh(new DateTimeOffset(2026, 3, 10, 9, 0, 0, TimeSpan.Zero));
-        var (host, c) = Start();
+        var (host, c) = MainScene.Start(keepGift: true);
         using var _ = host;
         var user = Singleton<DataGameUser>.Instance!;
         var u = user.GetDataGameUser();
+
+        UITipDailyLogin? Gift() => SceneObject.FindObjectsOfType<UITipDailyLogin>().FirstOrDefault(g => g.GetDialogActiveSelf());
+        Assert.Equal(1, Gift()?.mDate);
+        Assert.Equal(5 + 50, u.tipGifts);              // day 1 of the cycle: 50 hints as it appears
         Assert.Equal((1, 10, 1), (u.continuousLoginTimes, u.loginTime, u.finishDailyTimes));
         var tasks = new[] { u.dailySquareTask, u.dailySquareRotateTask, u.dailyHexaTask, u.dailyHexaRotateTask };
         Assert.All(tasks, t => Assert.Equal((1, LevelState.unLock), (t!.id, t.levelState)));
-        Assert.True(c.uihome.mCanClick);
         Assert.True(c.uihome.mDailyRemind.activeSelf);
+        MainScene.ConfirmLoginGift(host);
+        Assert.Null(Gift());
+        Assert.True(c.uihome.mCanClick);
 
         void VisitHome()
         {
@@ -172,16 +181,20 @@ public class PlayAndDayTests
         }
 
         VisitHome();                                   // same day: nothing new
-        Assert.Equal((1, 1), (u.continuousLoginTimes, u.finishDailyTimes));
+        Assert.Null(Gift());
+        Assert.Equal((1, 1, 55), (u.continuousLoginTimes, u.finishDailyTimes, u.tipGifts));
 
         env.Clock.UtcNow = new DateTimeOffset(2026, 4, 10, 9, 0, 0, TimeSpan.Zero);
         VisitHome();                                   // a month later, same day of the month
-        Assert.Equal((1, 1), (u.continuousLoginTimes, u.finishDailyTimes));
+        Assert.Null(Gift());
+        Assert.Equal((1, 1, 55), (u.continuousLoginTimes, u.finishDailyTimes, u.tipGifts));
 
         env.Clock.UtcNow = new DateTimeOffset(2026, 4, 11, 9, 0, 0, TimeSpan.Zero);
         VisitHome();
-        Assert.Equal((2, 11, 2), (u.continuousLoginTimes, u.loginTime, u.finishDailyTimes));
+        Assert.Equal(2, Gift()?.mDate);
+        Assert.Equal((2, 11, 2, 55 + 75), (u.continuousLoginTimes, u.loginTime, u.finishDailyTimes, u.tipGifts));
         Assert.Equal(2, u.dailyHexaRotateTask!.id);
+        MainScene.ConfirmLoginGift(host);
 
         foreach (var t in new[] { u.dailySquareTask, u.dailySquareRotateTask, u.dailyHexaTask, u.dailyHexaRotateTask }) t!.levelState = LevelState.isFinish;
         VisitHome();
@@ -191,13 +204,7 @@ public class PlayAndDayTests
 
 public class BackKeyAndPagingTests
 {
-    private static (HeadlessHost host, UIControl c) Start()
-    {
-        var host = new HeadlessHost();
-        Layouts.Instantiate(MainSceneLayout.Name, host.Canvas.transform);
-        host.AdvanceSeconds(1f);
-        return (host, UIControl.gUIControl);
-    }
+    private static (HeadlessHost host, UIControl c) Start() => MainScene.Start();
 
     [Fact]
     public void Back_key_follows_the_table_and_leaves_a_screen_alone_under_a_pop_up()
@@ -302,6 +309,7 @@ public class MenuAndLevelStateTests
         p.SetSquareGameModeLevelFinish(1, 1);
         Layouts.Instantiate(MainSceneLayout.Name, host.Canvas.transform);
         host.AdvanceSeconds(1f);
+        MainScene.ConfirmLoginGift(host);
         var c = UIControl.gUIControl;
         Assert.Equal(70, c.GetPresentStar());
         Assert.Equal(9, c.GetGameModeLevelStar(1));
@@ -338,5 +346,155 @@ public class MenuAndLevelStateTests
         host.Tap(items[19].gameObject);                  // locked level: stays on the list
         host.AdvanceSeconds(1f);
         Assert.True(c.uilevel.GetDialogActiveSelf());
+    }
+}
+
+/// <summary>The whole road of the Hexagon mode from a fresh store: in, win, Next, Retry, and back out.</summary>
+public class WinRoadTests
+{
+    /// <summary>Drags every piece of the level on screen onto its own cells, as a player would.</summary>
+    public static void WinByPointer(HeadlessHost host, Tessella.Game.UIGame game)
+    {
+        foreach (var piece in game.blockContainerList.ToList())
+        {
+            var target = game.blockCombinationInBoardList[piece.id - 1][0];
+            var from = Tessella.Tests.Hexagon.HexPlay.World(piece);
+            var to = Tessella.Tests.Hexagon.HexPlay.PointerFor(piece, target);
+            host.PointerDown(from);
+            for (var i = 1; i <= 8; i++) host.MoveTo(Vector2.Lerp(from, to, i / 8f));
+            host.Step(2);
+            host.PointerUp();
+        }
+        host.Step();
+        Assert.True(game.mWin, "the level was not won");
+        host.AdvanceSeconds(2.5f);
+    }
+
+    [Fact]
+    public void Home_to_a_level_win_next_retry_and_back_chain_home_then_Play_continues()
+    {
+        using var env = TestEnv.Fresh();
+        Tessella.Tests.Hexagon.HexPlay.RegisterArt();
+        var (host, c) = MainScene.Start();
+        using var _ = host;
+        var csv = Singleton<Tessella.Game.DataLevelCsv>.Instance!;
+        if (!csv.IsLoaded) csv.InitAll();
+        var progress = Singleton<DataGameProgress>.Instance!;
+
+        host.Tap("Canvas/Main/Screens/UIHome/Content/Hexagon");
+        host.AdvanceSeconds(1f);
+        host.Tap(c.uimenu.uiMenuItemList[0].gameObject);
+        host.AdvanceSeconds(1f);
+        host.Tap(c.uilevel.uiLevelItemList[0].gameObject);
+        host.AdvanceSeconds(1f);
+        var game = c.uigame;
+        Assert.True(game.GetDialogActiveSelf());
+        Assert.Equal("Simple Level 1", game.uiLevelName!.text);
+
+        WinByPointer(host, game);
+        Assert.Equal(LevelState.isFinish, progress.GetGameLevelData(1, 1)!.levelState);
+        Assert.True(c.uitipscore!.GetDialogActiveSelf());
+        Assert.Equal("1/60", c.uitipscore.mPresentStarProgress!.text);
+
+        c.uitipscore.ClickToNextLevel();
+        host.AdvanceSeconds(1.5f);
+        Assert.False(c.uitipscore.GetDialogActiveSelf());
+        Assert.Equal((2, "Simple Level 2"), (c.mPresentLevelId, game.uiLevelName.text));
+
+        WinByPointer(host, game);
+        Assert.Equal(2, c.GetPresentStar());
+        c.uitipscore.ClickToRetry();
+        host.AdvanceSeconds(1.5f);
+        Assert.Equal((2, "Simple Level 2", false), (c.mPresentLevelId, game.uiLevelName.text, game.mFinish));
+
+        // Out again: the back key closes the game to the list, the list to the menu, the menu to home.
+        foreach (var expected in new VXView[] { c.uilevel, c.uimenu, c.uihome })
+        {
+            host.Back();
+            host.AdvanceSeconds(1f);
+            Assert.True(expected.GetDialogActiveSelf(), expected.name);
+        }
+        // The list shows what was won.
+        Assert.True(c.uilevel.uiLevelItemList[1].mLevelComplete.activeSelf);
+
+        host.Tap("Canvas/Main/Screens/UIHome/Content/Play");
+        host.AdvanceSeconds(1f);
+        Assert.True(game.GetDialogActiveSelf());
+        Assert.Equal("Simple Level 3", game.uiLevelName.text);
+    }
+}
+
+public class DailyRoadTests
+{
+    public static TheoryData<string, string, GameMode, bool> Puzzles => new()
+    {
+        { "DailySquare", "Daily-Square", GameMode.daily, true },
+        { "DailySquareRotate", "Daily-Square-Rotate", GameMode.dailyrotate, true },
+        { "DailyHexa", "Daily-Hexa", GameMode.daily, false },
+        { "DailyHexaRotate", "Daily-Hexa-Rotate", GameMode.dailyrotate, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Puzzles))]
+    public void The_daily_screen_starts_each_daily_puzzle_and_the_game_closes_back_to_it(string start, string chapter, GameMode mode, bool square)
+    {
+        using var env = TestEnv.Fresh();
+        Tessella.Tests.Hexagon.HexPlay.RegisterArt();
+        var (host, c) = MainScene.Start();
+        using var _ = host;
+        var csv = Singleton<Tessella.Game.DataLevelCsv>.Instance!;
+        if (!csv.IsLoaded) csv.InitAll();
+
+        host.Tap("Canvas/Main/Screens/UIHome/Content/Daily");
+        host.AdvanceSeconds(1f);
+        Assert.True(c.uiDaily.GetDialogActiveSelf());
+        typeof(UIDaily).GetMethod(start)!.Invoke(c.uiDaily, null);
+        host.AdvanceSeconds(1f);
+
+        UIDialog game = square ? c.uiSquareGame : c.uigame;
+        Assert.True(game.GetDialogActiveSelf());
+        Assert.Equal((chapter, (int)mode, 1), (c.mPresentMode!.gameModeName, c.gameMode, c.mPresentLevelId));
+        Assert.Same(c.mDailyLevel, square
+            ? (mode == GameMode.daily ? Singleton<DataGameUser>.Instance!.GetDataGameUser().dailySquareTask : Singleton<DataGameUser>.Instance!.GetDataGameUser().dailySquareRotateTask)
+            : (mode == GameMode.daily ? Singleton<DataGameUser>.Instance!.GetDataGameUser().dailyHexaTask : Singleton<DataGameUser>.Instance!.GetDataGameUser().dailyHexaRotateTask));
+
+        game.Close(true);
+        host.AdvanceSeconds(1f);
+        Assert.True(c.uiDaily.GetDialogActiveSelf());
+        host.Back();
+        host.AdvanceSeconds(1f);
+        Assert.True(c.uihome.GetDialogActiveSelf());
+    }
+}
+
+public class BusAndPopupTests
+{
+    [Fact]
+    public void A_watched_video_gives_five_hints_and_a_new_achievement_shows_its_banner()
+    {
+        using var env = TestEnv.Fresh();
+        var (host, c) = MainScene.Start();
+        using var _ = host;
+        int hints = Singleton<DataGameUser>.Instance!.GetDataGameUser().tipGifts;
+
+        Messenger.Broadcast(AdSdk.MESSAGE_REWARDED_VIDEO_COMPLETE);
+        host.AdvanceSeconds(1f);
+        var gift = c.uiTipGetGiftReward!;
+        Assert.True(gift.GetDialogActiveSelf());
+        Assert.Equal(5, gift.tipsNum);
+        gift.OKBtn();
+        host.AdvanceSeconds(1f);
+        Assert.Equal(hints + 5, Singleton<DataGameUser>.Instance!.GetDataGameUser().tipGifts);
+        Assert.Null(c.uiTipGetGift);                   // the shared gift dialog is a dialog of its own
+
+        Messenger.Broadcast(DataGameAchievement.MessageNewAchievement, "First Try");
+        host.Step(2);
+        Assert.True(c.uiTipTopNewAchievement!.GetDialogActiveSelf());
+        Assert.Equal("First Try", c.uiTipTopNewAchievement.mAchievementName!.text);
+
+        c.ShowTipTop(false);
+        var top = c.uiTipTop;
+        c.ShowTipTop(false);
+        Assert.Same(top, c.uiTipTop);                  // made once, then reused
     }
 }

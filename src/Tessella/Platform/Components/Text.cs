@@ -65,13 +65,20 @@ public sealed class Text : Graphic
     /// <summary>The text without rich-text tags.</summary>
     public string PlainText => supportRichText ? Parse(textValue, null) : textValue;
 
+    private string? widthText;
+    private int widthSize = -1;
+    private float widthValue;
+
+    /// <summary>Width of the widest line without wrapping (cached per text and size).</summary>
     public override float preferredWidth
     {
         get
         {
+            if (widthSize == fontSize && string.Equals(widthText, textValue, StringComparison.Ordinal)) return widthValue;
             var m = GameWorld.Current?.TextMeasurer ?? new ApproximateTextMeasurer();
             float w = 0;
             foreach (var line in PlainText.Split('\n')) w = MathF.Max(w, m.Measure(line, fontSize).X);
+            widthText = textValue; widthSize = fontSize; widthValue = w;
             return w;
         }
     }
@@ -121,7 +128,8 @@ public sealed class Text : Graphic
         var rect = transform.rect;
         int flags = (supportRichText ? 1 : 0) | ((int)horizontalOverflow << 1) | ((int)verticalOverflow << 2) |
                     (resizeTextForBestFit ? 8 : 0) | (resizeTextMinSize << 4) | (resizeTextMaxSize << 12);
-        if (ReferenceEquals(cachedText, textValue) && cachedSize == fontSize && cachedWidth == rect.width &&
+        // Equal contents count as unchanged, so code that rebuilds the same string every frame costs no relayout.
+        if (string.Equals(cachedText, textValue, StringComparison.Ordinal) && cachedSize == fontSize && cachedWidth == rect.width &&
             cachedHeight == rect.height && cachedFlags == flags && cachedLineSpacing == lineSpacing &&
             ReferenceEquals(cachedMeasurer, measurer)) return;
         cachedText = textValue; cachedSize = fontSize; cachedWidth = rect.width; cachedHeight = rect.height;

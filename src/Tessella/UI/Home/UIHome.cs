@@ -1,5 +1,4 @@
 namespace Tessella.UI;
-using Tessella.UI.Pending;
 
 /// <summary>
 /// The first screen and the root of the back chain: mode buttons into the four chapter menus, Play that

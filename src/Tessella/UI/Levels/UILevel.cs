@@ -1,5 +1,4 @@
 namespace Tessella.UI;
-using Tessella.UI.Pending;
 
 /// <summary>
 /// The level list of one mode: 100 numbered buttons on five pages of twenty, of which the scroller

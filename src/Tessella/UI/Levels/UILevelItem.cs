@@ -1,5 +1,4 @@
 namespace Tessella.UI;
-using Tessella.UI.Pending;
 
 /// <summary>
 /// One numbered level button: locked, playable or finished, every tenth level with the gift mark of its

@@ -1,5 +1,4 @@
 namespace Tessella.UI;
-using Tessella.UI.Pending;
 
 /// <summary>
 /// One chapter card of a chapter menu: name, description and progress in the playable look, the unlock

@@ -1,7 +1,6 @@
 using System.Collections;
 
 namespace Tessella.UI;
-using Tessella.UI.Pending;
 
 /// <summary>
 /// The chapter menu of one mode: pages of six chapter cards the player swipes through. Choosing an
