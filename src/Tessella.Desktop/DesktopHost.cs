@@ -222,6 +222,8 @@ public static class DesktopHost
         {
             Directory.CreateDirectory(dir);
             DataFolder.Path = dir;
+            // The player's progress: every store reads and writes through this file from the first frame on.
+            Prefs.Store = SqliteKeyValueStore.OpenOrMemory(dir);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -28,7 +28,13 @@ public class GameArtTests
         var sprite = GameArt.Shared.GetValueOrDefault(name);
         Assert.NotNull(sprite);
         var centre = ((sprite!.Height / 2) * sprite.Width + sprite.Width / 2) * 4;
-        Assert.True(sprite.Rgba[centre + 3] > 100, $"{name}: centre is not painted");
+        if (name.Contains("border"))
+        {
+            // A solid rim round a see-through middle.
+            Assert.InRange(sprite.Rgba[centre + 3], 40, 200);
+            Assert.True(sprite.Rgba[(1 * sprite.Width + sprite.Width / 2) * 4 + 3] > 200, $"{name}: rim is not solid");
+        }
+        else Assert.True(sprite.Rgba[centre + 3] > 100, $"{name}: centre is not painted");
     }
 
     [Fact]

@@ -32,6 +32,32 @@ public class LifecycleAndRoutineTests
         Assert.Equal(0, host.Canvas.transform.childCount);
     }
 
+    private sealed class Parent : Behaviour
+    {
+        public Probe? child;
+        public bool childActiveAtAwake;
+        public Coroutine? started;
+        public override void Awake()
+        {
+            childActiveAtAwake = child!.gameObject.activeInHierarchy;
+            started = child.StartCoroutine(child.WaitThen(0, new List<string>(), "x"));
+        }
+    }
+
+    [Fact]
+    public void When_a_tree_wakes_every_object_is_already_active_so_a_parent_may_start_a_childs_routine()
+    {
+        using var env = TestEnv.Fresh();
+        using var host = new HeadlessHost();
+        var root = new GameObject("Screen");
+        var parent = root.AddComponent<Parent>();
+        parent.child = root.AddChild("Panel").AddComponent<Probe>();
+        root.transform.SetParent(host.Canvas.transform, false);
+        Assert.True(parent.childActiveAtAwake);
+        Assert.NotNull(parent.started);
+        Assert.Equal(["Awake", "OnEnable"], parent.child.Calls);
+    }
+
     private static IEnumerator Steps(List<string> log)
     {
         log.Add("start");

@@ -13,6 +13,8 @@ public class HexMainSceneTests
     {
         using var env = TestEnv.Fresh();
         HexPlay.RegisterArt();
+        // Today's login is already counted, so no daily gift pops up over the game.
+        Singleton<DataGameUser>.Instance!.SetUserLoginTime();
         using var host = new HeadlessHost();
         Layouts.Instantiate(MainSceneLayout.Name, host.Canvas.transform);
         host.AdvanceSeconds(1.5f);

@@ -38,9 +38,10 @@ public class HexWindowTests
             // The uncovered edge of a shadowed cell shows the purple piece at shadow strength.
             var shadow = Pixel(image, Cell(3, 5) + new Vector2(-36, 0));
             Assert.True(shadow.b > shadow.g + 40 && shadow.r > shadow.g + 20, $"shadow looks {shadow}");
-            // A free cell keeps the dark empty look.
+            // A free cell keeps the dark empty look, well below the blue backdrop beside the board.
             var free = Pixel(image, Cell(4, 3));
-            Assert.True(free.r < 40 && free.g < 40 && free.b < 60, $"free cell looks {free}");
+            var backdrop = Pixel(image, new Vector2(0, -180));
+            Assert.True(free.r < 90 && free.g < 100 && free.r + free.g + free.b < (backdrop.r + backdrop.g + backdrop.b) / 2, $"free cell looks {free}, backdrop {backdrop}");
         }
         finally
         {

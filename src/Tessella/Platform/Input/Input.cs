@@ -92,9 +92,14 @@ public static class Input
             KeyCode.Escape => s.BackPressed,
             KeyCode.Mouse0 => s.PressedThisFrame,
             KeyCode.Return or KeyCode.KeypadEnter => s.KeyPressed("Enter") || s.KeyPressed("Return"),
-            _ => s.KeyPressed(key.ToString()),
+            _ => s.KeysPressed.Count > 0 && s.KeyPressed(KeyName(key)),
         };
     }
+
+    private static readonly Dictionary<KeyCode, string> keyNames = Enum.GetValues<KeyCode>().Distinct().ToDictionary(k => k, k => k.ToString());
+
+    /// <summary>The host's name of a key ("F10", "Backspace"), without a new string per call.</summary>
+    private static string KeyName(KeyCode key) => keyNames.TryGetValue(key, out var n) ? n : key.ToString();
 
     /// <summary>Keys are reported as they go down; held state is known only for the pointer.</summary>
     public static bool GetKey(KeyCode key) => key == KeyCode.Mouse0 ? GetMouseButton(0) : GetKeyDown(key);

@@ -53,26 +53,50 @@ public sealed class GameObject : SceneObject
         RefreshActive();
     }
 
-    /// <summary>Recomputes the cached active-in-hierarchy flag of this subtree and runs the lifecycle calls.</summary>
+    private static readonly Stack<List<GameObject>> changedPool = new();
+
+    /// <summary>
+    /// Recomputes the cached active-in-hierarchy flag of this subtree, then runs the lifecycle calls top
+    /// down. All flags change first, so a parent's Awake or OnEnable already sees its children active (and a
+    /// parent's OnDisable sees them inactive). A callback that changes the tree meanwhile wins: an object
+    /// whose state moved on again is skipped.
+    /// </summary>
     internal void RefreshActive()
     {
-        var parent = transform.parent;
-        bool should = activeSelf && world != null && !destroyed &&
-                      (parent == null ? world.Root == this : parent.gameObject.activeInHierarchyCached);
+        bool should = ShouldBeActive();
         if (should == activeInHierarchyCached) return;
-        activeInHierarchyCached = should;
-        if (should)
+        var changed = changedPool.Count > 0 ? changedPool.Pop() : new List<GameObject>();
+        SetFlags(should, changed);
+        for (int k = 0; k < changed.Count; k++)
         {
-            for (int i = 0; i < components.Count; i++)
-                if (components[i] is Behaviour b) b.OnHierarchyActivated();
+            var go = changed[k];
+            if (go.activeInHierarchyCached != should || go.destroyed) continue;
+            var comps = go.components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Behaviour b) continue;
+                if (go.activeInHierarchyCached != should) break;
+                if (should) b.OnHierarchyActivated(); else b.OnHierarchyDeactivated();
+            }
         }
-        else
-        {
-            for (int i = 0; i < components.Count; i++)
-                if (components[i] is Behaviour b) b.OnHierarchyDeactivated();
-        }
+        changed.Clear();
+        changedPool.Push(changed);
+    }
+
+    private bool ShouldBeActive()
+    {
+        var parent = transform.parent;
+        return activeSelf && world != null && !destroyed &&
+               (parent == null ? world.Root == this : parent.gameObject.activeInHierarchyCached);
+    }
+
+    private void SetFlags(bool value, List<GameObject> changed)
+    {
+        if (ShouldBeActive() != value || activeInHierarchyCached == value) return;
+        activeInHierarchyCached = value;
+        changed.Add(this);
         var children = transform.children;
-        for (int i = 0; i < children.Count; i++) children[i].gameObject.RefreshActive();
+        for (int i = 0; i < children.Count; i++) children[i].gameObject.SetFlags(value, changed);
     }
 
     internal void SetWorldRecursive(GameWorld? w)
