@@ -22,6 +22,14 @@ public class AdSceneTests
         }
     }
 
+    private static void CollectDailyGift(HeadlessHost host)
+    {
+        host.AdvanceSeconds(1f);
+        if (!host.IsVisible("UITipDailyGift")) return;
+        host.Tap(ButtonIn(host, "UITipDailyGift", "OK"));
+        host.AdvanceSeconds(1f);
+    }
+
     private static GameObject ButtonIn(HeadlessHost host, string dialog, string name) =>
         host.Find(dialog)!.GetComponentsInChildren<Button>(true).First(b => b.name == name).gameObject;
 
@@ -34,9 +42,8 @@ public class AdSceneTests
         // The settings ask for the remote source, which has no address here: the shipped file takes over after 10 s.
         StepUntil(host, () => Singleton<AdSdk>.Exists && AdSdk.Instance.IsVideoReady()
                               && AdSdk.Instance.adList["admob"].IsInterstitalLoaded() && SimAdScreen.VisibleBanner != null);
-        // A fresh player first collects the daily login gift.
-        host.Tap(ButtonIn(host, "UITipDailyGift", "OK"));
-        host.AdvanceSeconds(1f);
+        // A fresh player is offered the daily login gift when the home screen comes up.
+        CollectDailyGift(host);
         var user = Singleton<DataGameUser>.Instance!;
         var hints = user.GetDataGameUser().tipGifts;
 
@@ -50,8 +57,10 @@ public class AdSceneTests
         host.Tap(ButtonIn(host, "UITipGetGift", "OK"));
         host.AdvanceSeconds(1f);
         Assert.False(host.IsVisible("UITipGetGift"));
+        Assert.Equal(hints + 5, user.GetDataGameUser().tipGifts);
 
         // No level started yet: 0 is a multiple of the interval 3, so the first Play shows one.
+        CollectDailyGift(host);
         host.Tap("Canvas/Main/Screens/UIHome/Content/Play");
         host.AdvanceSeconds(2.2f);                            // random 0–1 s delay, then the 1 s ad break
         Assert.Equal(SimAdKind.Interstitial, SimAdScreen.Current?.Kind);

@@ -65,9 +65,8 @@ public sealed partial class AdSdk
 
     public AdSdk()
     {
-        // A new scheduler is a new run: events and loads of a previous one are dropped.
+        // A new scheduler is a new run: events of a previous one are dropped.
         lock (queueLock) { adEventsQueue = new List<Action>(); adEventsQueueEmpty = true; live = this; }
-        SimAdNetwork.DropPending();
         AdTaskHost.Instance.AddPerFrame(PerFrame);
     }
 

@@ -75,7 +75,6 @@ public sealed class AdTaskHost
     public void Tick(double deltaSeconds)
     {
         Time += deltaSeconds;
-        SimAdNetwork.Advance(deltaSeconds);
         foreach (var step in perFrame.ToArray())
         {
             try { step(); }

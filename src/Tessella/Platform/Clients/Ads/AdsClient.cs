@@ -24,7 +24,7 @@ public static class AdsClient
     public static void Initialize(Action<AdInitStatus> onComplete)
     {
         var adapters = SimAdNetwork.Adapters.ToDictionary(a => a, _ => AdAdapterState.Ready);
-        SimAdNetwork.Schedule(SimAdNetwork.StartSeconds, null, () =>
+        SimAdNetwork.OnWorker(TimeSpan.FromSeconds(Math.Max(0, SimAdNetwork.StartSeconds)), () =>
         {
             started = true;
             onComplete(new AdInitStatus(adapters));

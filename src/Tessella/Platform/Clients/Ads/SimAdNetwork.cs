@@ -5,8 +5,6 @@ namespace Tessella.Platform;
 /// <see cref="FillRate"/> after a latency drawn from [<see cref="LatencyMinSeconds"/>,
 /// <see cref="LatencyMaxSeconds"/>], and every callback of the client arrives on a worker thread, as a
 /// real network's would. The settings can change at any time (tests force failures with a fill of 0).
-/// Latencies run on the frame time the ad layer passes to <see cref="Advance"/>, so a headless test that
-/// advances its clock sees ads load as a player would; the answer itself still comes from a worker.
 /// </summary>
 public static class SimAdNetwork
 {
@@ -51,8 +49,6 @@ public static class SimAdNetwork
     /// <summary>Back to the defaults; tests start from here. Pending callbacks of the last run are waited for and dropped.</summary>
     public static void Reset()
     {
-        // Answers not yet due are dropped; those already on a worker are waited for.
-        DropPending();
         WaitIdle(TimeSpan.FromSeconds(2));
         FillRate = 0.9;
         LatencyMinSeconds = 0.4;
@@ -65,50 +61,6 @@ public static class SimAdNetwork
         lock (gate) random = new Random();
         AdsClient.ResetForTests();
         SimAdScreen.Reset();
-    }
-
-    private static readonly List<(double due, SimEventLane? lane, Action action)> scheduled = new();
-
-    /// <summary>Forgets every answer not yet due (a new run of the ad layer starts).</summary>
-    public static void DropPending()
-    {
-        lock (scheduled)
-        {
-            for (var i = 0; i < scheduled.Count; i++) EndWork();
-            scheduled.Clear();
-            now = 0;
-        }
-    }
-    private static double now;
-
-    /// <summary>Moves the network's clock on by one frame and hands the answers now due to worker threads; main thread.</summary>
-    public static void Advance(double dt)
-    {
-        List<(double due, SimEventLane? lane, Action action)>? due = null;
-        lock (scheduled)
-        {
-            now += Math.Max(0, dt);
-            for (var i = 0; i < scheduled.Count; i++)
-            {
-                if (scheduled[i].due > now + 1e-9) continue;
-                (due ??= new()).Add(scheduled[i]);
-                scheduled.RemoveAt(i--);
-            }
-        }
-        if (due == null) return;
-        foreach (var (_, lane, action) in due)
-        {
-            if (lane != null) lane.Post(TimeSpan.Zero, action);
-            else OnWorker(TimeSpan.Zero, action);
-            EndWork();
-        }
-    }
-
-    /// <summary>Answers after <paramref name="seconds"/> of frame time, on <paramref name="lane"/> (or any worker).</summary>
-    internal static void Schedule(double seconds, SimEventLane? lane, Action action)
-    {
-        BeginWork();
-        lock (scheduled) scheduled.Add((now + Math.Max(0, seconds), lane, action));
     }
 
     internal static double NextDouble() { lock (gate) return random.NextDouble(); }
@@ -131,7 +83,7 @@ public static class SimAdNetwork
         var latency = NextLatency();
         var fill = FillRate;
         var roll = NextDouble();
-        Schedule(latency.TotalSeconds, lane, () =>
+        lane.Post(latency, () =>
         {
             if (string.IsNullOrWhiteSpace(unitId)) failed(new AdLoadError(1, "Invalid request: the ad unit id is empty."));
             else if (roll < fill) filled();
