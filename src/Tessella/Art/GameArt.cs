@@ -45,19 +45,6 @@ public static class GameArt
         return new Dictionary<string, Sprite>(result, StringComparer.Ordinal);
     }
 
-    /// <summary>Paints each sprite on one thread and reports the milliseconds each took (for tuning).</summary>
-    internal static List<(string Name, double Ms)> TimeEach()
-    {
-        var times = new List<(string, double)>();
-        foreach (var job in Recipes())
-        {
-            var sw = System.Diagnostics.Stopwatch.StartNew();
-            job.Make();
-            times.Add((job.Name, sw.Elapsed.TotalMilliseconds));
-        }
-        return times;
-    }
-
     /// <summary>
     /// Puts every sprite into the sprite atlas (folder "UI", in name order) so the game finds them by name.
     /// Pass the set from <see cref="CreateAll"/> when it was made elsewhere (the desktop host paints it on a

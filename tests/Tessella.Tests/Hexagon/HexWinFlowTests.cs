@@ -154,5 +154,34 @@ public class HexWinFlowTests
         Assert.Equal(1, Singleton<DataGameAchievement>.Instance!.dataFinishLevelIn10s.currentAmount);
     }
 
+    private sealed class RecordingAnalytics : VX.AnalyticsAbstract
+    {
+        public readonly List<string> Events = new();
+        public override void StartLevel(string level01, string? level02) => Events.Add("start " + level01);
+        public override void FinishLevel(string level01, string? level02) => Events.Add("finish " + level01);
+        public override void FailLevel(string level01, string? level02) => Events.Add("fail " + level01);
+    }
+
+    [Theory]
+    [InlineData(GameMode.normal, false, "start Simple2,fail Simple2")]
+    [InlineData(GameMode.normal, true, "start Simple2,finish Simple2")]
+    [InlineData(GameMode.daily, false, "")]
+    public void Leaving_by_the_back_key_reports_a_failed_level_only_while_playing_a_chapter_level(GameMode mode, bool win, string events)
+    {
+        using var play = HexPlay.Open(mode, mode == GameMode.daily ? 3 : 1, 2, show: false);
+        var analytics = new RecordingAnalytics();
+        VX.AnalyticsManager.Instance.analyticsList = [analytics];
+        play.Show();
+        if (win)
+        {
+            PlayAll(play);
+            play.Host.Step();
+        }
+        play.Host.Back();
+        play.Host.Step();
+        Assert.False(play.Game.gameObject.activeSelf);
+        Assert.Equal(events, string.Join(",", analytics.Events));
+    }
+
     private const string SoundNamesDown = "block_down";
 }
