@@ -85,6 +85,7 @@ public class HexMainSceneTests
         using var host = new HeadlessHost();
         Layouts.Instantiate(MainSceneLayout.Name, host.Canvas.transform);
         host.AdvanceSeconds(1.5f);
+        Tessella.Tests.UI.MainScene.ConfirmLoginGift(host);   // a first start opens the day's login gift over home
         var c = UIControl.gUIControl;
         var csv = Singleton<DataLevelCsv>.Instance!;
         if (!csv.IsLoaded) csv.InitAll();
