@@ -87,7 +87,7 @@ public sealed class DemoScene : IHostedGame
         Draw.Sliced(r, S("ui_progress_frame"), new Rect(-200, -300, 400, 40), Color.white);
         var fill = 0.3f + 0.7f * (0.5f + 0.5f * MathF.Sin(time));
         Draw.Sliced(r, S("ui_progress_fill"), new Rect(-194, -294, 388 * fill, 28), Color.white);
-        Draw.TextCentred(r, host.Text, "Level 12  ·  ★ 34 / 60".Replace("★", "*"), new Vector2(0, -250), 30, new Color(1, 1, 1, 0.95f));
+        Draw.TextCentred(r, host.Text, "Level 12  ·  34 / 60 stars", new Vector2(0, -250), 30, new Color(1, 1, 1, 0.95f));
     }
 
     private static Rect Scale(Rect b, float k) =>

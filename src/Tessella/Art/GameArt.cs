@@ -45,19 +45,6 @@ public static class GameArt
         return new Dictionary<string, Sprite>(result, StringComparer.Ordinal);
     }
 
-    /// <summary>Paints each sprite on one thread and reports the milliseconds each took (for tuning).</summary>
-    internal static List<(string Name, double Ms)> TimeEach()
-    {
-        var times = new List<(string, double)>();
-        foreach (var job in Recipes())
-        {
-            var sw = System.Diagnostics.Stopwatch.StartNew();
-            job.Make();
-            times.Add((job.Name, sw.Elapsed.TotalMilliseconds));
-        }
-        return times;
-    }
-
     /// <summary>
     /// Puts every sprite into the sprite atlas (folder "UI", in name order) so the game finds them by name.
     /// Pass the set from <see cref="CreateAll"/> when it was made elsewhere (the desktop host paints it on a
@@ -232,14 +219,14 @@ public static class GameArt
     }
 
     /// <summary>
-    /// A cell border: a solid rim round a see-through middle. Tinted dark it is an empty slot on the board that
-    /// lets the board's own backdrop show; left white behind a held piece it is the piece's bright outline.
+    /// A cell border: a solid rim round a slightly see-through middle. Tinted dark it is an empty slot on the
+    /// board (still dark, as the empty look asks); left white behind a held piece it is the piece's bright outline.
     /// </summary>
     private static void PaintHexPlain(ArtCanvas c, float cx, float cy, float r)
     {
         var outer = Hexagon(cx, cy, r, r * 0.16f);
         var inner = Hexagon(cx, cy, r * 0.86f, r * 0.13f);
-        c.Fill(inner, Vertical(Rgba.Hex(0xFFFFFF, 0.46f), Rgba.Hex(0xFFFFFF, 0.32f), cy - r, cy + r));
+        c.Fill(inner, Vertical(Rgba.Hex(0xFFFFFF, 0.92f), Rgba.Hex(0xFFFFFF, 0.86f), cy - r, cy + r));
         c.Fill(Subtract(outer, inner), Vertical(Palette.White, Rgba.Hex(0xE8EBF5), cy - r, cy + r));
     }
 
@@ -264,7 +251,7 @@ public static class GameArt
     {
         var outer = RoundRect(0.75f, 0.75f, s - 1.5f, s - 1.5f, s * 0.2f);
         var inner = RoundRect(s * 0.09f, s * 0.09f, s * 0.82f, s * 0.82f, s * 0.13f);
-        c.Fill(inner, Vertical(Rgba.Hex(0xFFFFFF, 0.46f), Rgba.Hex(0xFFFFFF, 0.32f), 0, s));
+        c.Fill(inner, Vertical(Rgba.Hex(0xFFFFFF, 0.92f), Rgba.Hex(0xFFFFFF, 0.86f), 0, s));
         c.Fill(Subtract(outer, inner), Vertical(Palette.White, Rgba.Hex(0xE8EBF5), 0, s));
     }
 

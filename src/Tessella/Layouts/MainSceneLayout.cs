@@ -39,11 +39,23 @@ public static class MainSceneLayout
         control.uiTipRotateItemUnlock.gameObject.SetActive(false);
         control.uiTipNoDiamond.gameObject.SetActive(false);
 
-        if (Layouts.Exists("UILoadingScene")) Layouts.Build("UILoadingScene")!.transform.SetParent(main.transform, false);
+        LoadingOverlay(main.transform);
 
         var ads = LayoutKit.Fill("AdCanvas", main.transform);
         control.adCanvas = ads.transform;
         return main;
+    }
+
+    /// <summary>The cover shown while the level catalogue loads: logo, a progress bar and the percentage.</summary>
+    private static void LoadingOverlay(Transform parent)
+    {
+        var go = LayoutKit.Fill("UILoadingScene", parent);
+        LayoutKit.Background(go.transform);
+        var logo = LayoutKit.Image(go.transform, "Logo", "ui_logo", new Vector2(0, 160), new Vector2(560, 300));
+        logo.preserveAspect = true;
+        LayoutKit.Title(go.transform, "Name", "Tessella", new Vector2(0, -60), 600, UITheme.FontHuge);
+        var text = LayoutKit.Label(go.transform, "Percent", "0%", new Vector2(0, -200), new Vector2(300, 60), UITheme.FontHeading, UITheme.TextLight);
+        go.AddComponent<UILoadingScene>().uiLoading = text;
     }
 
     /// <summary>

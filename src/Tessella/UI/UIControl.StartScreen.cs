@@ -17,6 +17,10 @@ public partial class UIControl
     private IEnumerator WalkTo(string screen)
     {
         yield return new WaitForSeconds(0.6f);
+        // A first start shows the day's login gift over home: take it, as the player would first.
+        foreach (var gift in FindObjectsOfType<UITipDailyLogin>())
+            if (gift.GetDialogActiveSelf()) gift.mOkBtn?.Press();
+        yield return new WaitForSeconds(0.6f);
         if (screen.Contains("rotate"))
         {
             var p = Singleton<DataGameProgress>.Instance;

@@ -30,8 +30,8 @@ public class GameArtTests
         var centre = ((sprite!.Height / 2) * sprite.Width + sprite.Width / 2) * 4;
         if (name.Contains("border"))
         {
-            // A solid rim round a see-through middle.
-            Assert.InRange(sprite.Rgba[centre + 3], 40, 200);
+            // A solid rim round a middle that lets a little of the board through.
+            Assert.InRange(sprite.Rgba[centre + 3], 180, 245);
             Assert.True(sprite.Rgba[(1 * sprite.Width + sprite.Width / 2) * 4 + 3] > 200, $"{name}: rim is not solid");
         }
         else Assert.True(sprite.Rgba[centre + 3] > 100, $"{name}: centre is not painted");

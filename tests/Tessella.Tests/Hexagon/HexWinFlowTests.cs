@@ -154,5 +154,54 @@ public class HexWinFlowTests
         Assert.Equal(1, Singleton<DataGameAchievement>.Instance!.dataFinishLevelIn10s.currentAmount);
     }
 
+    private sealed class RecordingAnalytics : VX.AnalyticsAbstract
+    {
+        public readonly List<string> Events = new();
+        public override void StartLevel(string level01, string? level02) => Events.Add("start " + level01);
+        public override void FinishLevel(string level01, string? level02) => Events.Add("finish " + level01);
+        public override void FailLevel(string level01, string? level02) => Events.Add("fail " + level01);
+    }
+
+    [Theory]
+    [InlineData(GameMode.normal, false, "start Simple2,fail Simple2")]
+    [InlineData(GameMode.normal, true, "start Simple2,finish Simple2")]
+    [InlineData(GameMode.daily, false, "")]
+    public void Leaving_by_the_back_key_reports_a_failed_level_only_while_playing_a_chapter_level(GameMode mode, bool win, string events)
+    {
+        using var play = HexPlay.Open(mode, mode == GameMode.daily ? 3 : 1, 2, show: false);
+        var analytics = new RecordingAnalytics();
+        VX.AnalyticsManager.Instance.analyticsList = [analytics];
+        play.Show();
+        if (win)
+        {
+            PlayAll(play);
+            play.Host.Step();
+            play.Host.AdvanceSeconds(1.5f);
+        }
+        play.Host.Back();
+        play.Host.Step();
+        Assert.False(play.Game.gameObject.activeSelf);
+        Assert.Equal(events, string.Join(",", analytics.Events));
+    }
+
+    [Fact]
+    public void The_screen_stays_until_the_win_flow_has_recorded_the_level()
+    {
+        using var play = HexPlay.Open(GameMode.normal, 1, 4);
+        PlayAll(play);
+        play.Host.Step();
+        Assert.True(play.Game.mWin);
+        play.Host.Back();
+        play.Game.TipQuit();
+        play.Host.Step();
+        Assert.True(play.Game.gameObject.activeSelf);
+        play.Host.AdvanceSeconds(1.5f);
+        Assert.Equal(["ShowTipScore"], play.Control.Calls);
+        Assert.Equal(LevelState.isFinish, Singleton<DataGameProgress>.Instance!.GetGameLevelData(1, 4)!.levelState);
+        play.Host.Back();
+        play.Host.Step();
+        Assert.False(play.Game.gameObject.activeSelf);
+    }
+
     private const string SoundNamesDown = "block_down";
 }

@@ -164,6 +164,36 @@ public class LevelRulesTests
         Assert.Equal(expected, result.Count);
     }
 
+    public static TheoryData<string, LevelBoard, int> UprightCases() => new()
+    {
+        // The dominoes may both stand or both lie: neither has to stay as drawn.
+        { "square dominoes", Board(BoardKind.Square, (1, 1, 1), (1, 2, 1), (2, 1, 2), (2, 2, 2)), 0 },
+        // The domino may lie on any edge; the single looks the same every way.
+        { "hex triangle", Board(BoardKind.Hexagon, (1, 1, 1), (1, 2, 1), (2, 1, 2)), 1 },
+        // An L that only fits as drawn, and a bar beside it that could also stand only as drawn.
+        { "square L and bar", Board(BoardKind.Square, (1, 1, 1), (1, 2, 1), (2, 2, 1), (4, 1, 2), (5, 1, 2), (6, 1, 2)), 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(UprightCases))]
+    public void PiecesThatMustLieAsDrawnAreCounted(string what, LevelBoard board, int expected)
+    {
+        var (pieces, exact) = LevelSolver.UprightInEveryCovering(board);
+        Assert.True(exact, what);
+        Assert.Equal(expected, pieces);
+    }
+
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(1, 0, false)] // one lying, one standing: a 2 × 2 square cannot take them
+    [InlineData(1, 1, true)]  // both lying
+    [InlineData(2, 0, true)]  // half a turn leaves a domino as it was
+    public void ATrayStartIsCoverableOnlyWhenItsTurnedPiecesStillFit(int first, int second, bool coverable)
+    {
+        var board = Board(BoardKind.Square, (1, 1, 1), (1, 2, 1), (2, 1, 2), (2, 2, 2));
+        Assert.Equal(coverable, LevelSolver.CoverableAsStarted(board, new[] { first, second }));
+    }
+
     [Fact]
     public void SolverStopsAtTheCapAndItsCoveringUsesEveryPieceOnce()
     {

@@ -187,6 +187,24 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void A_long_outbox_goes_out_in_batches_in_order()
+    {
+        using var env = new ShellTestEnv();
+        using var server = new LoopbackServer();
+        server.Route("/c", "ok");
+        var client = new AnalyticsClient(new AnalyticsClientSettings { BatchSize = 2, RetryInterval = TimeSpan.FromHours(1) });
+        for (var i = 0; i < 5; i++) client.AddDesignEvent("E" + i);
+        var sender = new AnalyticsClient(new AnalyticsClientSettings { CollectorUrl = server.BaseUrl + "/c", BatchSize = 2, RetryInterval = TimeSpan.FromHours(1) });
+        sender.Initialize();
+        Assert.True(sender.FlushAsync().Wait(TimeSpan.FromSeconds(20)));
+        Assert.Empty(sender.ReadOutbox());
+        var sent = server.Posts.Select(p => JsonNode.Parse(p)!.AsArray().Select(e => (string)e!["event_id"]!).ToList()).ToList();
+        Assert.Equal(new[] { 2, 2, 1 }, sent.Select(b => b.Count));
+        Assert.Equal(new[] { "E0", "E1", "E2", "E3", "E4" }, sent.SelectMany(b => b));
+        sender.Dispose();
+    }
+
+    [Fact]
     public void Unreadable_outbox_lines_are_skipped_not_fatal()
     {
         using var env = new ShellTestEnv();

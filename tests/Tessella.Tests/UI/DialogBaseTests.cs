@@ -195,6 +195,49 @@ public class DialogBaseTests
         Assert.Equal(["AfterClose"], again.Log);
     }
 
+    public sealed class TestServicePopup : VXFloatDialog
+    {
+        public int BeforeShows;
+        public override void BeforeShow() => BeforeShows++;
+    }
+
+    [Fact]
+    public void A_service_pop_up_shows_in_front_without_animation_and_is_destroyed_on_close()
+    {
+        using var env = TestEnv.Fresh();
+        using var host = new HeadlessHost();
+        var home = View<TestView>(host.Canvas.transform, "UIHome", 0.5f);
+        home.Show(false);
+        Layouts.Register("TestServicePopup", () =>
+        {
+            var go = new GameObject("TestServicePopup");
+            go.AddComponent<Image>();
+            go.AddComponent<TestServicePopup>();
+            return go;
+        });
+        try
+        {
+            var pop = VXFloatDialog.Create<TestServicePopup>(host.Canvas.transform)!;
+            host.Canvas.AddChild("Later"); // added after it; the show brings the pop-up to the front again
+            bool closed = false;
+            pop.afterCloseCallback = () => closed = true;
+            pop.Show(true);
+            Assert.Equal(host.Canvas.transform.childCount - 1, pop.transform.GetSiblingIndex());
+            Assert.Same(home, pop.floatParentDialog);
+            Assert.Same(pop, CurrentTopDialog.Instance.mCurrentTopDialog);
+            host.Step();
+            Assert.Equal(1, pop.BeforeShows);
+
+            pop.Close(true);
+            Assert.True(closed);
+            Assert.Same(home, CurrentTopDialog.Instance.mCurrentTopDialog);
+            Assert.Empty(home.floatSonDialog);
+            host.Step();
+            Assert.True(pop == null);
+        }
+        finally { Layouts.Unregister("TestServicePopup"); }
+    }
+
     [Fact]
     public void A_pop_up_jump_closes_all_its_brothers_with_only_itself_animating_then_the_parent_jumps()
     {

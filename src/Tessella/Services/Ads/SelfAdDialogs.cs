@@ -72,14 +72,18 @@ public sealed class SelfAdInterstitial : VXFloatDialog
         var box = root.AddChild("Box");
         ShellLayouts.Stretch(box.transform);
         d.boxRectTrans = box.transform;
-        var pic = box.AddChild("AdImage", new Vector2(640, 1000), new Vector2(0, 0));
+        var pic = box.AddChild("AdImage", new Vector2(620, 960), new Vector2(0, -30));
         d.uiAdImage = pic.AddComponent<Image>();
         d.uiAdImage.preserveAspect = true;
         d.uiAdImageBtn = pic.AddComponent<Button>();
         d.uiAdImageBtn.pressedScale = 0.98f;
-        var tag = ShellLayouts.Label(box, "AdTag", "AD", 22, Color.white, new Vector2(60, 34), new Vector2(-300, 560));
-        tag.fontStyle = FontStyle.Bold;
-        d.uiCloseBtn = ShellLayouts.IconButton(box, "Close", "ui_icon_close", "ui_button_round_grey", new Vector2(84, 84), new Vector2(300, 560));
+        var tagBg = box.AddChild("AdTag", new Vector2(64, 36), new Vector2(-278, 490)).AddComponent<Image>();
+        tagBg.sprite = SpriteAtlas.GetSprite("ui_rounded");
+        tagBg.type = Image.Type.Sliced;
+        tagBg.color = new Color(0, 0, 0, 0.45f);
+        tagBg.raycastTarget = false;
+        ShellLayouts.Label(tagBg.gameObject, "Text", "AD", 22, Color.white, new Vector2(60, 34), Vector2.Zero).fontStyle = FontStyle.Bold;
+        d.uiCloseBtn = ShellLayouts.IconButton(box, "Close", "ui_icon_close", "ui_button_round_grey", new Vector2(84, 84), new Vector2(290, 500));
         return root;
     }
 }

@@ -3,7 +3,18 @@ namespace VX;
 /// <summary>The service pop-ups with sample content, for screenshots and for looking at them in the window.</summary>
 public static class ServiceDialogSamples
 {
-    public static readonly string[] Names = { "quit", "agegate", "message", "message3", "consent", "adbreak", "upgrade" };
+    public static readonly string[] Names = { "quit", "agegate", "message", "message3", "consent", "adbreak", "upgrade", "adquit", "adinterstitial" };
+
+    /// <summary>A campaign whose picture is the game's own title art, written to the data folder.</summary>
+    private static SelfAdCampaign SampleCampaign()
+    {
+        var path = DataFolder.File("sample-campaign.png");
+        var art = SpriteAtlas.GetSprite("ui_bg_game") ?? SpriteAtlas.GetSprite("ui_logo");
+        if (art != null) Utils.CreateFile(path, Tessella.Art.PngFile.Encode(art.Width, art.Height, art.Rgba));
+        var campaign = new SelfAdCampaign("", new JsonSelfAdJsonApp { id = "com.example.sample", url = "https://example.org/" }, null);
+        campaign.assetsPortrait.Add(new SelfAdAsset(campaign.id, path, 1) { isLoaded = true });
+        return campaign;
+    }
 
     /// <summary>Opens the named sample over <paramref name="canvas"/>; false for an unknown name.</summary>
     public static bool Show(string name, Transform canvas)
@@ -36,6 +47,17 @@ public static class ServiceDialogSamples
                 return true;
             case "upgrade":
                 VXCommonMsgDialog.Show("Upgrade", "There is a New Version Available. \n Get new Version now!", () => { }, canvas);
+                return true;
+            case "adquit":
+                var quit = ShellDialogs.Create<SelfAdQuitDialog>(canvas, "VXAdQuit");
+                quit?.SetAd(SampleCampaign());
+                quit?.ShowQuitDialog();
+                return true;
+            case "adinterstitial":
+                var ad = ShellDialogs.Create<SelfAdInterstitial>(canvas, "VXAdsWindow");
+                ad?.SetAd(SampleCampaign(), "Sample");
+                ad?.Show(true);
+                ad?.ShowAdInterstitial(null);
                 return true;
             default:
                 return false;

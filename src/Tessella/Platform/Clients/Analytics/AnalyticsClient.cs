@@ -144,7 +144,7 @@ public sealed class AnalyticsClient : IDisposable
                 return;
             }
         }
-        if (HasCollector && DateTime.UtcNow >= nextAttemptUtc) KickSend();
+        if (HasCollector && GameClock.Current.UtcNow.UtcDateTime >= nextAttemptUtc) KickSend();
     }
 
     private Task? KickSend()
@@ -178,7 +178,7 @@ public sealed class AnalyticsClient : IDisposable
                 if (!result.Ok)
                 {
                     // The batch stays; the next event or the retry timer tries again.
-                    nextAttemptUtc = DateTime.UtcNow + settings.RetryInterval;
+                    nextAttemptUtc = GameClock.Current.UtcNow.UtcDateTime + settings.RetryInterval;
                     GameLog.Warning("Analytics: collector did not accept " + valid.Count + " events: " + result.Error);
                     return;
                 }
