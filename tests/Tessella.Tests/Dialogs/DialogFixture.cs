@@ -1,6 +1,7 @@
 using VX;
 using Tessella.Data;
 using Tessella.UI;
+using Tessella.Data;
 
 namespace Tessella.Tests.Dialogs;
 

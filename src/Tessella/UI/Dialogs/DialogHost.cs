@@ -63,7 +63,7 @@ public static class DialogHost
         set => current = value;
     }
 
-    /// <summary>Where the scene's controller is found when no host was set explicitly.</summary>
+    /// <summary>Where a host is found when none was set explicitly; the screen controller sets itself as the host.</summary>
     public static Func<IDialogHost?>? DefaultHost { get; set; }
 
     public static void Reset() => current = null;
