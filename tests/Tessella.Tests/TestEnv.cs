@@ -2,13 +2,16 @@ namespace Tessella.Tests;
 
 /// <summary>
 /// A fresh world for one test: empty in-memory store, no singletons, no bus listeners, a clock that
-/// only moves when told to. Use as `using var env = TestEnv.Fresh();`.
+/// only moves when told to, and a data folder of its own (service log, analytics outbox, reminders, caches)
+/// that is removed afterwards, so no test writes into the player's real data folder.
+/// Use as `using var env = TestEnv.Fresh();`.
 /// </summary>
 public sealed class TestEnv : IDisposable
 {
     public MemoryKeyValueStore Store { get; } = new();
     public ManualWallClock Clock { get; }
     public List<string> Log { get; } = new();
+    public string DataDir { get; } = Path.Combine(Path.GetTempPath(), "tessella-test-" + Guid.NewGuid().ToString("N"));
     private readonly Action<GameLog.Level, string> sink;
 
     private TestEnv(DateTimeOffset start)
@@ -16,8 +19,12 @@ public sealed class TestEnv : IDisposable
         Clock = new ManualWallClock(start);
         Prefs.Store = Store;
         GameClock.Current = Clock;
+        DataFolder.Path = DataDir;
         Singletons.ResetAll();
         Messenger.Cleanup();
+        // No frame-loop leftovers from an earlier case: queued main-thread work, a changed safe area.
+        MainThread.Clear();
+        Screen.Reset();
         sink = (_, line) => { lock (Log) Log.Add(line); };
         GameLog.AddSink(sink);
     }
@@ -30,5 +37,7 @@ public sealed class TestEnv : IDisposable
         GameLog.RemoveSink(sink);
         Singletons.ResetAll();
         Messenger.Cleanup();
+        VX.VXLog.CloseFile();
+        try { if (Directory.Exists(DataDir)) Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

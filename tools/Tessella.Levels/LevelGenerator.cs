@@ -104,6 +104,26 @@ public static class LevelGenerator
     public static string Format(IEnumerable<GeneratedLevel> levels) =>
         string.Concat(levels.Select(l => l.Board.ToLine() + "\n"));
 
+    /// <summary>
+    /// Of a few random tray starts like the game's (half the pieces turned by a random number of steps),
+    /// the share that can be finished without turning any piece: the lower, the more the level asks for turns.
+    /// </summary>
+    public static double StartsNeedingNoTurn(LevelBoard board, Rng rng, int samples)
+    {
+        var n = board.Pieces.Count;
+        var steps = BoardGeometry.TurnSteps(board.Kind);
+        var easy = 0;
+        for (var s = 0; s < samples; s++)
+        {
+            var turns = new int[n];
+            var order = Enumerable.Range(0, n).ToList();
+            rng.Shuffle(order);
+            foreach (var i in order.Take(Math.Max(1, n / 2))) turns[i] = rng.Range(1, steps - 1);
+            if (LevelSolver.CoverableAsStarted(board, turns, 20_000)) easy++;
+        }
+        return easy / (double)samples;
+    }
+
     /// <summary>One level, drawn from its own seed; salt draws a different level for the same place.</summary>
     public static GeneratedLevel GenerateLevel(LevelFileInfo file, int level, ulong seed, int salt)
     {

@@ -119,8 +119,9 @@ public static class Program
     {
         // pieces and cover (log of the coverings) as first half > second half of the file; one: levels with a
         // single covering; turn: share of pieces that look different at every turn; back: share of pieces
-        // that lie as drawn in every covering (rotate modes: the ones a player must turn back).
-        Console.WriteLine($"{"file",-34} {"levels",6} {"pieces",12} {"cells",6} {"size",5} {"fixed",5} {"cover",9} {"one",5} {"turn",5} {"back",5}");
+        // that lie as drawn in every covering (rotate modes: the ones a player must turn back); easy: share of
+        // random tray starts (half the pieces turned) that can be finished without turning a piece.
+        Console.WriteLine($"{"file",-34} {"levels",6} {"pieces",12} {"cells",6} {"size",5} {"fixed",5} {"cover",9} {"one",5} {"turn",5} {"back",5} {"easy",5}");
         foreach (var file in LevelFiles.All)
         {
             var path = Path.Combine(assets, file.RelativePath);
@@ -129,10 +130,15 @@ public static class Program
                 .Select(l => LevelBoard.TryRead(l, file.Kind, out var b, out _) ? b : null).Where(b => b != null).Select(b => b!).ToList();
             var covers = new int[boards.Count];
             var upright = new double[boards.Count];
+            var unturned = new double[boards.Count];
             Parallel.For(0, boards.Count, i =>
             {
                 covers[i] = LevelSolver.Solve(boards[i], file.Turns, 200, 150_000).Count;
-                if (file.Turns) upright[i] = LevelSolver.UprightInEveryCovering(boards[i], 200, 150_000).Pieces / (double)boards[i].Pieces.Count;
+                if (file.Turns)
+                {
+                    upright[i] = LevelSolver.UprightInEveryCovering(boards[i], 200, 150_000).Pieces / (double)boards[i].Pieces.Count;
+                    unturned[i] = LevelGenerator.StartsNeedingNoTurn(boards[i], new Rng(Rng.Derive(1, file.Resource, i)), 8);
+                }
             });
             var pieces = boards.Select(b => b.Pieces.Count).ToList();
             var half = boards.Count / 2;
@@ -141,7 +147,7 @@ public static class Program
             Console.WriteLine($"{file.RelativePath,-34} {boards.Count,6} {Curve(i => pieces[i]),12} {boards.Average(b => BoardGeometry.PopCount(b.FreeMask)),6:F1} " +
                               $"{boards.Average(b => b.Pieces.Average(p => p.Size)),5:F1} {boards.Count(b => b.FixedCells > 0),5} {Curve(i => Math.Log(covers[i])),9} " +
                               $"{covers.Count(c => c == 1),5} {boards.Average(b => b.Pieces.Count(p => PieceShape.DistinctTurns(file.Kind, p.Cells) == full) / (double)b.Pieces.Count),5:F2} " +
-                              (file.Turns ? $"{upright.Average(),5:F2}" : "    -"));
+                              (file.Turns ? $"{upright.Average(),5:F2} {unturned.Average(),5:F2}" : "    -     -"));
         }
         return 0;
     }

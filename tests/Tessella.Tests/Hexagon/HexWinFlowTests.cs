@@ -176,11 +176,31 @@ public class HexWinFlowTests
         {
             PlayAll(play);
             play.Host.Step();
+            play.Host.AdvanceSeconds(1.5f);
         }
         play.Host.Back();
         play.Host.Step();
         Assert.False(play.Game.gameObject.activeSelf);
         Assert.Equal(events, string.Join(",", analytics.Events));
+    }
+
+    [Fact]
+    public void The_screen_stays_until_the_win_flow_has_recorded_the_level()
+    {
+        using var play = HexPlay.Open(GameMode.normal, 1, 4);
+        PlayAll(play);
+        play.Host.Step();
+        Assert.True(play.Game.mWin);
+        play.Host.Back();
+        play.Game.TipQuit();
+        play.Host.Step();
+        Assert.True(play.Game.gameObject.activeSelf);
+        play.Host.AdvanceSeconds(1.5f);
+        Assert.Equal(["ShowTipScore"], play.Control.Calls);
+        Assert.Equal(LevelState.isFinish, Singleton<DataGameProgress>.Instance!.GetGameLevelData(1, 4)!.levelState);
+        play.Host.Back();
+        play.Host.Step();
+        Assert.False(play.Game.gameObject.activeSelf);
     }
 
     private const string SoundNamesDown = "block_down";

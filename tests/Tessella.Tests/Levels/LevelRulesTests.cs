@@ -183,6 +183,17 @@ public class LevelRulesTests
         Assert.Equal(expected, pieces);
     }
 
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(1, 0, false)] // one lying, one standing: a 2 × 2 square cannot take them
+    [InlineData(1, 1, true)]  // both lying
+    [InlineData(2, 0, true)]  // half a turn leaves a domino as it was
+    public void ATrayStartIsCoverableOnlyWhenItsTurnedPiecesStillFit(int first, int second, bool coverable)
+    {
+        var board = Board(BoardKind.Square, (1, 1, 1), (1, 2, 1), (2, 1, 2), (2, 2, 2));
+        Assert.Equal(coverable, LevelSolver.CoverableAsStarted(board, new[] { first, second }));
+    }
+
     [Fact]
     public void SolverStopsAtTheCapAndItsCoveringUsesEveryPieceOnce()
     {

@@ -3,6 +3,14 @@ namespace Tessella.Game;
 /// <summary>The win and what follows it: the fall of the pieces, then gifts, rating, result and unlocks.</summary>
 public partial class UIGame
 {
+    /// <summary>
+    /// Between the win and the win flow the screen cannot be left: the flow records the level, and a
+    /// routine of a hidden screen never resumes, so leaving then would lose the won level.
+    /// </summary>
+    private bool afterWinPending;
+
+    public bool AfterWinPending => afterWinPending;
+
     public const string GiftText = "Congratulations!\nGot a gift!";
     public const string DailyDoneText = "Congratulations!\nCompleted the Daily level!";
     public const string DailyHexaName = "Daily-Hexa", DailyHexaRotateName = "Daily-Hexa-Rotate";
@@ -16,7 +24,12 @@ public partial class UIGame
         mWin = true;
         DeleteBlockMatchContainer();
         DoWaitFor(0, FallAnimation);
-        DoWaitFor(AfterWinDelay, () => AfterWin(restTime));
+        afterWinPending = true;
+        DoWaitFor(AfterWinDelay, () =>
+        {
+            afterWinPending = false;
+            AfterWin(restTime);
+        });
         Singleton<DataStatistics>.Instance?.WinBattle(ChapterName);
     }
 

@@ -116,6 +116,7 @@ public partial class UIGame : UIDialog
         Singleton<DataStatistics>.Instance?.StartBattle(chapterName);
 
         ClearTray();
+        afterWinPending = false;
         if (uiLevelName != null)
             uiLevelName.text = IsDaily(mode) ? chapterName : chapterName + " Level " + level;
 
@@ -344,6 +345,7 @@ public partial class UIGame : UIDialog
 
     public override void DoClose()
     {
+        if (AfterWinPending) return;
         if (!HexSeams.IsOnlyActiveScreen(this)) return;
         TipQuit();
         if (!IsDaily(State.gameMode) && !mFinish && !mWin) VX.AnalyticsManager.Instance.FailLevel(LevelName);
@@ -352,6 +354,7 @@ public partial class UIGame : UIDialog
     public void TipQuit()
     {
         HexSeams.PlayOnClick();
+        if (AfterWinPending) return;
         Close(true);
     }
 

@@ -50,6 +50,64 @@ public static class LevelSolver
         return (result.Count == 0 ? 0 : least.Values.Sum(), result.Complete);
     }
 
+    /// <summary>
+    /// Whether the board can be covered with every piece left as it starts in the tray, turned by
+    /// <paramref name="turnSteps"/>[i] steps (piece i in piece-number order) and never turned again: a rotate
+    /// level that can be is one the player may finish without turning anything.
+    /// </summary>
+    public static bool CoverableAsStarted(LevelBoard board, IReadOnlyList<int> turnSteps, long nodeLimit = DefaultNodeLimit)
+    {
+        var kind = board.Kind;
+        var free = board.FreeMask;
+        var cellCount = BoardGeometry.CellCount(kind);
+        var keys = new List<string>();
+        var shapes = new List<(int X, int Y)[]>();
+        var counts = new List<int>();
+        for (var i = 0; i < board.Pieces.Count; i++)
+        {
+            var points = PieceShape.Lattice(kind, board.Pieces[i].Cells);
+            for (var s = 0; s < turnSteps[i]; s++) points = points.Select(p => BoardGeometry.Turn(kind, p)).ToArray();
+            points = PieceShape.Normalise(points);
+            var key = string.Join(" ", points);
+            var t = keys.IndexOf(key);
+            if (t < 0) { keys.Add(key); shapes.Add(points); counts.Add(1); } else counts[t]++;
+        }
+        var byLowest = shapes.Select(shape => FileByLowest(Placements(kind, free, shape), cellCount)).ToArray();
+        var search = new Search(free, byLowest, counts.ToArray(), 1, nodeLimit);
+        search.Run(0);
+        return search.Count > 0;
+    }
+
+    private static HashSet<UInt128> Placements(BoardKind kind, UInt128 free, (int X, int Y)[] shape)
+    {
+        var masks = new HashSet<UInt128>();
+        for (var b = 0; b < BoardGeometry.CellCount(kind); b++)
+        {
+            if ((free & BoardGeometry.Bit(b)) == 0) continue;
+            var (bc, br) = BoardGeometry.Cell(kind, b);
+            var (bx, by) = BoardGeometry.ToLattice(kind, bc, br);
+            UInt128 m = 0;
+            var ok = true;
+            foreach (var (px, py) in shape)
+            {
+                if (!BoardGeometry.FromLattice(kind, bx + px, by + py, out var c, out var r)) { ok = false; break; }
+                var bit = BoardGeometry.Bit(BoardGeometry.Index(kind, c, r));
+                if ((free & bit) == 0) { ok = false; break; }
+                m |= bit;
+            }
+            if (ok) masks.Add(m);
+        }
+        return masks;
+    }
+
+    private static UInt128[][] FileByLowest(IEnumerable<UInt128> masks, int cellCount)
+    {
+        var lists = new List<UInt128>[cellCount];
+        foreach (var m in masks.OrderBy(m => m))
+            (lists[BoardGeometry.LowestIndex(m)] ??= new()).Add(m);
+        return lists.Select(l => l?.ToArray() ?? Array.Empty<UInt128>()).ToArray();
+    }
+
     private static SolveResult Solve(LevelBoard board, bool turns, int cap, long nodeLimit, Action<List<UInt128>>? onCovering)
     {
         var kind = board.Kind;
@@ -74,28 +132,8 @@ public static class LevelSolver
         {
             var masks = new HashSet<UInt128>();
             foreach (var shape in PieceShape.Orientations(kind, typeMembers[t][0].Cells, turns))
-            {
-                for (var b = 0; b < cellCount; b++)
-                {
-                    if ((free & BoardGeometry.Bit(b)) == 0) continue;
-                    var (bc, br) = BoardGeometry.Cell(kind, b);
-                    var (bx, by) = BoardGeometry.ToLattice(kind, bc, br);
-                    UInt128 m = 0;
-                    var ok = true;
-                    foreach (var (px, py) in shape)
-                    {
-                        if (!BoardGeometry.FromLattice(kind, bx + px, by + py, out var c, out var r)) { ok = false; break; }
-                        var bit = BoardGeometry.Bit(BoardGeometry.Index(kind, c, r));
-                        if ((free & bit) == 0) { ok = false; break; }
-                        m |= bit;
-                    }
-                    if (ok) masks.Add(m);
-                }
-            }
-            var lists = new List<UInt128>[cellCount];
-            foreach (var m in masks.OrderBy(m => m))
-                (lists[BoardGeometry.LowestIndex(m)] ??= new()).Add(m);
-            byLowest[t] = lists.Select(l => l?.ToArray() ?? Array.Empty<UInt128>()).ToArray();
+                masks.UnionWith(Placements(kind, free, shape));
+            byLowest[t] = FileByLowest(masks, cellCount);
         }
 
         var search = new Search(free, byLowest, typeMembers.Select(m => m.Count).ToArray(), cap, nodeLimit)

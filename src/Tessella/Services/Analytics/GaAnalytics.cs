@@ -11,7 +11,12 @@ public sealed class GaAnalytics : AnalyticsAbstract
 
     public override void Init()
     {
-        Client ??= new AnalyticsClient(ClientSettings);
+        // A client left from an earlier run of the service layer (another data folder) is not reused.
+        if (Client == null || Client.OutboxPath != Path.Combine(DataFolder.Path, AnalyticsClient.OutboxFileName))
+        {
+            Client?.Dispose();
+            Client = new AnalyticsClient(ClientSettings);
+        }
         isReady = Client.Initialize();
     }
 
