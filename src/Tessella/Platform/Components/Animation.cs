@@ -86,8 +86,18 @@ public sealed class AnimationState(AnimationClip clip)
 /// </summary>
 public sealed class Animation : Behaviour
 {
-    private readonly Dictionary<string, AnimationState> states = new(StringComparer.Ordinal);
+    private Dictionary<string, AnimationState> states = new(StringComparer.Ordinal);
     private AnimationState? playing;
+
+    internal override void OnCopied()
+    {
+        base.OnCopied();
+        // A copy plays on its own: fresh playback states over the same clips.
+        var fresh = new Dictionary<string, AnimationState>(StringComparer.Ordinal);
+        foreach (var (name, st) in states) fresh[name] = new AnimationState(st.clip) { wrapMode = st.wrapMode, speed = st.speed };
+        states = fresh;
+        playing = null;
+    }
 
     public AnimationClip? clip { get; set; }
     public bool playAutomatically { get; set; }

@@ -60,10 +60,13 @@ public sealed partial class AdSdk
     /// <summary>How the ad-break overlay is shown and hidden; set by the layer that owns the scene objects.</summary>
     public static IAdBreakPresenter BreakPresenter { get; set; } = new GameObjectAdBreakPresenter();
 
+    /// <summary>The scheduler of this run; events reported to an older one are dropped.</summary>
+    private static AdSdk? live;
+
     public AdSdk()
     {
         // A new scheduler is a new run: events of a previous one are dropped.
-        lock (queueLock) { adEventsQueue = new List<Action>(); adEventsQueueEmpty = true; }
+        lock (queueLock) { adEventsQueue = new List<Action>(); adEventsQueueEmpty = true; live = this; }
         AdTaskHost.Instance.AddPerFrame(PerFrame);
     }
 
@@ -230,6 +233,7 @@ public sealed partial class AdSdk
     {
         lock (queueLock)
         {
+            if (!ReferenceEquals(live, this)) return;
             adEventsQueue.Add(() => FireEvent(ad, adEvent));
             adEventsQueueEmpty = false;
         }
