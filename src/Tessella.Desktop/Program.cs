@@ -89,10 +89,17 @@ public static class Program
             if (parse.GetResult(editor) != null)
                 return DesktopHost.Run(options, services => new WorldGame(services, canvas => LevelEditorStart.Open(canvas, parse.GetValue(editor))));
             if (parse.GetValue(play) is { } level)
+            {
+                if (!HexPlayStart.TryParse(level, out _, out _, out _, out _))
+                {
+                    Console.Error.WriteLine($"--play: expected MODE:CHAPTER:LEVEL[:hold] with MODE normal, rotate, daily or dailyrotate, got \"{level}\"");
+                    return 2;
+                }
                 return DesktopHost.Run(options, services => new WorldGame(services, canvas =>
                 {
                     if (!HexPlayStart.Open(canvas, level)) Console.Error.WriteLine("--play: cannot open \"" + level + "\" (see the log)");
                 }));
+            }
             if (!AdOptions.Apply(parse.GetValue(noAds), parse.GetValue(adFill), parse.GetValue(remoteSettings), options.DataDir)) return 2;
             return DesktopHost.Run(options);
         });

@@ -67,7 +67,7 @@ public static class UITheme
     // Show/close animations: scale-up of the panel, slide-in of the content, played one after another.
     public const float ScaleInTime = 0.22f;
     public const float SlideInTime = 0.24f;
-    public const float ScreenSlideTime = 0.2f;
+    public const float ScreenSlideTime = 0.15f;
     public const float SlideDistance = 140f;
 
     public static Color Hex(string hex) => Color.FromHex(hex) ?? Color.white;

@@ -30,6 +30,9 @@ public class ControlTests
         row.onClick.AddListener(() => clicks++);
         var reported = new List<Vector2>();
         scroll.onValueChanged.AddListener(reported.Add);
+        var drags = new List<string>();
+        scroll.onBeginDrag.AddListener(_ => drags.Add("begin"));
+        scroll.onEndDrag.AddListener(_ => drags.Add("end"));
         host.Step();
         Assert.Equal(1f, scroll.verticalNormalizedPosition, 3); // top shown
 
@@ -37,6 +40,7 @@ public class ControlTests
         Assert.Same(row.gameObject, host.HitAt(new Vector2(0, 200)).gameObject);
         host.Drag(new Vector2(0, 200), new Vector2(0, 500), frames: 10);
         Assert.Equal(0, clicks);
+        Assert.Equal(["begin", "end"], drags);
         Assert.True(content.anchoredPosition.Y >= 290);
         Assert.NotEmpty(reported);
         var afterRelease = content.anchoredPosition.Y;

@@ -30,6 +30,53 @@ public class HexPlayTests
     }
 }
 
+public class HexCellTests
+{
+    [Fact]
+    public void A_hidden_position_comes_back_with_its_backgrounds_when_the_next_level_uses_it()
+    {
+        using var play = HexPlay.Open(GameMode.normal, 1, 1);
+        var cell = play.Game.mBlockBoardControl!.blockColumnList[0][0];
+        Assert.False(cell.gameObject.activeSelf); // column 1 row 1 is not part of level 1
+        var columns = Enumerable.Range(1, 9).Select(c => Enumerable.Repeat("-1", 6).ToArray()).ToArray();
+        columns[0][0] = "1";
+        columns[0][1] = "2";
+        columns[1][0] = "0";
+        play.LoadGrid(string.Join(",", columns.Select(c => string.Join(";", c))));
+        Assert.True(cell.gameObject.activeSelf);
+        Assert.True(cell.uiBlockBgBelow!.activeSelf && cell.uiBlockBgCenter!.activeSelf);
+        Assert.Equal((BlockState.unFilled, UIBlock.EmptySprite), (cell.mState, cell.image!.sprite!.Name));
+        var fixedCell = play.Game.mBlockBoardControl.blockColumnList[1][0];
+        Assert.Equal((BlockState.isFilled, UIBlock.LockSprite), (fixedCell.mState, fixedCell.image!.sprite!.Name));
+        // Fixed and hidden cells are not part of the win check.
+        Assert.Equal([1, 1], play.Game.blockCombinationInBoardList.Select(l => l.Count));
+    }
+
+    [Theory]
+    [InlineData(0, 0f, 0f)]
+    [InlineData(-1, -250f * 0.7f, -450f * 1.1f)]
+    [InlineData(1, 250f * 0.7f, 450f * 1.1f)]
+    public void The_fall_path_bends_by_direction_and_ends_below_the_screen(int direction, float mid, float end)
+    {
+        using var play = HexPlay.Open(GameMode.normal, 1, 1);
+        var cell = play.Pieces[0].uiBlocksList[0];
+        var p = cell.transform.localPosition;
+        cell.leftOrRight = direction;
+        cell.RotateAndFall();
+        var pts = cell.mAniFall!.points;
+        var h = cell.horizontalPresent;
+        var v = cell.verticalPresent;
+        Assert.InRange(h, 0.1f, 0.9f);
+        Assert.InRange(v, 0.5f, 1f);
+        Assert.Equal(new Vector3(p.X, p.Y, p.Z), pts[0]);
+        Assert.Equal(p.X + h * mid, pts[1].X, 0.01f);
+        Assert.Equal(p.Y + v * 100, pts[1].Y, 0.01f);
+        Assert.Equal(p.X + h * end, pts[2].X, 0.01f);
+        Assert.Equal(-900f, pts[2].Y);
+        Assert.True(cell.mAniFall.enabled && cell.mAniRotate!.enabled);
+    }
+}
+
 public class HexDragTests
 {
     private static readonly Vector2 OffBoard = new(0, 600);

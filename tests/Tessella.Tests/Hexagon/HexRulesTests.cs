@@ -99,3 +99,21 @@ public class HexRulesTests
     internal static List<(int column, int row)> Parse(string cells) =>
         cells.Split(' ').Select(p => p.Split(',')).Select(p => (int.Parse(p[0]), int.Parse(p[1]))).ToList();
 }
+
+public class HexPlayStartTests
+{
+    [Theory]
+    [InlineData("normal:1:12", true, GameMode.normal, 1, 12, false)]
+    [InlineData("rotate:3:7:hold", true, GameMode.rotate, 3, 7, true)]
+    [InlineData("Daily:3:1", true, GameMode.daily, 3, 1, false)]
+    [InlineData("dailyrotate:4:2", true, GameMode.dailyrotate, 4, 2, false)]
+    [InlineData("square:1:1", false, GameMode.normal, 1, 1, false)]
+    [InlineData("normal:0:1", false, GameMode.normal, 1, 1, false)]
+    [InlineData("normal:1", false, GameMode.normal, 1, 1, false)]
+    [InlineData("", false, GameMode.normal, 1, 1, false)]
+    public void The_command_line_names_a_mode_chapter_and_level(string text, bool ok, GameMode mode, int chapter, int level, bool hold)
+    {
+        Assert.Equal(ok, HexPlayStart.TryParse(text, out var m, out var c, out var l, out var h));
+        if (ok) Assert.Equal((mode, chapter, level, hold), (m, c, l, h));
+    }
+}

@@ -114,14 +114,16 @@ public class NotificationTests
         Assert.Contains(env.Log, l => l.EndsWith(" received/triggered"));
         Assert.Equal(new[] { 259200 }, nm.client!.Pending.Select(p => p.Id));
 
-        // While the game runs, the 72 h one falls due: the desktop's notification command shows it.
-        OsBridge.NotificationCommand = "/usr/bin/notify-send";
+        // While the game runs, the 72 h one falls due: the desktop shows it, and the player clicks it.
+        env.ClickNotifications = true;
         env.Clock.Advance(TimeSpan.FromHours(25));
         nm.Update(0.1f);
-        var (program, args) = Assert.Single(env.Launched);
-        Assert.Equal("/usr/bin/notify-send", program);
-        Assert.Equal("Tessella", args[^2]);
+        var (title, text) = Assert.Single(env.Notified);
+        Assert.Equal("Tessella", title);
+        Assert.Contains(text, nm.nofictionText);
         Assert.Empty(nm.client.Pending);
+        Assert.True(env.PumpUntil(() => { nm.Update(0.1f); return Events().Contains("Notification:OnNotificationClicked"); }));
+        Assert.Contains(env.Log, l => l.EndsWith("NotificationManager " + text + " clicked"));
     }
 
     [Fact]

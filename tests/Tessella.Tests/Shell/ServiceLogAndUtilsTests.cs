@@ -149,3 +149,59 @@ public class OsBridgeTests
         Assert.StartsWith("https://example.org/?q=a;b&c=$(id)", args[0]);
     }
 }
+
+public class DesktopNotificationTests
+{
+    private static string FakeNotifier(string dir, bool actions, string answer)
+    {
+        var path = Path.Combine(dir, "fake-notify-send");
+        File.WriteAllText(path, "#!/bin/sh\n" +
+            "if [ \"$1\" = \"--help\" ]; then echo \"" + (actions ? "  -A, --action=[NAME=]Text  --wait" : "  -u, --urgency") + "\"; exit 0; fi\n" +
+            "for a in \"$@\"; do echo \"$a\" >> \"" + path + ".args\"; done\n" +
+            "echo \"" + answer + "\"\n");
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return path;
+    }
+
+    [Fact]
+    public void A_click_on_a_shown_notification_comes_back_and_text_is_passed_as_plain_arguments()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var env = new ShellTestEnv();
+        OsBridge.ResetNotificationSupport();
+        OsBridge.NotificationCommand = FakeNotifier(env.DataDir, actions: true, answer: "default");
+        try
+        {
+            var text = "Daily spin is ready! $(touch x); `id` \"quoted\"";
+            Assert.True(OsBridge.DefaultClickableNotifier("Tessella", text).Wait(TimeSpan.FromSeconds(20)));
+            Assert.True(OsBridge.DefaultClickableNotifier("Tessella", text).Result);
+            var args = File.ReadAllLines(OsBridge.NotificationCommand + ".args");
+            Assert.Equal(new[] { "--app-name=Tessella", "--action=default=Open", "--wait", "--", "Tessella", text }, args.Take(6));
+            Assert.False(File.Exists(Path.Combine(env.DataDir, "x")));
+        }
+        finally
+        {
+            OsBridge.ResetNotificationSupport();
+        }
+    }
+
+    [Fact]
+    public void A_command_without_actions_shows_a_plain_notification()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var env = new ShellTestEnv();
+        OsBridge.ResetNotificationSupport();
+        OsBridge.NotificationCommand = FakeNotifier(env.DataDir, actions: false, answer: "");
+        try
+        {
+            Assert.False(OsBridge.DefaultClickableNotifier("Tessella", "Come back!").Result);
+            var (program, args) = Assert.Single(env.Launched);
+            Assert.Equal(OsBridge.NotificationCommand, program);
+            Assert.Equal(new[] { "--app-name=Tessella", "--", "Tessella", "Come back!" }, args);
+        }
+        finally
+        {
+            OsBridge.ResetNotificationSupport();
+        }
+    }
+}

@@ -22,7 +22,16 @@ public sealed class ShellTestEnv : IDisposable
         ResetStatics();
         OsBridge.Launcher = (p, a) => { lock (Launched) Launched.Add((p, a)); return true; };
         OsBridge.NotificationCommand = null;
+        OsBridge.ClickableNotifier = (title, text) =>
+        {
+            lock (Notified) Notified.Add((title, text));
+            return Task.FromResult(ClickNotifications);
+        };
     }
+
+    /// <summary>Desktop notifications shown, and whether the player "clicks" them.</summary>
+    public List<(string title, string text)> Notified { get; } = new();
+    public bool ClickNotifications { get; set; }
 
     public List<string> Log => Env.Log;
     public ManualWallClock Clock => Env.Clock;
@@ -59,6 +68,7 @@ public sealed class ShellTestEnv : IDisposable
         SelfAd.AssetHost = "";
         LocalNotificationClient.Available = true;
         OsBridge.OpenedUrls.Clear();
+        OsBridge.ResetNotificationSupport();
         AdSdk.REMOTECONFIG_MODE = RemoteMode.Engine;
         RemoteSettingsOptions.Reset();
         AdLogicManager.Steps = new ServiceStartSteps();
@@ -69,6 +79,7 @@ public sealed class ShellTestEnv : IDisposable
     {
         ResetStatics();
         OsBridge.Launcher = (_, _) => false;
+        OsBridge.ClickableNotifier = (_, _) => Task.FromResult(false);
         Env.Dispose();
         try { Directory.Delete(DataDir, true); } catch { }
     }

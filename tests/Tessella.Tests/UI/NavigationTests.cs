@@ -492,9 +492,43 @@ public class BusAndPopupTests
         Assert.True(c.uiTipTopNewAchievement!.GetDialogActiveSelf());
         Assert.Equal("First Try", c.uiTipTopNewAchievement.mAchievementName!.text);
 
+        // Free hints with no video loaded: the note that no video is there, once.
+        Assert.False(AdSdk.Instance.IsVideoReady());
+        c.uiTipTopNewAchievement.Close(false);
+        host.Tap("Canvas/Main/Screens/UIHome/Content/FreeHints");
+        host.AdvanceSeconds(0.5f);
+        Assert.True(c.UITipVideoUnavailableActiveSelf());
+        Assert.False(c.UITipVideoOpenActiveSelf());
+
         c.ShowTipTop(false);
         var top = c.uiTipTop;
         c.ShowTipTop(false);
         Assert.Same(top, c.uiTipTop);                  // made once, then reused
+    }
+}
+
+public class PlayStateTests
+{
+    [Fact]
+    public void Blink_rises_to_0_6_then_swings_between_0_2_and_0_6_and_the_game_screens_share_the_state()
+    {
+        using var env = TestEnv.Fresh();
+        using var host = new HeadlessHost(0.1f);
+        Layouts.Instantiate(MainSceneLayout.Name, host.Canvas.transform);
+        host.Step();
+        var c = UIControl.gUIControl;
+        Assert.Same(c.PlayState, Tessella.Game.HexSeams.State);
+        Assert.Equal((int)DeviceType.phone, c.deviceType);
+
+        float last = c.mAlpha, lo = 1, hi = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            host.Step();
+            Assert.Equal(0.05f, MathF.Abs(c.mAlpha - last), 3);
+            last = c.mAlpha;
+            if (i > 15) { lo = MathF.Min(lo, c.mAlpha); hi = MathF.Max(hi, c.mAlpha); }
+        }
+        Assert.InRange(lo, 0.15f, 0.25f);
+        Assert.InRange(hi, 0.55f, 0.65f);
     }
 }

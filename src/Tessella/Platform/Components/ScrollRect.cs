@@ -35,6 +35,10 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public float decelerationRate { get; set; } = 0.135f;
     public float scrollSensitivity { get; set; } = 60f;
     public UIEvent<Vector2> onValueChanged { get; set; } = new();
+    /// <summary>Listeners of the drags this view receives (pagers, page dots), after the view has handled each.</summary>
+    public UIEvent<PointerEventData> onBeginDrag { get; set; } = new();
+    public UIEvent<PointerEventData> onDrag { get; set; } = new();
+    public UIEvent<PointerEventData> onEndDrag { get; set; } = new();
 
     public Vector2 velocity { get => velocityValue; set => velocityValue = value; }
     public bool IsDragging => dragging;
@@ -53,6 +57,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         pointerStartLocal = ViewRect.InverseTransformPoint(eventData.position);
         contentStartPosition = contentValue.anchoredPosition;
         dragging = true;
+        onBeginDrag.Invoke(eventData);
     }
 
     public virtual void OnDrag(PointerEventData eventData)
@@ -70,9 +75,15 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             if (offset.Y != 0) position.Y -= RubberDelta(offset.Y, view.height);
         }
         SetContentAnchoredPosition(position);
+        onDrag.Invoke(eventData);
     }
 
-    public virtual void OnEndDrag(PointerEventData eventData) => dragging = false;
+    public virtual void OnEndDrag(PointerEventData eventData)
+    {
+        var was = dragging;
+        dragging = false;
+        if (was) onEndDrag.Invoke(eventData);
+    }
 
     public virtual void OnScroll(PointerEventData data)
     {

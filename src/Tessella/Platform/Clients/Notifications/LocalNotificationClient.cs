@@ -20,7 +20,8 @@ public sealed class ScheduledNotification
 /// Our local notification library. The schedule is a file in the data folder, so reminders outlive the
 /// game. A reminder that fell due while the game was closed is reported as received at the next start;
 /// one that falls due while the game runs is shown through the desktop's notification command (when it
-/// has one) and reported as received. A reminder scheduled with the id of an existing one replaces it; a
+/// has one) and reported as received; a click on it (where the desktop reports clicks) is reported as
+/// clicked. A reminder scheduled with the id of an existing one replaces it; a
 /// repeating one replaces only the one of that id at the same time of day.
 /// Main thread only: <see cref="Poll"/> is called from the frame loop.
 /// </summary>
@@ -29,6 +30,7 @@ public sealed class LocalNotificationClient
     public const string ScheduleFileName = "notifications.json";
 
     private readonly string schedulePath;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<ScheduledNotification> clicks = new();
     private List<ScheduledNotification> schedule = new();
     private bool handleReceived;
 
@@ -88,7 +90,10 @@ public sealed class LocalNotificationClient
     /// <summary>Delivers the reminders due now; call from the frame loop (cheap when nothing is due).</summary>
     public void Poll()
     {
-        if (IsInitialized) DeliverDue(show: true);
+        if (!IsInitialized) return;
+        DeliverDue(show: true);
+        // Clicks are reported from the notifier's worker; they reach the handlers here, on the main thread.
+        while (clicks.TryDequeue(out var n)) Clicked?.Invoke(n);
     }
 
     /// <summary>The player opened a reminder (the desktop reports clicks only when it can).</summary>
@@ -109,7 +114,7 @@ public sealed class LocalNotificationClient
         if (due.Count == 0) return;
         foreach (var n in due)
         {
-            if (show) OsBridge.ShowNotification(n.Title, n.Text);
+            if (show) Show(n);
             if (n.RepeatSeconds > 0)
             {
                 // Catch up without one delivery per missed day.
@@ -120,6 +125,15 @@ public sealed class LocalNotificationClient
         schedule.RemoveAll(n => n.RepeatSeconds == 0 && n.DueUnix <= now);
         Save();
         if (handleReceived) Received?.Invoke(due);
+    }
+
+    private void Show(ScheduledNotification n)
+    {
+        var shown = new ScheduledNotification { Id = n.Id, Title = n.Title, Text = n.Text, DueUnix = n.DueUnix, UserData = n.UserData };
+        OsBridge.ClickableNotifier(n.Title, n.Text).ContinueWith(t =>
+        {
+            if (t.IsCompletedSuccessfully && t.Result) clicks.Enqueue(shown);
+        }, TaskScheduler.Default);
     }
 
     private void Put(ScheduledNotification n)

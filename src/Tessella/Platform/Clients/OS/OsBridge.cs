@@ -100,6 +100,78 @@ public static class OsBridge
         catch (Exception e) { GameLog.Warning("OsBridge: notification failed: " + e.Message); return false; }
     }
 
+    /// <summary>
+    /// Shows a desktop notification with an "Open" action; the task ends true when the player clicked it.
+    /// Replaced by tests. The default waits for the notification in a worker (never the frame loop) and
+    /// falls back to a plain notification where the command has no actions.
+    /// </summary>
+    public static Func<string, string, Task<bool>> ClickableNotifier { get; set; } = DefaultClickableNotifier;
+
+    /// <summary>How long a shown notification is waited for before its click no longer counts.</summary>
+    public static TimeSpan NotificationWait { get; set; } = TimeSpan.FromHours(1);
+
+    private static bool? notifyHasActions;
+
+    /// <summary>Forgets what the notification command was found to support (a new command, tests).</summary>
+    public static void ResetNotificationSupport() => notifyHasActions = null;
+
+    public static Task<bool> DefaultClickableNotifier(string title, string text)
+    {
+        var cmd = NotificationCommand;
+        if (cmd == null) return Task.FromResult(false);
+        return Task.Run(async () =>
+        {
+            try
+            {
+                notifyHasActions ??= (await RunCapturedAsync(cmd, new[] { "--help" }, TimeSpan.FromSeconds(5)).ConfigureAwait(false) is { } help
+                    && help.Contains("--action") && help.Contains("--wait"));
+                if (notifyHasActions != true)
+                {
+                    ShowNotification(title, text);
+                    return false;
+                }
+                var output = await RunCapturedAsync(cmd,
+                    new[] { "--app-name=" + AppInfo.DisplayName, "--action=default=Open", "--wait", "--", title, text }, NotificationWait).ConfigureAwait(false);
+                return output != null && output.Split('\n').Any(l => l.Trim() == "default");
+            }
+            catch (Exception e)
+            {
+                GameLog.Warning("OsBridge: notification failed: " + e.Message);
+                return false;
+            }
+        });
+    }
+
+    /// <summary>Runs a program without a shell and returns its standard output (capped), or null when it failed or ran too long.</summary>
+    private static async Task<string?> RunCapturedAsync(string program, IReadOnlyList<string> args, TimeSpan timeout)
+    {
+        var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi);
+        if (p == null) return null;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var read = ReadCappedAsync(p.StandardOutput, 64 * 1024);
+        using var cts = new CancellationTokenSource(timeout);
+        try { await p.WaitForExitAsync(cts.Token).ConfigureAwait(false); }
+        catch (OperationCanceledException)
+        {
+            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            return null;
+        }
+        _ = await stderr.ConfigureAwait(false);
+        return p.ExitCode == 0 ? await read.ConfigureAwait(false) : null;
+    }
+
+    private static async Task<string> ReadCappedAsync(StreamReader reader, int maxChars)
+    {
+        var buffer = new char[4096];
+        var sb = new System.Text.StringBuilder();
+        int n;
+        while ((n = await reader.ReadAsync(buffer).ConfigureAwait(false)) > 0)
+            if (sb.Length < maxChars) sb.Append(buffer, 0, Math.Min(n, maxChars - sb.Length));
+        return sb.ToString();
+    }
+
     private static (string, IReadOnlyList<string>) BrowserCommand(string url)
     {
         if (OperatingSystem.IsWindows()) return ("rundll32", new[] { "url.dll,FileProtocolHandler", url });
