@@ -50,9 +50,15 @@ public sealed class TestPopups(Transform parent) : DialogPopups(parent)
         {
             var go = new GameObject(square ? "UISquareGame" : "UIGame");
             go.transform.SetParent(canvas, false);
-            game = go.AddComponent<UIDialog>();
+            game = go.AddComponent<FakeGameScreen>();
             go.SetActive(false);
         }
         return game;
     }
+}
+
+/// <summary>A game screen that only shows and hides; the real ones handle their own back key.</summary>
+public sealed class FakeGameScreen : UIDialog
+{
+    public override void BackKey() { }
 }

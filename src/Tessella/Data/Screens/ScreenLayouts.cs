@@ -23,7 +23,9 @@ public static class ScreenLayouts
         var content = LayoutKit.Fill("Content", root.transform);
         var title = LayoutKit.Header(content.transform, "Achievements", view.DoClose, out var bar);
         title.fontSize = 40;
-        var pill = LayoutKit.Counter(bar, "Progress", "ui_trophy", new Vector2(268, -78), 170);
+        var shadow = title.GetComponent<TextShadowLink>()?.shadow;
+        if (shadow != null) shadow.fontSize = 40;
+        var pill = LayoutKit.Counter(bar, "Progress", "ui_trophy", new Vector2(262, LayoutKit.HeaderY), 170);
         view.mProgress = pill;
 
         // Tabs: the "Off" look marks the page on view, the "On" look is the one to press.
@@ -200,7 +202,7 @@ public static class ScreenLayouts
         var root = ScreenRoot<UIDaily>("UIDaily", out var view);
         var content = LayoutKit.Fill("Content", root.transform);
         LayoutKit.Header(content.transform, "Daily Puzzles", view.DoClose, out var bar);
-        view.mStarTxt = LayoutKit.Counter(bar, "Stars", "ui_star_filled", new Vector2(250, -78), 180);
+        view.mStarTxt = LayoutKit.Counter(bar, "Stars", "ui_star_filled", new Vector2(250, LayoutKit.HeaderY), 180);
 
         var cal = LayoutKit.Node("Today", content.transform, new Vector2(0, 360), new Vector2(640, 200));
         DialogKit.Rays(cal.transform, Vector2.Zero, 300);
