@@ -83,7 +83,12 @@ public static class HexagonGameLayout
         banner.sprite = HexArt.Sprite("ui_title_banner");
         banner.type = Image.Type.Sliced;
         banner.color = banner.sprite == null ? new Color(1, 1, 1, 0.15f) : Color.white;
-        game.uiLevelName = AddText(titleBanner, "LevelName", new Vector2(420, 70), Vector2.Zero, 36, titleColour);
+        game.uiLevelName = AddText(titleBanner, "LevelName", new Vector2(330, 60), new Vector2(0, 4), 36, titleColour);
+        // Long chapter names ("Block-Abstract Level 80") shrink to stay on the banner.
+        game.uiLevelName.horizontalOverflow = HorizontalWrapMode.Overflow;
+        game.uiLevelName.resizeTextForBestFit = true;
+        game.uiLevelName.resizeTextMinSize = 20;
+        game.uiLevelName.resizeTextMaxSize = 36;
         var options = RoundButton(root, "BtnOption", new Vector2(300, 575), "ui_button_round_purple", "ui_icon_settings");
         options.onClick.AddListener(game.Option);
 

@@ -492,6 +492,14 @@ public class BusAndPopupTests
         Assert.True(c.uiTipTopNewAchievement!.GetDialogActiveSelf());
         Assert.Equal("First Try", c.uiTipTopNewAchievement.mAchievementName!.text);
 
+        // Free hints with no video loaded: the note that no video is there, once.
+        Assert.False(AdSdk.Instance.IsVideoReady());
+        c.uiTipTopNewAchievement.Close(false);
+        host.Tap("Canvas/Main/Screens/UIHome/Content/FreeHints");
+        host.AdvanceSeconds(0.5f);
+        Assert.True(c.UITipVideoUnavailableActiveSelf());
+        Assert.False(c.UITipVideoOpenActiveSelf());
+
         c.ShowTipTop(false);
         var top = c.uiTipTop;
         c.ShowTipTop(false);
