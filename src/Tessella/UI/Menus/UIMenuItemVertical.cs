@@ -38,8 +38,9 @@ public class UIMenuItemVertical : Behaviour
         var chapter = ModeData.Chapter(Mode, gameMode.id);
         if (chapter == null) return;
         gameMode = chapter;
-        int total = chapter.levels.Count;
-        int n = chapter.levels.Count(l => l.levelState == LevelState.isFinish);
+        var levels = chapter.levels ?? new List<DataGameLevelSave>();
+        int total = levels.Count;
+        int n = levels.Count(l => l != null && l.levelState == LevelState.isFinish);
         string progress = NavigationRules.ProgressText(n, total);
 
         SetText(mTitleTxt, chapter.gameModeName);
