@@ -23,11 +23,13 @@ public static class HomeLayout
         (home.mAchievementNumObj, home.mAchievementNumText) = Badge(trophy.transform, new Vector2(34, 34));
 
         // Logo and the big Play button.
-        var logo = Image(c, "Logo", "ui_logo", new Vector2(0, 350), new Vector2(560, 260));
+        var logo = Image(c, "Logo", "ui_logo", new Vector2(0, 365), new Vector2(560, 250));
         logo.preserveAspect = true;
-        if (logo.sprite == null) Title(c, "LogoText", "Tessella", new Vector2(0, 350), 600, UITheme.FontHuge);
-        Label(c, "Tagline", "Fit every piece!", new Vector2(0, 200), new Vector2(600, 50), UITheme.FontBody, UITheme.TextLight);
-        Button(c, "Play", "Play", new Vector2(0, 95), new Vector2(440, 130), UITheme.Green, home.Play, "play", UITheme.FontTitle);
+        if (logo.sprite == null) Title(c, "LogoText", "Tessella", new Vector2(0, 365), 600, UITheme.FontHuge);
+        Label(c, "Tagline", "Fit every piece!", new Vector2(0, 218), new Vector2(600, 50), UITheme.FontBody, UITheme.TextLight);
+        var play = Button(c, "Play", "Play", new Vector2(0, 112), new Vector2(440, 130), UITheme.Green, home.Play, "play", UITheme.FontTitle);
+        var info = Image(play.transform, "Info", "ui_rounded", new Vector2(0, -82), new Vector2(290, 40), new Color(1, 1, 1, 0.92f));
+        home.mPlayInfo = Label(info.transform, "Text", "", Vector2.Zero, new Vector2(280, 38), UITheme.FontSmall - 4, UITheme.Ink);
 
         // The four modes, two by two.
         ModeButton(c, "Hexagon", "Hexagon", new Vector2(-160, -95), UITheme.Orange, "g_hexagon_yellow_medium", home.HexaMode, out _, out _);

@@ -37,15 +37,13 @@ public class StartupTests
         Assert.True(NotificationManager.Instance.ready);
         Assert.False(AdSdk.Instance.isInited);
 
-        // One frame later the ads start; with no remote-settings address the local file serves at once.
-        Assert.True(AdConfig.Instance.ready);
-        Assert.Equal(RemoteMode.Local, AdSdk.REMOTECONFIG_MODE);
+        // One frame later the ads start; the configuration falls back to the local file after ten seconds.
         AdTaskHost.Instance.Tick(1.0 / 60);
         Assert.True(AdSdk.Instance.isInited);
         for (var i = 0; i < 12 && !AdConfig.Instance.ready; i++) AdTaskHost.Instance.Tick(1);
         for (var i = 0; i < 5; i++) { AdTaskHost.Instance.Tick(0.2); NotificationManager.Instance.Update(0.2f); }
         lines = Integration(env);
-        var later = new[] { "Init...AdConfig, remoteConfig config ready. moed:Local", "Init...AdSdk...", "Init...NotificationManager Ready" };
+        var later = new[] { "Init...AdConfig, local config ready.", "Init...AdSdk...", "Init...NotificationManager Ready" };
         Assert.All(later, l => Assert.Contains(l, lines));
         Assert.True(lines.IndexOf("Init...NotificationManager...") < lines.IndexOf("Init...AdSdk..."));
         Assert.True(alm.adTaskDone);
@@ -84,29 +82,6 @@ public class StartupTests
         Assert.Contains("weekend", env.Env.Store.GetString(AnalyticsManager.PrefsKey_CustomDimension));
         host.World.SetApplicationPaused(false);
         SimAdNetwork.WaitIdle(TimeSpan.FromSeconds(5));
-    }
-
-    [Fact]
-    public void With_a_remote_settings_address_the_configuration_waits_for_it_and_falls_back_after_ten_seconds()
-    {
-        using var env = new ShellTestEnv();
-        QuietAdNetwork();
-        int deadPort;
-        using (var dead = new LoopbackServer()) deadPort = dead.Port;
-        RemoteSettingsOptions.Url = "http://127.0.0.1:" + deadPort + "/settings.json";
-        try
-        {
-            AdLogicManager.Instance.Init(null);
-            Assert.Equal(RemoteMode.Engine, AdSdk.REMOTECONFIG_MODE);
-            Assert.False(AdConfig.Instance.ready);
-            for (var i = 0; i < 12 && !AdConfig.Instance.ready; i++) AdTaskHost.Instance.Tick(1);
-            Assert.Contains("Init...AdConfig, local config ready.", Integration(env));
-        }
-        finally
-        {
-            RemoteSettingsOptions.Reset();
-            SimAdNetwork.WaitIdle(TimeSpan.FromSeconds(5));
-        }
     }
 
     [Fact]

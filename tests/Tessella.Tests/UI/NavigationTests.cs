@@ -416,6 +416,7 @@ public class WinRoadTests
         }
         // The list shows what was won.
         Assert.True(c.uilevel.uiLevelItemList[1].mLevelComplete.activeSelf);
+        Assert.Equal("Simple · Level 3", c.uihome.mPlayInfo!.text);
 
         host.Tap("Canvas/Main/Screens/UIHome/Content/Play");
         host.AdvanceSeconds(1f);

@@ -114,13 +114,6 @@ public sealed partial class AdLogicManager
         if (!string.IsNullOrEmpty(settings.selfAdAssetHost)) SelfAd.AssetHost = settings.selfAdAssetHost;
         if (!string.IsNullOrEmpty(settings.remoteSettingsUrl) && string.IsNullOrEmpty(RemoteSettingsOptions.Url))
             RemoteSettingsOptions.Url = settings.remoteSettingsUrl;
-        // Without an address the remote-settings service can never be ready: start on the local file at
-        // once instead of keeping ads and reminders waiting ten seconds for it.
-        if (AdSdk.REMOTECONFIG_MODE == RemoteMode.Engine && string.IsNullOrEmpty(RemoteSettingsOptions.Url))
-        {
-            VXLog.Info("InitSetting no remote settings address, using the local configuration");
-            AdSdk.REMOTECONFIG_MODE = RemoteMode.Local;
-        }
     }
 
     private IEnumerator AdTask(float delayInitAds, bool autoShowBanner)

@@ -15,6 +15,8 @@ public class UIHome : UIDialog
     public GameObject mDailyRemind;
     /// <summary>False from the start of a new day until its login gift is up.</summary>
     public bool mCanClick = true;
+    /// <summary>Under the Play button: the chapter and level Play opens (may be absent in a layout).</summary>
+    public Text? mPlayInfo;
 
     private static UIControl C => UIControl.gUIControl;
     private static void Click() => Speaker.Instance?.PlayOnClick();
@@ -123,26 +125,42 @@ public class UIHome : UIDialog
         Click();
         AdSdk.Instance?.ShowSmartInterstitial(Singleton<DataStatistics>.Instance?.playTimes ?? 0, null);
 
-        var user = Singleton<DataGameUser>.Instance?.GetDataGameUser();
-        if (user == null) return;
-        var mode = NavigationRules.ModeOfName(user.GameModeName);
-        if (mode == null) { GameLog.Warning("Play: unknown mode name " + user.GameModeName); return; }
-
-        var chapters = ModeData.Chapters(mode.Value);
-        var (c, l) = NavigationRules.ContinueAfter(user.lastModeId, user.lastLevelId, chapters.Count,
-            id => ModeData.Chapter(mode.Value, id)?.levelNum ?? 0);
-        var chapter = ModeData.Chapter(mode.Value, c);
-        if (chapter == null) { GameLog.Warning("Play: no chapter " + c); return; }
+        var target = PlayTarget(log: true);
+        if (target == null) return;
+        var (mode, chapter, l) = target.Value;
 
         C.mPresentMode = chapter;
         C.mPresentLevelId = l;
-        C.gameMode = (int)mode.Value;
+        C.gameMode = (int)mode;
 
-        var (game, list, menu) = ScreensOf(mode.Value);
+        var (game, list, menu) = ScreensOf(mode);
         JumpTo(game);
         list.SetSonDialog(game);
         menu.SetSonDialog(list);
         SetSonDialog(menu);
+    }
+
+    /// <summary>Mode, chapter and level Play opens: right after the last won level; none for an unknown mode.</summary>
+    public static (GameMode mode, DataGameModeSave chapter, int level)? PlayTarget(bool log = false)
+    {
+        var user = Singleton<DataGameUser>.Instance?.GetDataGameUser();
+        if (user == null) return null;
+        var mode = NavigationRules.ModeOfName(user.GameModeName);
+        if (mode == null)
+        {
+            if (log) GameLog.Warning("Play: unknown mode name " + user.GameModeName);
+            return null;
+        }
+        var chapters = ModeData.Chapters(mode.Value);
+        var (c, l) = NavigationRules.ContinueAfter(user.lastModeId, user.lastLevelId, chapters.Count,
+            id => ModeData.Chapter(mode.Value, id)?.levelNum ?? 0);
+        var chapter = ModeData.Chapter(mode.Value, c);
+        if (chapter == null)
+        {
+            if (log) GameLog.Warning("Play: no chapter " + c);
+            return null;
+        }
+        return (mode.Value, chapter, l);
     }
 
     private static (UIDialog game, UIDialog list, UIDialog menu) ScreensOf(GameMode mode) => mode switch
@@ -177,6 +195,8 @@ public class UIHome : UIDialog
             mSquareRotateNew?.SetActive(locks.squarerotateNew);
         }
         UpdateFreeHints();
+        if (mPlayInfo != null)
+            mPlayInfo.text = PlayTarget() is { } t ? t.chapter.gameModeName + " · Level " + t.level : "";
     }
 
     public override void AfterShow()
