@@ -30,7 +30,7 @@ public static class Program
             Arity = ArgumentArity.ZeroOrOne,
         };
 
-        var play = new Option<string?>("--play") { Description = "Open a hexagon level directly: MODE:CHAPTER:LEVEL with MODE normal, rotate, daily or dailyrotate (e.g. normal:1:12); add :hold to show a piece held over its place" };
+        var play = new Option<string?>("--play") { Description = "Open a level directly: MODE:CHAPTER:LEVEL with MODE normal, rotate, daily, dailyrotate (hexagon) or square, squarerotate, squaredaily, squaredailyrotate (e.g. normal:1:12, square:1:3); add :hold to show a piece held over its place" };
 
         var uiTree = new Option<string?>("--ui-tree") { Description = "Write a JSON file of every visible object (name, class, window rectangle, text, interactable) to this path whenever the screen changes and on F10" };
         var script = new Option<string?>("--script") { Description = "Drive the game from a script file (press/move/release/tap/wait/waitfor/win/shot/quit steps, in canvas units or by object name) with fixed 1/60 s frames" };
@@ -107,14 +107,16 @@ public static class Program
                 return DesktopHost.Run(options, services => new WorldGame(services, canvas => LevelEditorStart.Open(canvas, parse.GetValue(editor))));
             if (parse.GetValue(play) is { } level)
             {
-                if (!HexPlayStart.TryParse(level, out _, out _, out _, out _))
+                var square = SquarePlayStart.TryParse(level, out _, out _, out _, out _);
+                if (!square && !HexPlayStart.TryParse(level, out _, out _, out _, out _))
                 {
-                    Console.Error.WriteLine($"--play: expected MODE:CHAPTER:LEVEL[:hold] with MODE normal, rotate, daily or dailyrotate, got \"{level}\"");
+                    Console.Error.WriteLine($"--play: expected MODE:CHAPTER:LEVEL[:hold] with MODE normal, rotate, daily, dailyrotate, square, squarerotate, squaredaily or squaredailyrotate, got \"{level}\"");
                     return 2;
                 }
                 return DesktopHost.Run(options, services => new WorldGame(services, canvas =>
                 {
-                    if (!HexPlayStart.Open(canvas, level)) Console.Error.WriteLine("--play: cannot open \"" + level + "\" (see the log)");
+                    var opened = square ? SquarePlayStart.Open(canvas, level) : HexPlayStart.Open(canvas, level);
+                    if (!opened) Console.Error.WriteLine("--play: cannot open \"" + level + "\" (see the log)");
                 }));
             }
             if (!AdOptions.Apply(parse.GetValue(noAds), parse.GetValue(adFill), parse.GetValue(remoteSettings), options.DataDir)) return 2;
