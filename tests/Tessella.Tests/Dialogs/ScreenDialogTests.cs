@@ -187,4 +187,40 @@ public class ScreenDialogTests
         Assert.False(Singleton<DataSetting>.Instance!.GetGameMusic());
         Assert.Contains("SpeakerSetGameMusic False", f.Popups.Requests);
     }
+
+    [Fact]
+    public void Hint_offer_without_a_video_tells_so_once_and_closes()
+    {
+        using var f = new DialogFixture();
+        var offer = f.Open<UITipVideoAddHints>("UITipVideoAddHints");
+        f.Settle();
+        offer.WatchAds();
+        f.Settle();
+        Assert.False(offer.IsShow());
+        var note = f.Popups.videoUnavailable!;
+        Assert.True(note.IsShow());
+
+        offer.Show(false);
+        f.Settle();
+        offer.WatchAds();
+        f.Settle();
+        Assert.False(offer.IsShow());
+        Assert.True(note.IsShow());
+        Assert.Null(f.Popups.videoOpen);
+    }
+
+    [Fact]
+    public void Unlock_with_too_few_diamonds_closes_then_says_so_and_opens_nothing()
+    {
+        using var f = new DialogFixture();
+        f.Popups.gameMode = GameMode.rotate;
+        var unlock = f.Open<UITipRotateItemUnlock>("UITipRotateItemUnlock");
+        unlock.SetData(3);
+        f.Settle();
+        unlock.Unlock();
+        f.Settle();
+        Assert.False(unlock.IsShow());
+        Assert.True(f.Popups.noDiamond!.IsShow());
+        Assert.True(Singleton<DataGameProgress>.Instance!.GetRotateGameModeData(3)!.isLock);
+    }
 }

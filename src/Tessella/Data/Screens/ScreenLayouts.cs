@@ -184,8 +184,8 @@ public static class ScreenLayouts
         var view = root.AddComponent<UITipTopNewAchievement>();
         var banner = LayoutKit.Image(root.transform, "Banner", "ui_panel_white", new Vector2(0, 1280 / 2f - 150), new Vector2(640, 150), raycast: true);
         LayoutKit.MakeButton(banner, view.GetBtn);
-        var medal = LayoutKit.Image(banner.transform, "Medal", "ui_circle", new Vector2(-240, 0), new Vector2(112, 112), UITheme.Star);
-        LayoutKit.Icon(medal.transform, "Icon", "ui_trophy", Vector2.Zero, 84);
+        var medal = LayoutKit.Image(banner.transform, "Medal", "ui_circle", new Vector2(-240, 0), new Vector2(112, 112), UITheme.Rotate);
+        LayoutKit.Icon(medal.transform, "Icon", "ui_trophy", new Vector2(0, 2), 80);
         LayoutKit.Label(banner.transform, "Head", "Achievement complete!", new Vector2(50, 30), new Vector2(440, 44), UITheme.FontSmall, UITheme.InkSoft, TextAnchor.MiddleLeft);
         view.mAchievementName = LayoutKit.Label(banner.transform, "Name", "", new Vector2(50, -18), new Vector2(440, 56), UITheme.FontHeading - 6, UITheme.Ink, TextAnchor.MiddleLeft);
         view.mAchievementName.resizeTextForBestFit = true;
