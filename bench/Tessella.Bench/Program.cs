@@ -12,6 +12,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "figures") return Figures(args.Skip(1).ToArray());
+        if (args.Length > 1 && args[0] == "loop") return Loop(args[1], args.Length > 2 ? double.Parse(args[2]) : 10);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
@@ -62,6 +63,25 @@ public static class Program
                 rows.Add([$"solver {level.Name} ({level.Nodes} nodes)", Ms(median), Ms(p99), "", "(none)"]);
             }
         Print();
+        return 0;
+    }
+
+    /// <summary>Frames of one screen for a while, for a profiler attached from outside (dotnet-trace).</summary>
+    private static int Loop(string screen, double seconds)
+    {
+        using var d = ScreenDriver.Create(screen);
+        if (Environment.GetEnvironmentVariable("BENCH_NO_ADVIEW") == "1")
+            foreach (var v in SceneObject.FindObjectsOfType<SimAdView>()) v.gameObject.SetActive(false);
+        if (Environment.GetEnvironmentVariable("BENCH_PROBE") == "1")
+        {
+            var p = Stopwatch.StartNew();
+            for (var i = 0; i < 100000; i++) _ = SimAdScreen.VisibleBanner;
+            Console.WriteLine($"VisibleBanner: {p.Elapsed.TotalMilliseconds * 1e6 / 100000:0} ns a call, {SimAdScreen.Banners.Count} banners");
+        }
+        var t = Stopwatch.StartNew();
+        var frames = 0;
+        while (t.Elapsed.TotalSeconds < seconds) { d.Frame(); frames++; }
+        Console.WriteLine($"{frames} frames of {screen} in {seconds} s: {t.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs a frame");
         return 0;
     }
 
