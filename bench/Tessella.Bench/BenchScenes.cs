@@ -31,7 +31,8 @@ public sealed class BenchScene : IDisposable
         if (!csv.IsLoaded) csv.InitAll();
         Host = new HeadlessHost();
         Layouts.Instantiate(MainSceneLayout.Name, Host.Canvas.transform);
-        Host.AdvanceSeconds(1.5f);
+        // The loading overlay runs the catalogue steps and fades out; then home takes presses.
+        Host.AdvanceSeconds(3f);
         Control = UIControl.gUIControl;
     }
 
@@ -115,11 +116,15 @@ public sealed class ScreenDriver : IDisposable
         var board = BenchScene.World(game.blockCombinationInBoardList[piece.id - 1][0]);
         var host = scene.Host;
         host.PointerDown(BenchScene.World(piece));
-        return new ScreenDriver("HexGameDrag", scene, i =>
+        var driver = new ScreenDriver("HexGameDrag", scene, i =>
         {
             var a = i * 0.05f;
             host.MoveTo(board + new Vector2(MathF.Cos(a) * 160, MathF.Sin(a) * 120));
         });
+        for (var i = 0; i < 10; i++) driver.Frame();
+        if (game.blockContainerList.Count != 12 || MathF.Abs(piece.transform.localScale.X - UIBlockContainer.HeldScale) > 1e-3)
+            throw new InvalidOperationException("the piece is not held over a 12-piece level");
+        return driver;
     }
 
     /// <summary>The square game screen on its first level (idle frames: its play is the square developer's).</summary>
@@ -133,6 +138,7 @@ public sealed class ScreenDriver : IDisposable
         c.uihome.JumpTo(c.uiSquareGame);
         c.uihome.SetSonDialog(c.uiSquareGame);
         scene.Host.AdvanceSeconds(1.5f);
+        if (!c.uiSquareGame.GetDialogActiveSelf()) throw new InvalidOperationException("the square game screen did not open");
         return new ScreenDriver("SquareGame", scene, _ => scene.Host.Step());
     }
 
@@ -149,7 +155,8 @@ public sealed class ScreenDriver : IDisposable
         var host = scene.Host;
         host.Tap("Canvas/Main/Screens/UIHome/Content/Hexagon");
         host.AdvanceSeconds(1f);
-        return new ScreenDriver("ChapterMenuPaging", scene, i =>
+        if (!scene.Control.uimenu.GetDialogActiveSelf()) throw new InvalidOperationException("the chapter menu did not open");
+        var driver = new ScreenDriver("ChapterMenuPaging", scene, i =>
         {
             // 60 frames a cycle: 12 frames of swipe, then the page snaps; left on even cycles, right on odd.
             var k = i % 60;
@@ -159,5 +166,8 @@ public sealed class ScreenDriver : IDisposable
             else if (k == 13) host.PointerUp();
             else host.Step();
         });
+        for (var i = 0; i < 60; i++) driver.Frame();
+        if (scene.Control.uimenu.mScrollController.currentPagePositionsIndex != 1) throw new InvalidOperationException("the swipe did not turn the page");
+        return driver;
     }
 }

@@ -11,6 +11,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The service layer writes its log to standard output; keep the figures readable.
+        var stdout = Console.Out;
+        Console.SetOut(TextWriter.Null);
+        Report = stdout;
         if (args.Length > 0 && args[0] == "figures") return Figures(args.Skip(1).ToArray());
         if (args.Length > 1 && args[0] == "loop") return Loop(args[1], args.Length > 2 ? double.Parse(args[2]) : 10);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
@@ -18,6 +22,7 @@ public static class Program
     }
 
     private static readonly List<string[]> rows = new();
+    private static TextWriter Report = Console.Out;
 
     private static int Figures(string[] only)
     {
@@ -70,18 +75,10 @@ public static class Program
     private static int Loop(string screen, double seconds)
     {
         using var d = ScreenDriver.Create(screen);
-        if (Environment.GetEnvironmentVariable("BENCH_NO_ADVIEW") == "1")
-            foreach (var v in SceneObject.FindObjectsOfType<SimAdView>()) v.gameObject.SetActive(false);
-        if (Environment.GetEnvironmentVariable("BENCH_PROBE") == "1")
-        {
-            var p = Stopwatch.StartNew();
-            for (var i = 0; i < 100000; i++) _ = SimAdScreen.VisibleBanner;
-            Console.WriteLine($"VisibleBanner: {p.Elapsed.TotalMilliseconds * 1e6 / 100000:0} ns a call, {SimAdScreen.Banners.Count} banners");
-        }
         var t = Stopwatch.StartNew();
         var frames = 0;
         while (t.Elapsed.TotalSeconds < seconds) { d.Frame(); frames++; }
-        Console.WriteLine($"{frames} frames of {screen} in {seconds} s: {t.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs a frame");
+        Report.WriteLine($"{frames} frames of {screen} in {seconds} s: {t.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs a frame");
         return 0;
     }
 
@@ -113,6 +110,6 @@ public static class Program
         var all = rows.Prepend(head).ToList();
         var widths = Enumerable.Range(0, head.Length).Select(i => all.Max(r => r[i].Length)).ToArray();
         foreach (var r in all)
-            Console.WriteLine("| " + string.Join(" | ", r.Select((c, i) => c.PadRight(widths[i]))) + " |");
+            Report.WriteLine("| " + string.Join(" | ", r.Select((c, i) => c.PadRight(widths[i]))) + " |");
     }
 }
