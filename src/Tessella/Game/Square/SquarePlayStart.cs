@@ -99,7 +99,7 @@ public sealed class SquareHoldPreview : Behaviour
         var second = game.blockContainerList[1];
         if (frame <= 4) Hold(first, Vector2.Zero);
         else if (frame == 5) { first.MatchOrGoback(); first.canMove = false; }
-        else Hold(second, new Vector2(26, -20));
+        else Hold(second, new Vector2(18, -14));
     }
 
     private void Hold(UISquareBlockContainer piece, Vector2 off)
