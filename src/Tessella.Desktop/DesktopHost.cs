@@ -74,7 +74,7 @@ public static class DesktopHost
         // The canvas texture follows the window's size (full 720 × 1280 for screenshots of the canvas).
         void FitCanvas(CanvasViewport viewport, RaylibRenderer r)
         {
-            var scale = options.ScreenshotPath != null ? 1f : Math.Clamp(viewport.Scale, 0.1f, 4f);
+            var scale = options.ScreenshotPath != null || options.Script != null ? 1f : Math.Clamp(viewport.Scale, 0.1f, 4f);
             int w = Math.Max(1, (int)MathF.Ceiling(CanvasViewport.CanvasWidth * scale)), h = Math.Max(1, (int)MathF.Ceiling(CanvasViewport.CanvasHeight * scale));
             r.Scale = scale;
             if (canvas.Texture.Width == w && canvas.Texture.Height == h) return;
@@ -121,6 +121,9 @@ public static class DesktopHost
 
         var frame = 0;
         var exitCode = 0;
+        var world = (game as WorldGame)?.World;
+        var script = options.Script != null && world != null ? new Tessella.Diagnostics.ScriptRunner(options.Script) : null;
+        var inspector = options.UiTreePath != null && world != null ? new UiInspector(options.UiTreePath) : null;
         var firstFrameLogged = false;
         var firstFrameAt = TimeSpan.Zero;
         var slowest = 0f;
@@ -129,6 +132,13 @@ public static class DesktopHost
             var viewport = CanvasViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var input = PollInput(viewport, out var f12);
             var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            var f10 = input.KeysPressed?.Contains("F10") == true;
+            if (script != null)
+            {
+                // Scripted frames: the script's pointer, fixed frame time, so a tour plays the same everywhere.
+                input = script.Next(world!);
+                dt = Tessella.Diagnostics.ScriptRunner.FrameSeconds;
+            }
 
             RegisterSoundsWhenReady();
             Guard(() => game.Frame(input, dt), "frame");
@@ -158,6 +168,25 @@ public static class DesktopHost
                 GameLog.Log($"Desktop: first frame after {started.ElapsedMilliseconds} ms");
             }
             frame++;
+            inspector?.AfterFrame(world!, viewport, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frame, f10);
+            if (script?.PendingShot is { } shotName)
+            {
+                script.PendingShot = null;
+                var png = Path.Combine(options.ShotsDir, shotName + ".png");
+                if (SaveCanvas(canvas, png))
+                {
+                    // The tree of a shot is in the PNG's pixels (the canvas at scale 1, y down).
+                    var tree = Tessella.Diagnostics.UiTree.Collect(world!, CanvasViewport.CanvasToTexture, canvas.Texture.Width, canvas.Texture.Height, frame);
+                    Tessella.Diagnostics.UiTree.Write(Path.Combine(options.ShotsDir, shotName + ".json"), tree);
+                    Console.WriteLine("Shot " + png);
+                }
+                else exitCode = 7;
+            }
+            if (script is { Done: true })
+            {
+                if (script.Failure != null) { Console.Error.WriteLine(script.Failure); exitCode = 8; }
+                break;
+            }
             if (f12)
             {
                 var shot = Path.Combine(options.DataDir, "screenshots", $"tessella-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
@@ -303,6 +332,30 @@ public static class DesktopHost
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
+    }
+}
+
+/// <summary>
+/// The UI inspector of --ui-tree: writes the visible objects as JSON when the set of views on screen changes
+/// (once it has settled, so the rectangles are the resting ones, not mid-animation) and at once on F10.
+/// </summary>
+internal sealed class UiInspector(string path)
+{
+    private const int SettleFrames = 40;
+    private string written = "\0";
+    private string seen = "\0";
+    private int stableFrames;
+
+    public void AfterFrame(GameWorld world, CanvasViewport viewport, int width, int height, int frame, bool now)
+    {
+        var signature = Tessella.Diagnostics.UiTree.ScreenSignature(world);
+        if (signature != seen) { seen = signature; stableFrames = 0; }
+        else stableFrames++;
+        if (!now && (signature == written || stableFrames < SettleFrames)) return;
+        written = signature;
+        var snapshot = Tessella.Diagnostics.UiTree.Collect(world, viewport.CanvasToWindow, width, height, frame);
+        if (Tessella.Diagnostics.UiTree.Write(path, snapshot))
+            GameLog.Log($"Desktop: UI tree ({snapshot.Objects.Count} objects, screens {string.Join(", ", snapshot.Screens)}) written to {path}");
     }
 }
 

@@ -2,6 +2,7 @@ using System.CommandLine;
 using Tessella.Art;
 using Tessella.Game;
 using Tessella.Platform;
+using Tessella.Diagnostics;
 
 namespace Tessella.Desktop;
 
@@ -29,11 +30,15 @@ public static class Program
             Arity = ArgumentArity.ZeroOrOne,
         };
 
-        var play = new Option<string?>("--play") { Description = "Open a hexagon level directly: MODE:CHAPTER:LEVEL with MODE normal, rotate, daily or dailyrotate (e.g. normal:1:12); add :hold to show a piece held over its place" };
+        var play = new Option<string?>("--play") { Description = "Open a level directly: MODE:CHAPTER:LEVEL with MODE normal, rotate, daily, dailyrotate (hexagon) or square, squarerotate, squaredaily, squaredailyrotate (e.g. normal:1:12, square:1:3); add :hold to show a piece held over its place" };
+
+        var uiTree = new Option<string?>("--ui-tree") { Description = "Write a JSON file of every visible object (name, class, window rectangle, text, interactable) to this path whenever the screen changes and on F10" };
+        var script = new Option<string?>("--script") { Description = "Drive the game from a script file (press/move/release/tap/wait/waitfor/win/shot/quit steps, in canvas units or by object name) with fixed 1/60 s frames" };
+        var shots = new Option<string?>("--shots") { Description = "Folder for the PNGs and UI trees of the script's shot steps (default: screenshots/ in the data folder)" };
 
         var root = new RootCommand("Tessella: drag coloured pieces onto hexagon and square boards.")
         {
-            dataDir, screenshot, frames, noAudio, window, dumpArt, demo, layout, noAds, adFill, remoteSettings, editor, showDialog, play, open,
+            uiTree, script, shots, dataDir, screenshot, frames, noAudio, window, dumpArt, demo, layout, noAds, adFill, remoteSettings, editor, showDialog, play, open,
         };
         root.SetAction(parse =>
         {
@@ -46,7 +51,19 @@ public static class Program
                 Audio = !parse.GetValue(noAudio),
                 Demo = parse.GetValue(demo),
                 Layout = parse.GetValue(layout),
+                UiTreePath = parse.GetValue(uiTree) is { } u ? Path.GetFullPath(u) : null,
             };
+            if (parse.GetValue(script) is { } scriptFile)
+            {
+                var steps = ScriptSteps.Load(scriptFile, out var scriptError);
+                if (steps == null)
+                {
+                    Console.Error.WriteLine("--script: " + scriptError);
+                    return 2;
+                }
+                options.Script = steps;
+                options.ShotsDir = Path.GetFullPath(parse.GetValue(shots) ?? Path.Combine(options.DataDir, "screenshots"));
+            }
             if (parse.GetValue(window) is { } w)
             {
                 if (!TryParseSize(w, out var ww, out var wh))
@@ -90,14 +107,16 @@ public static class Program
                 return DesktopHost.Run(options, services => new WorldGame(services, canvas => LevelEditorStart.Open(canvas, parse.GetValue(editor))));
             if (parse.GetValue(play) is { } level)
             {
-                if (!HexPlayStart.TryParse(level, out _, out _, out _, out _))
+                var square = SquarePlayStart.TryParse(level, out _, out _, out _, out _);
+                if (!square && !HexPlayStart.TryParse(level, out _, out _, out _, out _))
                 {
-                    Console.Error.WriteLine($"--play: expected MODE:CHAPTER:LEVEL[:hold] with MODE normal, rotate, daily or dailyrotate, got \"{level}\"");
+                    Console.Error.WriteLine($"--play: expected MODE:CHAPTER:LEVEL[:hold] with MODE normal, rotate, daily, dailyrotate, square, squarerotate, squaredaily or squaredailyrotate, got \"{level}\"");
                     return 2;
                 }
                 return DesktopHost.Run(options, services => new WorldGame(services, canvas =>
                 {
-                    if (!HexPlayStart.Open(canvas, level)) Console.Error.WriteLine("--play: cannot open \"" + level + "\" (see the log)");
+                    var opened = square ? SquarePlayStart.Open(canvas, level) : HexPlayStart.Open(canvas, level);
+                    if (!opened) Console.Error.WriteLine("--play: cannot open \"" + level + "\" (see the log)");
                 }));
             }
             if (!AdOptions.Apply(parse.GetValue(noAds), parse.GetValue(adFill), parse.GetValue(remoteSettings), options.DataDir)) return 2;
@@ -138,6 +157,11 @@ public sealed class HostOptions
     public bool Audio { get; set; } = true;
     public bool Demo { get; set; }
     public string? Layout { get; set; }
+    /// <summary>Where the UI inspector writes its JSON (null: off).</summary>
+    public string? UiTreePath { get; set; }
+    /// <summary>Scripted input in place of the mouse (null: the player plays).</summary>
+    public List<ScriptStep>? Script { get; set; }
+    public string ShotsDir { get; set; } = "";
     public int WindowWidth { get; set; } = 450;
     public int WindowHeight { get; set; } = 800;
 }

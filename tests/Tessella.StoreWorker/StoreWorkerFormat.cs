@@ -6,6 +6,19 @@ public static class StoreWorkerFormat
     public const int StringKeys = 6;
     public const string RoundKey = "round", PairA = "pairA", PairB = "pairB";
 
+    /// <summary>Hint gifts a new player starts with (the play worker's round is the gifts above this).</summary>
+    public const int StartGifts = 5;
+
+    /// <summary>Hexagon chapters the play worker walks through, 60 levels each.</summary>
+    public const int PlayedChapters = 14, LevelsPerChapter = 60;
+
+    /// <summary>The hexagon level the play worker wins in round r (1-based); past the last it wins it again.</summary>
+    public static (int chapter, int level) PlayedLevel(int round)
+    {
+        var i = Math.Min(round, PlayedChapters * LevelsPerChapter) - 1;
+        return (i / LevelsPerChapter + 1, i % LevelsPerChapter + 1);
+    }
+
     public static string StringKey(int k) => "record" + k;
 
     /// <summary>Round, a body whose length varies with the round (up to several pages), and a checksum.</summary>

@@ -22,12 +22,18 @@ public class AdSceneTests
         }
     }
 
+    /// <summary>Collects the daily login gift if it is offered now or within a few seconds.</summary>
     private static void CollectDailyGift(HeadlessHost host)
     {
-        host.AdvanceSeconds(1f);
-        if (!host.IsVisible("UITipDailyGift")) return;
-        host.Tap(ButtonIn(host, "UITipDailyGift", "OK"));
-        host.AdvanceSeconds(1f);
+        for (var i = 0; i < 30; i++)
+        {
+            host.AdvanceSeconds(0.1f);
+            var ok = host.Find("UITipDailyGift")?.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.name == "OK");
+            if (ok == null || !host.IsInteractable(ok.gameObject)) continue;
+            host.Tap(ok.gameObject);
+            host.AdvanceSeconds(1f);
+            return;
+        }
     }
 
     private static GameObject ButtonIn(HeadlessHost host, string dialog, string name) =>

@@ -187,4 +187,63 @@ public class ScreenDialogTests
         Assert.False(Singleton<DataSetting>.Instance!.GetGameMusic());
         Assert.Contains("SpeakerSetGameMusic False", f.Popups.Requests);
     }
+
+    [Fact]
+    public void Hint_offer_without_a_video_tells_so_once_and_closes()
+    {
+        using var f = new DialogFixture();
+        var offer = f.Open<UITipVideoAddHints>("UITipVideoAddHints");
+        f.Settle();
+        offer.WatchAds();
+        f.Settle();
+        Assert.False(offer.IsShow());
+        var note = f.Popups.videoUnavailable!;
+        Assert.True(note.IsShow());
+
+        offer.Show(false);
+        f.Settle();
+        offer.WatchAds();
+        f.Settle();
+        Assert.False(offer.IsShow());
+        Assert.True(note.IsShow());
+        Assert.Null(f.Popups.videoOpen);
+    }
+
+    [Fact]
+    public void Unlock_with_too_few_diamonds_closes_then_says_so_and_opens_nothing()
+    {
+        using var f = new DialogFixture();
+        f.Popups.gameMode = GameMode.rotate;
+        var unlock = f.Open<UITipRotateItemUnlock>("UITipRotateItemUnlock");
+        unlock.SetData(3);
+        f.Settle();
+        unlock.Unlock();
+        f.Settle();
+        Assert.False(unlock.IsShow());
+        Assert.True(f.Popups.noDiamond!.IsShow());
+        Assert.True(Singleton<DataGameProgress>.Instance!.GetRotateGameModeData(3)!.isLock);
+    }
+
+    [Fact]
+    public void A_sideways_swipe_turns_the_achievement_page_and_an_upward_drag_scrolls_the_rows()
+    {
+        using var f = new DialogFixture();
+        f.Popups.ShowAchievement(false, null, null);
+        f.Host.AdvanceSeconds(2f);
+        var screen = f.Popups.achievements!;
+        var content = screen.mHexaScroll!.content!;
+        float y0 = content.anchoredPosition.Y;
+        f.Host.Drag(new System.Numerics.Vector2(0, -300), new System.Numerics.Vector2(0, 100), frames: 12);
+        f.Host.AdvanceSeconds(0.5f);
+        Assert.True(content.anchoredPosition.Y > y0 + 100);
+        Assert.Equal(0, screen.CurrentPage);
+
+        f.Host.Drag(new System.Numerics.Vector2(200, 0), new System.Numerics.Vector2(-150, 0), frames: 10);
+        f.Host.AdvanceSeconds(0.5f);
+        Assert.Equal(1, screen.CurrentPage);
+        Assert.True(screen.mSquareBtnOff!.activeSelf);
+        f.Host.Drag(new System.Numerics.Vector2(-200, 0), new System.Numerics.Vector2(150, 0), frames: 10);
+        f.Host.AdvanceSeconds(0.5f);
+        Assert.Equal(0, screen.CurrentPage);
+    }
 }

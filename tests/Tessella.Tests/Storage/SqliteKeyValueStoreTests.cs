@@ -141,7 +141,7 @@ public class SqliteKeyValueStoreTests
         Assert.True(completed > 0, "the worker never completed a round");
     }
 
-    private static string WorkerPath()
+    internal static string WorkerPath()
     {
         var path = typeof(SqliteKeyValueStoreTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .Single(a => a.Key == "StoreWorker").Value!;
@@ -150,13 +150,15 @@ public class SqliteKeyValueStoreTests
     }
 
     /// <summary>Starts the worker, kills it after <paramref name="after"/>, returns the last round it reported.</summary>
-    private static int RunAndKill(string worker, string folder, TimeSpan after)
+    /// <remarks>The reliability tests reuse this with the worker's "play" mode.</remarks>
+    internal static int RunAndKill(string worker, string folder, TimeSpan after, string? mode = null)
     {
         // The dotnet that runs the tests (set by the SDK for its children), else the one on the PATH.
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
         var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(worker);
         info.ArgumentList.Add(folder);
+        if (mode != null) info.ArgumentList.Add(mode);
         using var p = Process.Start(info)!;
         var last = 0;
         var opened = new ManualResetEventSlim();

@@ -42,8 +42,8 @@ public static class ScreenLayouts
         move.method = UITweener.Method.EaseOut;
         move.enabled = false;
         view.mAniCenter = move;
-        (view.mItemParent, view.mHexaScroll) = Page(strip.transform, "HexaPage", 0);
-        (view.mSquareItemParent, view.mSquareScroll) = Page(strip.transform, "SquarePage", 720);
+        (view.mItemParent, view.mHexaScroll) = Page(strip.transform, "HexaPage", 0, view);
+        (view.mSquareItemParent, view.mSquareScroll) = Page(strip.transform, "SquarePage", 720, view);
 
         view.anims = LayoutKit.ScreenAnimations(content, 0, -60);
         return root;
@@ -62,7 +62,7 @@ public static class ScreenLayouts
         return (on.gameObject, off.gameObject, remindHolder, num);
     }
 
-    private static (Transform items, ScrollRect scroll) Page(Transform strip, string name, float x)
+    private static (Transform items, ScrollRect scroll) Page(Transform strip, string name, float x, UIAchievement view)
     {
         var page = LayoutKit.Node(name, strip, Vector2.Zero, new Vector2(720, 1010));
         page.transform.anchorMin = page.transform.anchorMax = new Vector2(0, 0.5f);
@@ -91,6 +91,9 @@ public static class ScreenLayouts
         scroll.viewport = viewport.transform;
         scroll.horizontal = false;
         scroll.vertical = true;
+        var swipe = viewport.AddComponent<UIAchievementSwipe>();
+        swipe.scroll = scroll;
+        swipe.screen = view;
         return (rt, scroll);
     }
 
@@ -184,8 +187,8 @@ public static class ScreenLayouts
         var view = root.AddComponent<UITipTopNewAchievement>();
         var banner = LayoutKit.Image(root.transform, "Banner", "ui_panel_white", new Vector2(0, 1280 / 2f - 150), new Vector2(640, 150), raycast: true);
         LayoutKit.MakeButton(banner, view.GetBtn);
-        var medal = LayoutKit.Image(banner.transform, "Medal", "ui_circle", new Vector2(-240, 0), new Vector2(112, 112), UITheme.Star);
-        LayoutKit.Icon(medal.transform, "Icon", "ui_trophy", Vector2.Zero, 84);
+        var medal = LayoutKit.Image(banner.transform, "Medal", "ui_circle", new Vector2(-240, 0), new Vector2(112, 112), UITheme.Rotate);
+        LayoutKit.Icon(medal.transform, "Icon", "ui_trophy", new Vector2(0, 2), 80);
         LayoutKit.Label(banner.transform, "Head", "Achievement complete!", new Vector2(50, 30), new Vector2(440, 44), UITheme.FontSmall, UITheme.InkSoft, TextAnchor.MiddleLeft);
         view.mAchievementName = LayoutKit.Label(banner.transform, "Name", "", new Vector2(50, -18), new Vector2(440, 56), UITheme.FontHeading - 6, UITheme.Ink, TextAnchor.MiddleLeft);
         view.mAchievementName.resizeTextForBestFit = true;

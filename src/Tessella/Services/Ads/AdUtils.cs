@@ -36,9 +36,12 @@ public static class AdUtils
     /// </summary>
     public static string GetUrlParameter(string? url, string parameterKey)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return "";
-        var query = uri.Query;
-        if (query.StartsWith('?')) query = query[1..];
+        if (!Uri.TryCreate(url, UriKind.Absolute, out _)) return "";
+        // Taken from the text as written: Uri.Query would escape a bare '%' or a space in the value.
+        var q = url.IndexOf('?');
+        if (q < 0) return "";
+        var end = url.IndexOf('#', q);
+        var query = end < 0 ? url[(q + 1)..] : url[(q + 1)..end];
         var result = "";
         foreach (var piece in query.Split('&'))
         {

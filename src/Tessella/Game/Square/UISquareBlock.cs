@@ -1,0 +1,261 @@
+using System.Numerics;
+
+namespace Tessella.Game;
+
+/// <summary>
+/// One square cell: a board cell or a cell of a square piece. It has the looks of the hexagon cell in
+/// square art and its own colour order, a trigger circle and a trigger box (the box is what grows and
+/// shrinks), and a press on it acts for its piece whether it lies on the board or in the tray.
+/// </summary>
+public class UISquareBlock : Behaviour
+{
+    public const string LayoutName = "UISquareBlock";
+    public const int FillerId = UIBlock.FillerId, ShadowId = UIBlock.ShadowId;
+    public const float CreateRadius = 29;
+    public static readonly Vector2 BoardBox = new(2, 2), ShrunkBox = new(1, 1), EnlargedBox = new(65, 65);
+
+    public static readonly Color EmptyColor = UIBlock.EmptyColor;
+    /// <summary>(150, 150, 150, 0.5): channels above 1 act as 1, so white at half opacity.</summary>
+    public static readonly Color ShadowColor = new(1f, 1f, 1f, 0.5f);
+    public static readonly Vector2 OutlineSize = new(70, 70);
+
+    public const string EmptySprite = "g_square_block_border_medium";
+    public const string LockSprite = "g_square_lock_medium";
+
+    private static readonly string[] colourSprites =
+    [
+        "g_square_lock_medium", "g_square_peachblossom_medium", "g_square_red_medium", "g_square_blue_medium",
+        "g_square_yellow_medium", "g_square_lightblue_medium", "g_square_green_medium", "g_square_black_medium",
+        "g_square_pink_medium", "g_square_brown_medium", "g_square_orange_medium", "g_square_purple_medium",
+        "g_square_cyan_medium",
+    ];
+
+    /// <summary>The colour sprite of a piece number; "" above 12 (no sprite matches).</summary>
+    public static string ColourSpriteName(int id) => id >= 0 && id < colourSprites.Length ? colourSprites[id] : "";
+
+    public BlockType mType;
+    public int id { get; set; }
+    public int columnIndex { get; set; }
+    public int rowIndex { get; set; }
+    public BlockState mState { get; set; }
+    public Sprite? mSprit { get; set; }
+    public GameObject? uiBlockBgBelow { get; set; }
+    public GameObject? uiBlockBgCenter { get; set; }
+    public UISquareBlock? matchBlock { get; set; }
+    public UISquareBlockContainer? uiBlockContainer { get; set; }
+    public GameObject? mCloneBg { get; set; }
+    public bool mTip { get; set; }
+    public bool canRotate { get; set; }
+    public int leftOrRight { get; set; }
+    public float horizontalPresent, verticalPresent;
+    public TweenRotation? mAniRotate;
+    public TweenPath? mAniFall;
+
+    /// <summary>Bound by the cell layout.</summary>
+    public Image? image;
+    public CircleCollider2D? circle;
+    public BoxCollider2D? box;
+
+    private readonly Vector3[] fallPoints = new Vector3[3];
+
+    public override void Awake()
+    {
+        image ??= GetComponent<Image>();
+        circle ??= GetComponent<CircleCollider2D>();
+        box ??= GetComponent<BoxCollider2D>();
+        horizontalPresent = 0.1f + 0.8f * UIBlock.FallRandom.Range(0, 10001) / 10000f;
+        verticalPresent = 0.5f + 0.5f * UIBlock.FallRandom.Range(0, 10001) / 10000f;
+    }
+
+    /// <summary>A new piece cell from the cell layout under <paramref name="parent"/>.</summary>
+    public static UISquareBlock? Create(Transform parent, string name, float localscale)
+    {
+        var go = Layouts.Instantiate(LayoutName, parent);
+        var block = go?.GetComponent<UISquareBlock>();
+        if (block == null)
+        {
+            GameLog.Error("UISquareBlock.Create: layout " + LayoutName + " has no cell");
+            return null;
+        }
+        go!.name = name;
+        go.transform.localScale = new Vector3(localscale, localscale, localscale);
+        go.transform.localPosition = Vector3.Zero;
+        block.circle ??= go.GetComponent<CircleCollider2D>();
+        if (block.circle != null) block.circle.radius = CreateRadius;
+        block.canRotate = false;
+        if (block.mAniFall != null) block.mAniFall.enabled = false;
+        if (block.mAniRotate != null) block.mAniRotate.enabled = false;
+        return block;
+    }
+
+    public void SetBlockState(BlockType type, int id, int columnindex, int rowindex)
+    {
+        mType = type;
+        this.id = id;
+        columnIndex = columnindex;
+        rowIndex = rowindex;
+        mTip = false;
+        if (id < 0)
+        {
+            gameObject.SetActive(false);
+            uiBlockBgBelow?.SetActive(false);
+            uiBlockBgCenter?.SetActive(false);
+        }
+    }
+
+    public void SetBox(Vector2 size)
+    {
+        box ??= GetComponent<BoxCollider2D>();
+        if (box != null) box.size = size;
+    }
+
+    public Vector2 BoxSize => box?.size ?? Vector2.Zero;
+
+    public void EnlargeCollider() => SetBox(EnlargedBox);
+
+    /// <summary>Board or piece cell alike.</summary>
+    public void ShrinkCollider() => SetBox(ShrunkBox);
+
+    // ---- looks ----
+
+    public void ShowBlackImg()
+    {
+        if (mTip) return;
+        ShowWinBlackImg();
+    }
+
+    public void ShowWinBlackImg()
+    {
+        if (id < 0) return;
+        if (id == 0)
+        {
+            SetLook(HexArt.Sprite(LockSprite), Color.white, true);
+            mState = BlockState.isFilled;
+        }
+        else
+        {
+            SetLook(HexArt.Sprite(EmptySprite), EmptyColor, true);
+            mState = BlockState.unFilled;
+        }
+    }
+
+    public void ShowColorImg(bool isfilled, float alpha)
+    {
+        if (id < 0) return;
+        var name = ColourSpriteName(id);
+        var sprite = name.Length == 0 ? null : HexArt.Sprite(name);
+        if (sprite != null) SetLook(sprite, new Color(1, 1, 1, alpha), true);
+        else if (image != null) image.color = new Color(1, 1, 1, alpha);
+        if (isfilled) mState = BlockState.isFilled;
+    }
+
+    public void ShowMatchShadowImg(Sprite? sprit) => SetLook(sprit, ShadowColor, false);
+
+    public void ShowMatchImg(Sprite? sprit) => SetLook(sprit, Color.white, false);
+
+    private void SetLook(Sprite? sprite, Color colour, bool remember)
+    {
+        image ??= GetComponent<Image>();
+        if (image != null)
+        {
+            image.sprite = sprite;
+            image.color = colour;
+        }
+        if (remember) mSprit = sprite;
+    }
+
+    /// <summary>The white outline shown behind this piece cell while its piece is held.</summary>
+    public void CloneBorderBg()
+    {
+        if (mCloneBg != null) return;
+        var copy = Instantiate(gameObject, transform.parent);
+        copy.name = gameObject.name + "_Bg";
+        copy.transform.sizeDelta = OutlineSize;
+        copy.transform.SetAsFirstSibling();
+        StripCell(copy);
+        if (copy.GetComponent<Image>() is { } img)
+        {
+            img.sprite = HexArt.Sprite(EmptySprite);
+            img.color = Color.white;
+        }
+        mCloneBg = copy;
+    }
+
+    /// <summary>Leaves only the picture: no colliders, no cell behaviour, no tweens.</summary>
+    internal static void StripCell(GameObject copy)
+    {
+        foreach (var c in copy.GetComponents<CircleCollider2D>()) DestroyImmediate(c);
+        foreach (var c in copy.GetComponents<BoxCollider2D>()) DestroyImmediate(c);
+        foreach (var c in copy.GetComponents<UITweener>()) DestroyImmediate(c);
+        foreach (var c in copy.GetComponents<UISquareBlock>()) DestroyImmediate(c);
+    }
+
+    /// <summary>
+    /// The win fall. Square cells set it up again every frame until their piece is hidden, each time from
+    /// where the cell is now, so the path keeps being pushed ahead of the cell (a fall that speeds up);
+    /// the tweens start once and then run on.
+    /// </summary>
+    public void RotateAndFall()
+    {
+        var p = transform.localPosition;
+        var h = horizontalPresent;
+        var v = verticalPresent;
+        var d = leftOrRight;
+        if (mAniFall != null)
+        {
+            fallPoints[0] = new Vector3(p.X, p.Y, p.Z);
+            fallPoints[1] = new Vector3(p.X + h * (d * 250) * 0.7f, p.Y + v * 100, 0);
+            fallPoints[2] = new Vector3(p.X + h * (d * 450) * 1.1f, -900, 0);
+            if (mAniFall.points.Length != 3) mAniFall.points = new Vector3[3];
+            Array.Copy(fallPoints, mAniFall.points, 3);
+        }
+        if (mAniRotate != null && !mAniRotate.enabled) { mAniRotate.ResetToBeginning(); mAniRotate.enabled = true; }
+        if (mAniFall != null && !mAniFall.enabled) { mAniFall.ResetToBeginning(); mAniFall.enabled = true; }
+    }
+
+    // ---- piece cell over board cell (circle and box alike) ----
+
+    public override void OnTriggerStay2D(Collider2D other)
+    {
+        if (mType != BlockType.container) return;
+        var board = other.GetComponent<UISquareBlock>();
+        if (board == null || board.mType != BlockType.board || board.mState == BlockState.isFilled) return;
+        matchBlock = board;
+    }
+
+    public override void OnTriggerExit2D(Collider2D other)
+    {
+        if (mType != BlockType.container) return;
+        var board = other.GetComponent<UISquareBlock>();
+        if (board == null || board.mType != BlockType.board || board.mState == BlockState.isFilled) return;
+        matchBlock = null;
+    }
+
+    // ---- press ----
+
+    public override void OnMouseDown()
+    {
+        if (!HexInput.PressDown) return;
+        var piece = uiBlockContainer;
+        if (piece == null) return;
+        if (mType == BlockType.container && !piece.CanBePressed) return;
+        piece.SetWhiteBg(true);
+        if (mType == BlockType.board)
+        {
+            foreach (var cell in piece.uiBlocksMatch) cell.mState = BlockState.unFilled;
+            piece.canMove = true;
+            piece.gameObject.SetActive(true);
+            HexSeams.PlayBlockUp();
+            return;
+        }
+        piece.PressedByCell();
+        HexSeams.PlayBlockUp();
+    }
+
+    public override void LateUpdate()
+    {
+        if (mState != BlockState.isFilled && mTip) ShowColorImg(false, HexSeams.BlinkAlpha);
+        // Not cleared: the fall is set up again every frame (see RotateAndFall).
+        if (canRotate) RotateAndFall();
+    }
+}
