@@ -48,3 +48,27 @@ public class LoginGiftSceneTests
         Assert.All(Singleton<DataGameAchievement>.Instance!.dataContinuousLogin, a => Assert.Equal(2, a.currentAmount));
     }
 }
+
+public class AchievementSceneTests
+{
+    [Fact]
+    public void Achievements_open_over_home_hide_it_and_the_back_key_brings_it_back()
+    {
+        using var env = TestEnv.Fresh();
+        var (host, c) = Tessella.Tests.UI.MainScene.Start();
+        using var _ = host;
+        Singleton<DataGameAchievement>.Instance!.CheckFirstTry(1);
+        c.ShowAchievement(true);
+        host.AdvanceSeconds(2f);
+        Assert.True(c.uiAchievement.GetDialogActiveSelf());
+        Assert.False(c.uihome.GetDialogActiveSelf());
+        Assert.Equal(92, c.uiAchievement.uiAchievementItemList.Count);
+        Assert.Equal("1", c.uiAchievement.mHexaAchievementNum!.text);
+        Assert.Contains("First try", host.VisibleTexts().Select(t => t.Trim()), StringComparer.OrdinalIgnoreCase);
+
+        host.Back();
+        host.AdvanceSeconds(1f);
+        Assert.False(c.uiAchievement.GetDialogActiveSelf());
+        Assert.True(c.uihome.GetDialogActiveSelf());
+    }
+}

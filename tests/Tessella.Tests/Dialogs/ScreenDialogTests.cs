@@ -223,4 +223,27 @@ public class ScreenDialogTests
         Assert.True(f.Popups.noDiamond!.IsShow());
         Assert.True(Singleton<DataGameProgress>.Instance!.GetRotateGameModeData(3)!.isLock);
     }
+
+    [Fact]
+    public void A_sideways_swipe_turns_the_achievement_page_and_an_upward_drag_scrolls_the_rows()
+    {
+        using var f = new DialogFixture();
+        f.Popups.ShowAchievement(false, null, null);
+        f.Host.AdvanceSeconds(2f);
+        var screen = f.Popups.achievements!;
+        var content = screen.mHexaScroll!.content!;
+        float y0 = content.anchoredPosition.Y;
+        f.Host.Drag(new System.Numerics.Vector2(0, -300), new System.Numerics.Vector2(0, 100), frames: 12);
+        f.Host.AdvanceSeconds(0.5f);
+        Assert.True(content.anchoredPosition.Y > y0 + 100);
+        Assert.Equal(0, screen.CurrentPage);
+
+        f.Host.Drag(new System.Numerics.Vector2(200, 0), new System.Numerics.Vector2(-150, 0), frames: 10);
+        f.Host.AdvanceSeconds(0.5f);
+        Assert.Equal(1, screen.CurrentPage);
+        Assert.True(screen.mSquareBtnOff!.activeSelf);
+        f.Host.Drag(new System.Numerics.Vector2(-200, 0), new System.Numerics.Vector2(150, 0), frames: 10);
+        f.Host.AdvanceSeconds(0.5f);
+        Assert.Equal(0, screen.CurrentPage);
+    }
 }

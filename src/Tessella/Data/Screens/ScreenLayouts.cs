@@ -42,8 +42,8 @@ public static class ScreenLayouts
         move.method = UITweener.Method.EaseOut;
         move.enabled = false;
         view.mAniCenter = move;
-        (view.mItemParent, view.mHexaScroll) = Page(strip.transform, "HexaPage", 0);
-        (view.mSquareItemParent, view.mSquareScroll) = Page(strip.transform, "SquarePage", 720);
+        (view.mItemParent, view.mHexaScroll) = Page(strip.transform, "HexaPage", 0, view);
+        (view.mSquareItemParent, view.mSquareScroll) = Page(strip.transform, "SquarePage", 720, view);
 
         view.anims = LayoutKit.ScreenAnimations(content, 0, -60);
         return root;
@@ -62,7 +62,7 @@ public static class ScreenLayouts
         return (on.gameObject, off.gameObject, remindHolder, num);
     }
 
-    private static (Transform items, ScrollRect scroll) Page(Transform strip, string name, float x)
+    private static (Transform items, ScrollRect scroll) Page(Transform strip, string name, float x, UIAchievement view)
     {
         var page = LayoutKit.Node(name, strip, Vector2.Zero, new Vector2(720, 1010));
         page.transform.anchorMin = page.transform.anchorMax = new Vector2(0, 0.5f);
@@ -91,6 +91,9 @@ public static class ScreenLayouts
         scroll.viewport = viewport.transform;
         scroll.horizontal = false;
         scroll.vertical = true;
+        var swipe = viewport.AddComponent<UIAchievementSwipe>();
+        swipe.scroll = scroll;
+        swipe.screen = view;
         return (rt, scroll);
     }
 

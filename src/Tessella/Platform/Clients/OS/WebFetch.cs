@@ -19,6 +19,9 @@ public static class WebFetch
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(15);
     public const long DefaultMaxBytes = 8 * 1024 * 1024;
 
+    /// <summary>The time limit of a request made without one of its own (settable, e.g. short in tests).</summary>
+    public static TimeSpan RequestTimeout { get; set; } = DefaultTimeout;
+
     private static readonly HttpClient client = CreateClient();
 
     /// <summary>Counts requests sent, for tests and diagnostics.</summary>
@@ -47,7 +50,7 @@ public static class WebFetch
         if (!IsHttpUrl(url)) return Task.FromResult(WebResult.Fail("unsupported address " + url));
         var req = new HttpRequestMessage(HttpMethod.Get, url);
         if (!expectContinue) req.Headers.ExpectContinue = false;
-        return SendAsync(req, maxBytes, timeout ?? DefaultTimeout, ct);
+        return SendAsync(req, maxBytes, timeout ?? RequestTimeout, ct);
     }
 
     public static Task<WebResult> PostJsonAsync(string url, byte[] body, IEnumerable<KeyValuePair<string, string>>? headers = null,
@@ -57,7 +60,7 @@ public static class WebFetch
         var req = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(body) };
         req.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
         if (headers != null) foreach (var (k, v) in headers) req.Headers.TryAddWithoutValidation(k, v);
-        return SendAsync(req, maxBytes, timeout ?? DefaultTimeout, ct);
+        return SendAsync(req, maxBytes, timeout ?? RequestTimeout, ct);
     }
 
     private static async Task<WebResult> SendAsync(HttpRequestMessage req, long maxBytes, TimeSpan timeout, CancellationToken ct)
