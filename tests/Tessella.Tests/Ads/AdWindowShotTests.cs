@@ -11,6 +11,10 @@ public class AdWindowShotTests
         return (image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2]);
     }
 
+    // Without a remote-settings address the configuration falls back to the local file after ten seconds of
+    // polling, and only then do ads start: the run must outlast that at any frame rate (60 frames a second at most).
+    private const string FramesPastConfigFallback = "780";
+
     [WindowFact]
     public void The_window_shows_the_banner_strip_with_its_ad_mark()
     {
@@ -19,7 +23,7 @@ public class AdWindowShotTests
         {
             var shot = Path.Combine(dir.FullName, "banner.png");
             var (code, output) = DesktopProgram.Run(TimeSpan.FromSeconds(120),
-                "--data-dir", Path.Combine(dir.FullName, "data"), "--screenshot", shot, "--frames", "240", "--no-audio", "--ad-fill", "1");
+                "--data-dir", Path.Combine(dir.FullName, "data"), "--screenshot", shot, "--frames", FramesPastConfigFallback, "--no-audio", "--ad-fill", "1");
             Assert.True(code == 0, $"exit {code}: {output}");
             var image = ImageFile.Load(shot)!;
             // The strip's light background fills the bottom 90 rows (canvas y −640 … −550); the top rows stay the game's.
@@ -46,7 +50,7 @@ public class AdWindowShotTests
         {
             var shot = Path.Combine(dir.FullName, "noads.png");
             var (code, output) = DesktopProgram.Run(TimeSpan.FromSeconds(120),
-                "--data-dir", Path.Combine(dir.FullName, "data"), "--screenshot", shot, "--frames", "240", "--no-audio", "--no-ads");
+                "--data-dir", Path.Combine(dir.FullName, "data"), "--screenshot", shot, "--frames", FramesPastConfigFallback, "--no-audio", "--no-ads");
             Assert.True(code == 0, $"exit {code}: {output}");
             var image = ImageFile.Load(shot)!;
             var (r, g, b) = Pixel(image, 14, 1200);
