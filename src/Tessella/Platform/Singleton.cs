@@ -14,7 +14,10 @@ public static class Singleton<T> where T : class, new()
 {
     private static readonly object gate = new();
     private static T? instance;
-    private static bool shuttingDown;
+    // The instance once loaded: read without the lock, since the frame loop asks for some singletons every
+    // frame. Until loading has finished, callers on other threads still wait on the lock.
+    private static volatile T? loaded;
+    private static volatile bool shuttingDown;
 
     static Singleton() => Singletons.Register(Reset, BeginShutdown);
 
@@ -22,6 +25,8 @@ public static class Singleton<T> where T : class, new()
     {
         get
         {
+            var ready = loaded;
+            if (ready != null && !shuttingDown) return ready;
             if (shuttingDown)
             {
                 GameLog.Warning("[Singleton] Instance '" + typeof(T).Name + "' already destroyed on application quit. Won't create again - returning null.");
@@ -36,6 +41,7 @@ public static class Singleton<T> where T : class, new()
                     instance = created;
                     GameLog.Log("[Singleton] An instance of " + typeof(T).Name + " is needed in the scene, so '(singleton) " + typeof(T).Name + "' was created with DontDestroyOnLoad.");
                     (created as ISingletonLoad)?.Load();
+                    if (ReferenceEquals(instance, created)) loaded = created;
                 }
                 return instance;
             }
@@ -46,7 +52,7 @@ public static class Singleton<T> where T : class, new()
 
     private static void Reset()
     {
-        lock (gate) { instance = null; shuttingDown = false; }
+        lock (gate) { instance = null; loaded = null; shuttingDown = false; }
     }
 
     private static void BeginShutdown() => shuttingDown = true;

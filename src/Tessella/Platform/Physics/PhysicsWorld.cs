@@ -13,11 +13,15 @@ public sealed class PhysicsWorld
 {
     private readonly GameWorld world;
     private readonly List<Collider2D> active = new(128);
+    private readonly List<Collider2D> byX = new(128);
+    private bool byXStale;
+    private static readonly Comparison<Collider2D> LeftEdgeOrder = static (p, q) => p.worldBounds.x.CompareTo(q.worldBounds.x);
     private List<(Collider2D a, Collider2D b)> previous = new(128), currentPairs = new(128);
     private HashSet<long> previousKeys = new(), currentKeys = new();
 
-    private static readonly Comparer<(Collider2D a, Collider2D b)> PairOrder =
-        Comparer<(Collider2D a, Collider2D b)>.Create(static (p, q) => p.a.Id != q.a.Id ? p.a.Id.CompareTo(q.a.Id) : p.b.Id.CompareTo(q.b.Id));
+    // A Comparison, not a Comparer: List.Sort(IComparer) makes a new delegate on every call (64 bytes a frame).
+    private static readonly Comparison<(Collider2D a, Collider2D b)> PairOrder =
+        static (p, q) => p.a.Id != q.a.Id ? p.a.Id.CompareTo(q.a.Id) : p.b.Id.CompareTo(q.b.Id);
 
     internal PhysicsWorld(GameWorld world) => this.world = world;
 
@@ -29,6 +33,7 @@ public sealed class PhysicsWorld
         if (c.registeredIndex >= 0) return;
         c.registeredIndex = active.Count;
         active.Add(c);
+        byXStale = true;
     }
 
     internal void Unregister(Collider2D c)
@@ -40,6 +45,7 @@ public sealed class PhysicsWorld
         last.registeredIndex = i;
         active.RemoveAt(active.Count - 1);
         c.registeredIndex = -1;
+        byXStale = true;
     }
 
     private static long Key(Collider2D a, Collider2D b)
@@ -55,13 +61,32 @@ public sealed class PhysicsWorld
         currentKeys.Clear();
         var n = active.Count;
         for (int i = 0; i < n; i++) active[i].Refresh();
+        // Sweep along x: with the colliders ordered by left edge, a collider meets only those that start
+        // before its right edge, so a board of a hundred cells costs a few hundred checks, not five thousand.
+        // The order barely changes between frames, so an insertion sort is close to one pass.
+        if (byXStale)
+        {
+            byX.Clear();
+            byX.AddRange(active);
+            byX.Sort(LeftEdgeOrder);
+            byXStale = false;
+        }
+        for (int i = 1; i < n; i++)
+        {
+            var c = byX[i];
+            var x = c.worldBounds.x;
+            var j = i - 1;
+            while (j >= 0 && byX[j].worldBounds.x > x) { byX[j + 1] = byX[j]; j--; }
+            byX[j + 1] = c;
+        }
         for (int i = 0; i < n; i++)
         {
-            var a = active[i];
+            var a = byX[i];
             var ab = a.worldBounds;
             for (int j = i + 1; j < n; j++)
             {
-                var b = active[j];
+                var b = byX[j];
+                if (!(b.worldBounds.x <= ab.xMax)) break;
                 if (ReferenceEquals(a.gameObject, b.gameObject)) continue;
                 if (!ab.Overlaps(b.worldBounds) && !Touches(ab, b.worldBounds)) continue;
                 if (!Overlap(a, b)) continue;

@@ -27,6 +27,8 @@ public sealed class AdTaskHost
     private readonly List<Running> running = new();
     private readonly List<Running> started = new();
     private readonly List<Action> perFrame = new();
+    private readonly List<Action> stepScratch = new();
+    private readonly List<Running> taskScratch = new();
 
     public static AdTaskHost Instance => Singleton<AdTaskHost>.Instance ?? new AdTaskHost();
 
@@ -75,23 +77,30 @@ public sealed class AdTaskHost
     public void Tick(double deltaSeconds)
     {
         Time += deltaSeconds;
-        foreach (var step in perFrame.ToArray())
+        // Runs every frame: copies into reused lists (steps may add steps, tasks may start tasks), so a
+        // frame allocates nothing.
+        stepScratch.Clear();
+        stepScratch.AddRange(perFrame);
+        foreach (var step in stepScratch)
         {
             try { step(); }
             catch (Exception e) { GameLog.Error("[VX] ad frame step failed: " + e); }
         }
+        stepScratch.Clear();
         running.AddRange(started);
         started.Clear();
         // Tasks started while these run join at the next frame.
-        var now = running.ToArray();
-        foreach (var task in now)
+        taskScratch.Clear();
+        taskScratch.AddRange(running);
+        foreach (var task in taskScratch)
         {
             if (task.Done) continue;
             task.Remaining -= deltaSeconds;
             if (task.Remaining > 1e-9) continue;
             if (!Step(task)) task.Done = true;
         }
-        running.RemoveAll(t => t.Done);
+        taskScratch.Clear();
+        running.RemoveAll(static t => t.Done);
     }
 
     /// <summary>Advances a task to its next wait; false when it ended.</summary>

@@ -15,7 +15,21 @@ public static class SimAdScreen
 
     public static SimFullScreenAd? Current { get; private set; }
     public static IReadOnlyList<BannerAd> Banners { get { lock (banners) return banners.ToArray(); } }
-    public static BannerAd? VisibleBanner { get { lock (banners) return banners.LastOrDefault(b => b.IsVisible); } }
+
+    // Read by the frame loop several times a frame (hit test, drawing): a copy replaced on every change,
+    // so reading takes no lock and allocates nothing.
+    private static volatile BannerAd[] bannerSnapshot = [];
+
+    public static BannerAd? VisibleBanner
+    {
+        get
+        {
+            var list = bannerSnapshot;
+            for (var i = list.Length - 1; i >= 0; i--)
+                if (list[i].IsVisible) return list[i];
+            return null;
+        }
+    }
 
     /// <summary>Puts a full-screen ad up; false when one is already showing.</summary>
     internal static bool Present(SimFullScreenAd ad)
@@ -25,12 +39,19 @@ public static class SimAdScreen
         return true;
     }
 
-    internal static void AddBanner(BannerAd banner) { lock (banners) if (!banners.Contains(banner)) banners.Add(banner); }
-    internal static void RemoveBanner(BannerAd banner) { lock (banners) banners.Remove(banner); }
+    internal static void AddBanner(BannerAd banner)
+    {
+        lock (banners) { if (!banners.Contains(banner)) banners.Add(banner); bannerSnapshot = banners.ToArray(); }
+    }
+
+    internal static void RemoveBanner(BannerAd banner)
+    {
+        lock (banners) { banners.Remove(banner); bannerSnapshot = banners.ToArray(); }
+    }
 
     internal static void Reset()
     {
-        lock (banners) banners.Clear();
+        lock (banners) { banners.Clear(); bannerSnapshot = []; }
         Current = null;
         pointerWasDown = false;
     }

@@ -109,7 +109,15 @@ public sealed class LocalNotificationClient
 
     private void DeliverDue(bool show)
     {
+        // Runs every frame: a plain scan first, so a frame with nothing due allocates nothing.
         var now = GameClock.Current.UtcNow.ToUnixTimeSeconds();
+        var any = false;
+        foreach (var n in schedule) if (n.DueUnix <= now) { any = true; break; }
+        if (any) DeliverDue(show, now);
+    }
+
+    private void DeliverDue(bool show, long now)
+    {
         var due = schedule.Where(n => n.DueUnix <= now).ToList();
         if (due.Count == 0) return;
         foreach (var n in due)
