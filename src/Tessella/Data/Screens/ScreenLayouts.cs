@@ -185,7 +185,7 @@ public static class ScreenLayouts
         var root = new GameObject("UITipTopNewAchievement");
         LayoutKit.Stretch(root.transform);
         var view = root.AddComponent<UITipTopNewAchievement>();
-        var banner = LayoutKit.Image(root.transform, "Banner", "ui_panel_white", new Vector2(0, 1280 / 2f - 150), new Vector2(640, 150), raycast: true);
+        var banner = LayoutKit.Image(root.transform, "Banner", "ui_panel_white", new Vector2(0, 1280 / 2f - 128), new Vector2(640, 150), raycast: true);
         LayoutKit.MakeButton(banner, view.GetBtn);
         var medal = LayoutKit.Image(banner.transform, "Medal", "ui_circle", new Vector2(-240, 0), new Vector2(112, 112), UITheme.Rotate);
         LayoutKit.Icon(medal.transform, "Icon", "ui_trophy", new Vector2(0, 2), 80);
