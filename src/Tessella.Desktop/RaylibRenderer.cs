@@ -24,6 +24,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public RaylibRenderer(GameFont font) => this.font = font;
 
+    /// <summary>The first atlas page (the benchmark's bare loop draws from it).</summary>
+    internal Texture2D? FirstPage => textures.Count > 0 ? textures[0] : null;
+
     /// <summary>Pixels of the canvas texture per canvas unit: the window's scale, so the canvas is drawn at the
     /// window's own resolution (sharp, and no more pixels than shown); 1 for screenshots of the full canvas.</summary>
     public float Scale { get; set; } = 1f;
