@@ -91,6 +91,27 @@ public class CorruptDataTests
                 Assert.True(v == env.Store.GetString(k), $"{k} changed after {key} was damaged ({damage}): {v} -> {env.Store.GetString(k)}");
     }
 
+    [Fact]
+    public void A_prefs_file_that_is_not_a_database_is_moved_aside_and_the_game_starts_fresh()
+    {
+        using var env = TestEnv.Fresh();
+        using var dir = new TempFolder();
+        var garbage = "not a database: the player's old file\n" + new string('#', 3000);
+        File.WriteAllText(dir.File(SqliteKeyValueStore.FileName), garbage);
+        using var store = SqliteKeyValueStore.Open(dir.Path);
+        Prefs.Store = store;
+        try
+        {
+            var (host, c) = MainScene.Start();
+            using var _ = host;
+            Assert.True(host.IsVisible(c.uihome.gameObject), "home not shown");
+            Assert.Equal(garbage, File.ReadAllText(store.MovedAsidePath!));
+            Assert.Contains(env.Log, l => l.Contains("is not a readable database") && l.Contains(store.MovedAsidePath!));
+            Assert.Contains(DataGameProgress.KeyHexa, store.Keys());
+        }
+        finally { Prefs.Store = env.Store; }
+    }
+
     // A lost marker of the one-off achievement recount runs the recount again: achievement counts may
     // rise to what the progress already earned (never fall), so they are not compared.
     private static bool RecountsAchievements(string key) => key == DataGameProgress.KeyFixAchievement;

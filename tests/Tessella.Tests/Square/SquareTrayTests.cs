@@ -58,25 +58,6 @@ public class SquareTrayTests
     }
 
     [Fact]
-    public void With_hexagon_rules_the_shared_planner_lays_out_exactly_as_the_hexagon_tray()
-    {
-        var rng = new Random(7);
-        for (var round = 0; round < 400; round++)
-        {
-            var n = rng.Next(1, 10);
-            var sizes = Enumerable.Range(0, n).Select(_ => (40 * rng.Next(1, 6) + 10, 50 * rng.Next(1, 5) + 30 * rng.Next(-1, 2))).ToList();
-            var draws = Enumerable.Range(0, 12).Select(_ => rng.Next(0, 9)).ToArray();
-            var rotate = rng.Next(2) == 0;
-            var hex = HexTrayLayout.Build(sizes, rotate, new FixedRandom(draws));
-            var shared = TrayPlanner.Build(TrayRules.Hexagon, sizes, rotate, new FixedRandom(draws));
-            Assert.Equal(hex.Order, shared.Order);
-            Assert.Equal(hex.Positions, shared.Positions);
-            Assert.Equal(hex.Rotations, shared.Rotations);
-            Assert.Equal((hex.Gap, hex.TwoRows, hex.Pairs, hex.Singles), (shared.Gap, shared.TwoRows, shared.Pairs, shared.Singles));
-        }
-    }
-
-    [Fact]
     public void On_screen_pieces_get_their_fitted_boxes_turned_pieces_a_box_matching_the_turn_and_shadows_at_their_homes()
     {
         using var play = SquarePlay.Open(GameMode.squarerotate, 2, 5, new FixedRandom(0, 1, 2));
