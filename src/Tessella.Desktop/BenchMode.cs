@@ -157,6 +157,8 @@ public static class BenchMode
         Console.WriteLine($"| wall time per frame | {game.wallMs:0.00} ms | {floor.wallMs:0.00} ms | {game.wallMs / floor.wallMs:0.00} | |");
         Console.WriteLine($"| process start to first drawn home frame | {firstFrame.TotalMilliseconds:0} ms | | | < 1000 ms |");
         Console.WriteLine($"| peak memory (working set) | {peakMb:0} MB | | | < 200 MB |");
+        var gc = GC.GetGCMemoryInfo();
+        Console.WriteLine($"| of which managed heap (now / committed) | {GC.GetTotalMemory(false) / 1048576.0:0} MB / {gc.TotalCommittedBytes / 1048576.0:0} MB | | | |");
     }
 
     /// <summary>Passes every call on and counts them (one frame, to size the floor).</summary>

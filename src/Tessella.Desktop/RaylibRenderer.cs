@@ -176,6 +176,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             float size = pack.Pages[p.Page].Size;
             entries[id] = (ids[p.Page], p.X / size, p.Y / size, (p.X + p.Width) / size, (p.Y + p.Height) / size);
         }
+        // The GL driver has its own copy now: the packed pages and their mip chains (tens of megabytes) go.
+        prepared.Chains = [];
+        prepared.Pack = new();
     }
 
     /// <summary>Uploads pixels (optionally followed by their smaller mip levels) with bilinear or trilinear filtering.</summary>
