@@ -88,7 +88,7 @@ public static class Program
         var t = Stopwatch.StartNew();
         var frames = 0;
         while (t.Elapsed.TotalSeconds < seconds) { d.Frame(); frames++; }
-        Report.WriteLine($"{frames} frames of {screen} in {seconds} s: {t.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs a frame");
+        Report.WriteLine($"{frames} frames of {screen} in {seconds} s: {t.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs a frame; {AdTaskHost.Instance.Count} ad-layer tasks waiting");
         return 0;
     }
 
