@@ -133,6 +133,14 @@ public sealed class ScriptRunner
                 case "press":
                 case "move":
                 {
+                    // A press waits (up to 10 s) until its object takes presses: pop-ups open with an animation.
+                    if (step.Verb != "move" && !IsPoint(step) && !IsInteractable(world, step.Args[0]))
+                    {
+                        waited += FrameSeconds;
+                        if (waited > 10f) return Fail(step, "\"" + step.Args[0] + "\" does not take presses after 10 s", input);
+                        return input;
+                    }
+                    waited = 0;
                     if (Target(world, step, out var at) is { } bad) return Fail(step, bad, input);
                     if (step.Verb == "tap")
                     {
@@ -205,6 +213,11 @@ public sealed class ScriptRunner
         input.PointerPosition = pointer;
         input.PointerDown = down;
     }
+
+    private static bool IsPoint(ScriptStep step) => step.Args.Length >= 2 && ScriptSteps.TryNumber(step.Args[0], out _) && ScriptSteps.TryNumber(step.Args[1], out _);
+
+    private static bool IsInteractable(GameWorld world, string name) =>
+        UiTree.Find(UiTree.Collect(world, p => p, (int)GameWorld.CanvasWidth, (int)GameWorld.CanvasHeight), name) is { Interactable: true };
 
     private static string? Target(GameWorld world, ScriptStep step, out Vector2 at)
     {

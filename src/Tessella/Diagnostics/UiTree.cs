@@ -100,10 +100,21 @@ public static class UiTree
 
     public static string ScreenSignature(GameWorld world) => string.Join("|", ScreenNames(world));
 
-    /// <summary>The first visible object of that name (or ending in that path), else null.</summary>
-    public static UiNode? Find(UiTreeSnapshot snapshot, string nameOrPath) =>
-        snapshot.Objects.LastOrDefault(n => n.Name == nameOrPath && n.Interactable)
-        ?? snapshot.Objects.LastOrDefault(n => n.Name == nameOrPath || n.Path.EndsWith("/" + nameOrPath, StringComparison.Ordinal) || n.Path == nameOrPath);
+    /// <summary>
+    /// The visible object of that name (or ending in that path), the frontmost interactable one first, else null.
+    /// "NAME@N" is the N-th (from 1) of the visible objects of that name in drawing order (the third chapter card).
+    /// </summary>
+    public static UiNode? Find(UiTreeSnapshot snapshot, string nameOrPath)
+    {
+        var at = nameOrPath.LastIndexOf('@');
+        if (at > 0 && int.TryParse(nameOrPath[(at + 1)..], out var nth) && nth >= 1)
+            return snapshot.Objects.Where(n => Matches(n, nameOrPath[..at])).Skip(nth - 1).FirstOrDefault();
+        return snapshot.Objects.LastOrDefault(n => Matches(n, nameOrPath) && n.Interactable)
+               ?? snapshot.Objects.LastOrDefault(n => Matches(n, nameOrPath));
+    }
+
+    private static bool Matches(UiNode n, string nameOrPath) =>
+        n.Name == nameOrPath || n.Path == nameOrPath || n.Path.EndsWith("/" + nameOrPath, StringComparison.Ordinal);
 
     /// <summary>Active, not faded out, on the canvas and inside every clipping mask above it.</summary>
     public static bool IsVisible(GameObject go, Rect canvas)

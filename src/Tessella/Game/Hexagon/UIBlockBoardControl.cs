@@ -1,72 +1,21 @@
 namespace Tessella.Game;
 
-/// <summary>
-/// The 9 × 6 hexagon board: 54 cells named "Block" + column + "_" + row placed by the layout, with two
-/// background layers of the same names. Sets the cells up for each level; never creates or destroys them.
-/// </summary>
-public class UIBlockBoardControl : Behaviour
+/// <summary>The 9 × 6 hexagon board: 54 cells placed by the layout (see <see cref="BlockBoardControl{TCell}"/>).</summary>
+public class UIBlockBoardControl : BlockBoardControl<UIBlock>
 {
-    public GameObject? blockGroup;
-    public GameObject? blockGroupBgBelow;
-    public GameObject? blockGroupBgCenter;
+    protected override int Columns => HexBoardLayout.Columns;
+    protected override int Rows => HexBoardLayout.Rows;
+    protected override string CellName(int column, int row) => HexBoardLayout.CellName(column, row);
 
-    public List<List<UIBlock>> blockColumnList { get; set; } = new();
-
-    public override void Awake() => BindCells();
-
-    /// <summary>Collects the board cells column by column, rows downward.</summary>
-    public void BindCells()
+    protected override void ResetCell(UIBlock cell, GameObject? bgBelow, GameObject? bgCenter, int value, int column, int row, bool showcolor)
     {
-        blockColumnList = new List<List<UIBlock>>();
-        for (var c = 1; c <= HexBoardLayout.Columns; c++)
-        {
-            var column = new List<UIBlock>();
-            for (var r = 1; r <= HexBoardLayout.Rows; r++)
-                if (blockGroup?.transform.Find(HexBoardLayout.CellName(c, r))?.GetComponent<UIBlock>() is { } cell)
-                    column.Add(cell);
-            blockColumnList.Add(column);
-        }
-    }
-
-    /// <summary>
-    /// Sets the board up for one level grid. <paramref name="showcolor"/>: the level is already finished
-    /// and is shown solved. Values outside the board are ignored with a log line.
-    /// </summary>
-    public List<List<UIBlock>> CreatBlockBoard(List<List<int>> blocklist, bool showcolor)
-    {
-        if (blockColumnList.Count == 0) BindCells();
-        ShowChildren(blockGroup);
-        ShowChildren(blockGroupBgBelow);
-        ShowChildren(blockGroupBgCenter);
-        for (var c = 1; c <= blocklist.Count; c++)
-        {
-            if (c > blockColumnList.Count)
-            {
-                GameLog.Warning("CreatBlockBoard: level has " + blocklist.Count + " columns, board has " + blockColumnList.Count);
-                break;
-            }
-            var column = blocklist[c - 1];
-            for (var r = 1; r <= column.Count; r++)
-            {
-                if (r > blockColumnList[c - 1].Count) break;
-                var cell = blockColumnList[c - 1][r - 1];
-                var name = HexBoardLayout.CellName(c, r);
-                cell.uiBlockBgBelow = blockGroupBgBelow?.transform.Find(name)?.gameObject;
-                cell.uiBlockBgCenter = blockGroupBgCenter?.transform.Find(name)?.gameObject;
-                cell.SetBlockState(BlockType.board, column[r - 1], c, r);
-                cell.uiBlockContainer = null;
-                cell.matchBlock = null;
-                cell.SetRadius(UIBlock.BoardRadius);
-                if (showcolor) cell.ShowColorImg(true, 1);
-                else cell.ShowBlackImg();
-            }
-        }
-        return blockColumnList;
-    }
-
-    private static void ShowChildren(GameObject? parent)
-    {
-        if (parent == null) return;
-        foreach (var child in parent.transform) child.gameObject.SetActive(true);
+        cell.uiBlockBgBelow = bgBelow;
+        cell.uiBlockBgCenter = bgCenter;
+        cell.SetBlockState(BlockType.board, value, column, row);
+        cell.uiBlockContainer = null;
+        cell.matchBlock = null;
+        cell.SetRadius(UIBlock.BoardRadius);
+        if (showcolor) cell.ShowColorImg(true, 1);
+        else cell.ShowBlackImg();
     }
 }
