@@ -27,6 +27,7 @@ public static class Program
             return 0;
         }
         if (args.Length > 1 && args[0] == "loop") return Loop(args[1], args.Length > 2 ? double.Parse(args[2]) : 10);
+        Console.SetOut(stdout); // BenchmarkDotNet reports on standard output
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
