@@ -95,12 +95,12 @@ public sealed class ScreenDriver : IDisposable
 
     public void Dispose() => Scene.Dispose();
 
-    public static readonly string[] Names = ["HexGameDrag", "SquareGame", "Home", "ChapterMenuPaging"];
+    public static readonly string[] Names = ["HexGameDrag", "SquareGameDrag", "Home", "ChapterMenuPaging"];
 
     public static ScreenDriver Create(string name) => name switch
     {
         "HexGameDrag" => HexGameDrag(),
-        "SquareGame" => SquareGame(),
+        "SquareGameDrag" => SquareGame(),
         "Home" => Home(),
         "ChapterMenuPaging" => ChapterMenuPaging(),
         _ => throw new ArgumentException("no screen " + name),
@@ -127,19 +127,42 @@ public sealed class ScreenDriver : IDisposable
         return driver;
     }
 
-    /// <summary>The square game screen on its first level (idle frames: its play is the square developer's).</summary>
+    /// <summary>The square game screen on its level with the most pieces (up to 12), one piece held and carried over the board.</summary>
     private static ScreenDriver SquareGame()
     {
         var scene = BenchScene.Start();
         var c = scene.Control;
+        var csv = Singleton<DataLevelCsv>.Instance!;
+        var (chapter, level, most) = (1, 1, 0);
+        for (var ch = 1; ch <= csv.allSquareLevelData.Count && most < 12; ch++)
+            for (var l = 1; l <= csv.allSquareLevelData[ch - 1].Count && most < 12; l++)
+            {
+                var n = csv.GetSquareLevelData(ch, l).SelectMany(r => r).Where(v => v > 0).Distinct().Count();
+                if (n > most) (chapter, level, most) = (ch, l, n);
+            }
         c.gameMode = (int)GameMode.square;
-        c.mPresentMode = Singleton<DataGameProgress>.Instance!.GetSquareGameModeData(1);
-        c.mPresentLevelId = 1;
+        c.mPresentMode = Singleton<DataGameProgress>.Instance!.GetSquareGameModeData(chapter);
+        c.mPresentLevelId = level;
         c.uihome.JumpTo(c.uiSquareGame);
         c.uihome.SetSonDialog(c.uiSquareGame);
         scene.Host.AdvanceSeconds(1.5f);
-        if (!c.uiSquareGame.GetDialogActiveSelf()) throw new InvalidOperationException("the square game screen did not open");
-        return new ScreenDriver("SquareGame", scene, _ => scene.Host.Step());
+        var game = SquareSeams.Game;
+        if (!c.uiSquareGame.GetDialogActiveSelf() || game == null || game.blockContainerList.Count == 0)
+            throw new InvalidOperationException("the square game screen did not open");
+        var host = scene.Host;
+        var piece = game.blockContainerList[0];
+        var board = BenchScene.World(game.blockCombinationInBoardList[piece.id - 1][0]);
+        host.PointerDown(BenchScene.World(piece));
+        var driver = new ScreenDriver("SquareGameDrag", scene, i =>
+        {
+            var a = i * 0.05f;
+            host.MoveTo(board + new Vector2(MathF.Cos(a) * 160, MathF.Sin(a) * 120));
+        });
+        for (var i = 0; i < 10; i++) driver.Frame();
+        if (MathF.Abs(piece.transform.localScale.X - UISquareBlockContainer.HeldScale) > 1e-3)
+            throw new InvalidOperationException("the square piece is not held");
+        Console.Error.WriteLine($"SquareGameDrag: level {chapter}:{level}, {game.blockContainerList.Count} pieces");
+        return driver;
     }
 
     private static ScreenDriver Home()

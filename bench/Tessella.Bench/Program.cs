@@ -16,7 +16,18 @@ public static class Program
         Console.SetOut(TextWriter.Null);
         Report = stdout;
         if (args.Length > 0 && args[0] == "figures") return Figures(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == "memory")
+        {
+            var art = Tessella.Art.GameArt.Shared;
+            var pixels = art.Values.Sum(a => (long)a.Rgba.Length);
+            using var scene = BenchScene.Start();
+            GC.Collect();
+            using var self = Process.GetCurrentProcess();
+            Report.WriteLine($"{art.Count} sprites, {pixels / 1048576.0:0.0} MB of RGBA; managed heap after the main scene {GC.GetTotalMemory(true) / 1048576.0:0.0} MB; working set {self.WorkingSet64 / 1048576.0:0} MB, peak {self.PeakWorkingSet64 / 1048576.0:0} MB");
+            return 0;
+        }
         if (args.Length > 1 && args[0] == "loop") return Loop(args[1], args.Length > 2 ? double.Parse(args[2]) : 10);
+        Console.SetOut(stdout); // BenchmarkDotNet reports on standard output
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
@@ -78,7 +89,7 @@ public static class Program
         var t = Stopwatch.StartNew();
         var frames = 0;
         while (t.Elapsed.TotalSeconds < seconds) { d.Frame(); frames++; }
-        Report.WriteLine($"{frames} frames of {screen} in {seconds} s: {t.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs a frame");
+        Report.WriteLine($"{frames} frames of {screen} in {seconds} s: {t.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs a frame; {AdTaskHost.Instance.Count} ad-layer tasks waiting");
         return 0;
     }
 

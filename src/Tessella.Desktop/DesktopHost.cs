@@ -57,7 +57,8 @@ public static class DesktopHost
         Directory.SetCurrentDirectory(cacheDir);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // --bench runs unthrottled: no vertical sync, no frame cap.
+        Raylib.SetConfigFlags(BenchMode.Active ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Tessella");
         if (!Raylib.IsWindowReady())
         {
@@ -67,7 +68,7 @@ public static class DesktopHost
         GameLog.Log($"Desktop: window open after {started.ElapsedMilliseconds} ms");
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(BenchMode.Active ? 0 : 60);
 
         var canvas = Raylib.LoadRenderTexture((int)CanvasViewport.CanvasWidth, (int)CanvasViewport.CanvasHeight);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
@@ -127,7 +128,7 @@ public static class DesktopHost
         var firstFrameLogged = false;
         var firstFrameAt = TimeSpan.Zero;
         var slowest = 0f;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !BenchMode.StopRequested)
         {
             var viewport = CanvasViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var input = PollInput(viewport, out var f12);
@@ -165,6 +166,7 @@ public static class DesktopHost
             {
                 firstFrameLogged = true;
                 firstFrameAt = started.Elapsed;
+                BenchMode.FirstFrameDrawn();
                 GameLog.Log($"Desktop: first frame after {started.ElapsedMilliseconds} ms");
             }
             frame++;
@@ -209,6 +211,7 @@ public static class DesktopHost
             var seconds = (started.Elapsed - firstFrameAt).TotalSeconds;
             GameLog.Log($"Desktop: {frame} frames, {frame / Math.Max(seconds, 1e-3):F1} per second on average, slowest {slowest * 1000:F1} ms");
         }
+        BenchMode.RunFloorAndReport(canvas, renderer, font);
         game.Dispose();
         Shutdown(canvas, font, renderer, audio);
         RemoveRaylibScreenshots(cacheDir);

@@ -24,6 +24,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public RaylibRenderer(GameFont font) => this.font = font;
 
+    /// <summary>The first atlas page (the benchmark's bare loop draws from it).</summary>
+    internal Texture2D? FirstPage => textures.Count > 0 ? textures[0] : null;
+
     /// <summary>Pixels of the canvas texture per canvas unit: the window's scale, so the canvas is drawn at the
     /// window's own resolution (sharp, and no more pixels than shown); 1 for screenshots of the full canvas.</summary>
     public float Scale { get; set; } = 1f;
@@ -173,6 +176,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             float size = pack.Pages[p.Page].Size;
             entries[id] = (ids[p.Page], p.X / size, p.Y / size, (p.X + p.Width) / size, (p.Y + p.Height) / size);
         }
+        // The GL driver has its own copy now: the packed pages and their mip chains (tens of megabytes) go.
+        prepared.Chains = [];
+        prepared.Pack = new();
     }
 
     /// <summary>Uploads pixels (optionally followed by their smaller mip levels) with bilinear or trilinear filtering.</summary>

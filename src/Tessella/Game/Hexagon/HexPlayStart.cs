@@ -10,24 +10,15 @@ namespace Tessella.Game;
 /// </summary>
 public static class HexPlayStart
 {
-    public static bool TryParse(string? text, out GameMode mode, out int chapter, out int level, out bool hold)
-    {
-        mode = GameMode.normal; chapter = 1; level = 1; hold = false;
-        var parts = (text ?? "").Trim().ToLowerInvariant().Split(':');
-        if (parts.Length < 3) return false;
-        GameMode? m = parts[0] switch
+    public static bool TryParse(string? text, out GameMode mode, out int chapter, out int level, out bool hold) =>
+        PlayStart.TryParse(text, word => word switch
         {
             "normal" or "hexagon" => GameMode.normal,
             "rotate" or "hexagon-rotate" => GameMode.rotate,
             "daily" => GameMode.daily,
             "dailyrotate" or "daily-rotate" => GameMode.dailyrotate,
-            _ => null,
-        };
-        if (m == null || !int.TryParse(parts[1], out chapter) || !int.TryParse(parts[2], out level) || chapter < 1 || level < 1) return false;
-        mode = m.Value;
-        hold = parts.Length > 3 && parts[3] == "hold";
-        return true;
-    }
+            _ => (GameMode?)null,
+        }, GameMode.normal, out mode, out chapter, out level, out hold);
 
     /// <summary>Builds the game screen under <paramref name="canvas"/> and shows the level; false (with a log line) when the level does not exist.</summary>
     public static bool Open(Transform canvas, string? text)
@@ -37,35 +28,17 @@ public static class HexPlayStart
             GameLog.Error("--play: expected MODE:CHAPTER:LEVEL[:hold] with MODE normal, rotate, daily or dailyrotate; got \"" + text + "\"");
             return false;
         }
-        var csv = Singleton<DataLevelCsv>.Instance!;
-        if (!csv.IsLoaded) csv.InitAll();
-        var progress = Singleton<DataGameProgress>.Instance!;
-        var user = Singleton<DataGameUser>.Instance!;
-        var state = HexSeams.State;
-        state.gameMode = mode;
-        state.mPresentLevelId = level;
-        switch (mode)
+        Func<DataGameProgress, DataGameModeSave?>? chapterData = mode switch
         {
-            case GameMode.normal: state.mPresentMode = progress.GetGameModeData(chapter); break;
-            case GameMode.rotate: state.mPresentMode = progress.GetRotateGameModeData(chapter); break;
-            default:
-                var rotate = mode == GameMode.dailyrotate;
-                state.mPresentMode = new DataGameModeSave { id = rotate ? 4 : 3, gameModeName = rotate ? UIGame.DailyHexaRotateName : UIGame.DailyHexaName, levelNum = 1 };
-                var u = user.GetDataGameUser();
-                var task = rotate ? u.dailyHexaRotateTask : u.dailyHexaTask;
-                if (task == null || task.id != level)
-                {
-                    task = new DataGameLevelSave(level, LevelState.unLock);
-                    if (rotate) user.SetUserHexaRotateDailyTask(task); else user.SetUserHexaDailyTask(task);
-                }
-                state.mDailyLevel = task;
-                break;
-        }
-        if (state.mPresentMode == null)
-        {
-            GameLog.Error("--play: no chapter " + chapter + " in mode " + mode);
+            GameMode.normal => p => p.GetGameModeData(chapter),
+            GameMode.rotate => p => p.GetRotateGameModeData(chapter),
+            _ => null,
+        };
+        if (!PlayStart.PrepareState(mode, chapter, level, chapterData,
+                rotate => new DataGameModeSave { id = rotate ? 4 : 3, gameModeName = rotate ? UIGame.DailyHexaRotateName : UIGame.DailyHexaName, levelNum = 1 },
+                (u, rotate) => rotate ? u.dailyHexaRotateTask : u.dailyHexaTask,
+                (user, rotate, task) => { if (rotate) user.SetUserHexaRotateDailyTask(task); else user.SetUserHexaDailyTask(task); }))
             return false;
-        }
         var go = Layouts.Instantiate(UIGame.LayoutName, canvas);
         var game = go?.GetComponent<UIGame>();
         if (game == null) return false;

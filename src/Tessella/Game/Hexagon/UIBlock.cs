@@ -7,8 +7,16 @@ namespace Tessella.Game;
 /// Its look says whether it is empty, fixed, covered or under a fitting piece; its trigger circle finds
 /// the free board cell under a held piece's cell; a tap on a covered board cell hands the piece back.
 /// </summary>
-public class UIBlock : Behaviour
+public class UIBlock : BlockCell<UIBlock, UIBlockContainer>
 {
+    protected override string LockSpriteName => LockSprite;
+    protected override string EmptySpriteName => EmptySprite;
+    protected override Color EmptyColour => EmptyColor;
+    protected override Color ShadowColour => new(1, 1, 1, ShadowAlpha);
+    protected override Vector2 OutlineSizeOf => OutlineSize;
+    protected override string ColourSprite(int id) => ColourSpriteName(id);
+    protected override void StripCopy(GameObject copy) => StripCell(copy);
+
     public const string LayoutName = "UIBlock";
     public const int FillerId = 100, ShadowId = 1000;
     public const float CreateRadius = 41, BoardRadius = 2, TrayRadius = 0, HeldRadius = 45;
@@ -30,30 +38,6 @@ public class UIBlock : Behaviour
 
     /// <summary>The colour sprite of a piece number; "" above 12 (no sprite matches).</summary>
     public static string ColourSpriteName(int id) => id >= 0 && id < colourSprites.Length ? colourSprites[id] : "";
-
-    public BlockType mType;
-    public TweenPath? mAniFall;
-    public TweenRotation? mAniRotate;
-    public float horizontalPresent, verticalPresent;
-
-    public int id { get; set; }
-    public int columnIndex { get; set; }
-    public int rowIndex { get; set; }
-    public BlockState mState { get; set; }
-    public Sprite? mSprit { get; set; }
-    public GameObject? uiBlockBgBelow { get; set; }
-    public GameObject? uiBlockBgCenter { get; set; }
-    public UIBlock? matchBlock { get; set; }
-    public UIBlockContainer? uiBlockContainer { get; set; }
-    public GameObject? mCloneBg { get; set; }
-    public bool mTip { get; set; }
-    public bool canRotate { get; set; }
-    public int leftOrRight { get; set; }
-
-    /// <summary>The cell's picture; bound by the cell layout.</summary>
-    public Image? image;
-    /// <summary>The cell's trigger circle; bound by the cell layout.</summary>
-    public CircleCollider2D? circle;
 
     /// <summary>Where the fall factors come from; tests may fix it.</summary>
     public static IRandomSource FallRandom { get; set; } = SystemRandomSource.Shared;
@@ -87,21 +71,6 @@ public class UIBlock : Behaviour
         return block;
     }
 
-    public void SetBlockState(BlockType type, int id, int columnindex, int rowindex)
-    {
-        mType = type;
-        this.id = id;
-        columnIndex = columnindex;
-        rowIndex = rowindex;
-        mTip = false;
-        if (id < 0)
-        {
-            gameObject.SetActive(false);
-            uiBlockBgBelow?.SetActive(false);
-            uiBlockBgCenter?.SetActive(false);
-        }
-    }
-
     public void SetRadius(float radius)
     {
         circle ??= GetComponent<CircleCollider2D>();
@@ -113,71 +82,6 @@ public class UIBlock : Behaviour
     public void EnlargeCollider() => SetRadius(HeldRadius);
 
     public void ShrinkCollider() => SetRadius(mType == BlockType.board ? BoardRadius : TrayRadius);
-
-    // ---- looks ----
-
-    public void ShowBlackImg()
-    {
-        if (mTip) return;
-        ShowWinBlackImg();
-    }
-
-    public void ShowWinBlackImg()
-    {
-        if (id < 0) return;
-        if (id == 0)
-        {
-            SetLook(HexArt.Sprite(LockSprite), Color.white, true);
-            mState = BlockState.isFilled;
-        }
-        else
-        {
-            SetLook(HexArt.Sprite(EmptySprite), EmptyColor, true);
-            mState = BlockState.unFilled;
-        }
-    }
-
-    public void ShowColorImg(bool isfilled, float alpha)
-    {
-        if (id < 0) return;
-        var name = ColourSpriteName(id);
-        var sprite = name.Length == 0 ? null : HexArt.Sprite(name);
-        if (sprite != null) SetLook(sprite, new Color(1, 1, 1, alpha), true);
-        else if (image != null) image.color = new Color(1, 1, 1, alpha);
-        if (isfilled) mState = BlockState.isFilled;
-    }
-
-    public void ShowMatchShadowImg(Sprite? sprit) => SetLook(sprit, new Color(1, 1, 1, ShadowAlpha), false);
-
-    public void ShowMatchImg(Sprite? sprit) => SetLook(sprit, Color.white, false);
-
-    private void SetLook(Sprite? sprite, Color colour, bool remember)
-    {
-        image ??= GetComponent<Image>();
-        if (image != null)
-        {
-            image.sprite = sprite;
-            image.color = colour;
-        }
-        if (remember) mSprit = sprite;
-    }
-
-    /// <summary>The white outline shown behind this piece cell while its piece is held.</summary>
-    public void CloneBorderBg()
-    {
-        if (mCloneBg != null) return;
-        var copy = Instantiate(gameObject, transform.parent);
-        copy.name = gameObject.name + "_Bg";
-        copy.transform.sizeDelta = OutlineSize;
-        copy.transform.SetAsFirstSibling();
-        StripCell(copy);
-        if (copy.GetComponent<Image>() is { } img)
-        {
-            img.sprite = HexArt.Sprite(EmptySprite);
-            img.color = Color.white;
-        }
-        mCloneBg = copy;
-    }
 
     /// <summary>Leaves only the picture: no circle, no cell behaviour, no tweens.</summary>
     internal static void StripCell(GameObject copy)

@@ -9,24 +9,15 @@ namespace Tessella.Game;
 /// </summary>
 public static class SquarePlayStart
 {
-    public static bool TryParse(string? text, out GameMode mode, out int chapter, out int level, out bool hold)
-    {
-        mode = GameMode.square; chapter = 1; level = 1; hold = false;
-        var parts = (text ?? "").Trim().ToLowerInvariant().Split(':');
-        if (parts.Length < 3) return false;
-        GameMode? m = parts[0] switch
+    public static bool TryParse(string? text, out GameMode mode, out int chapter, out int level, out bool hold) =>
+        PlayStart.TryParse(text, word => word switch
         {
             "square" => GameMode.square,
             "squarerotate" or "square-rotate" => GameMode.squarerotate,
             "squaredaily" or "daily-square" => GameMode.daily,
             "squaredailyrotate" or "daily-square-rotate" => GameMode.dailyrotate,
-            _ => null,
-        };
-        if (m == null || !int.TryParse(parts[1], out chapter) || !int.TryParse(parts[2], out level) || chapter < 1 || level < 1) return false;
-        mode = m.Value;
-        hold = parts.Length > 3 && parts[3] == "hold";
-        return true;
-    }
+            _ => (GameMode?)null,
+        }, GameMode.square, out mode, out chapter, out level, out hold);
 
     /// <summary>Builds the square game screen under <paramref name="canvas"/> and shows the level; false (with a log line) when it does not exist.</summary>
     public static bool Open(Transform canvas, string? text)
@@ -36,40 +27,22 @@ public static class SquarePlayStart
             GameLog.Error("--play: expected MODE:CHAPTER:LEVEL[:hold] with MODE square, squarerotate, squaredaily or squaredailyrotate; got \"" + text + "\"");
             return false;
         }
-        var csv = Singleton<DataLevelCsv>.Instance!;
-        if (!csv.IsLoaded) csv.InitAll();
-        var progress = Singleton<DataGameProgress>.Instance!;
-        var user = Singleton<DataGameUser>.Instance!;
-        var state = HexSeams.State;
-        state.gameMode = mode;
-        state.mPresentLevelId = level;
-        switch (mode)
+        Func<DataGameProgress, DataGameModeSave?>? chapterData = mode switch
         {
-            case GameMode.square: state.mPresentMode = progress.GetSquareGameModeData(chapter); break;
-            case GameMode.squarerotate: state.mPresentMode = progress.GetSquareRotateGameModeData(chapter); break;
-            default:
-                var rotate = mode == GameMode.dailyrotate;
-                state.mPresentMode = new DataGameModeSave
+            GameMode.square => p => p.GetSquareGameModeData(chapter),
+            GameMode.squarerotate => p => p.GetSquareRotateGameModeData(chapter),
+            _ => null,
+        };
+        if (!PlayStart.PrepareState(mode, chapter, level, chapterData,
+                rotate => new DataGameModeSave
                 {
                     id = rotate ? UISquareGame.DailySquareRotateId : UISquareGame.DailySquareId,
                     gameModeName = rotate ? UISquareGame.DailySquareRotateName : UISquareGame.DailySquareName,
                     levelNum = 1,
-                };
-                var u = user.GetDataGameUser();
-                var task = rotate ? u.dailySquareRotateTask : u.dailySquareTask;
-                if (task == null || task.id != level)
-                {
-                    task = new DataGameLevelSave(level, LevelState.unLock);
-                    if (rotate) user.SetUserSquareRotateDailyTask(task); else user.SetUserSquareDailyTask(task);
-                }
-                state.mDailyLevel = task;
-                break;
-        }
-        if (state.mPresentMode == null)
-        {
-            GameLog.Error("--play: no chapter " + chapter + " in mode " + mode);
+                },
+                (u, rotate) => rotate ? u.dailySquareRotateTask : u.dailySquareTask,
+                (user, rotate, task) => { if (rotate) user.SetUserSquareRotateDailyTask(task); else user.SetUserSquareDailyTask(task); }))
             return false;
-        }
         var go = Layouts.Instantiate(UISquareGame.LayoutName, canvas);
         var game = go?.GetComponent<UISquareGame>();
         if (game == null) return false;

@@ -7,8 +7,16 @@ namespace Tessella.Game;
 /// square art and its own colour order, a trigger circle and a trigger box (the box is what grows and
 /// shrinks), and a press on it acts for its piece whether it lies on the board or in the tray.
 /// </summary>
-public class UISquareBlock : Behaviour
+public class UISquareBlock : BlockCell<UISquareBlock, UISquareBlockContainer>
 {
+    protected override string LockSpriteName => LockSprite;
+    protected override string EmptySpriteName => EmptySprite;
+    protected override Color EmptyColour => EmptyColor;
+    protected override Color ShadowColour => ShadowColor;
+    protected override Vector2 OutlineSizeOf => OutlineSize;
+    protected override string ColourSprite(int id) => ColourSpriteName(id);
+    protected override void StripCopy(GameObject copy) => StripCell(copy);
+
     public const string LayoutName = "UISquareBlock";
     public const int FillerId = UIBlock.FillerId, ShadowId = UIBlock.ShadowId;
     public const float CreateRadius = 29;
@@ -33,27 +41,6 @@ public class UISquareBlock : Behaviour
     /// <summary>The colour sprite of a piece number; "" above 12 (no sprite matches).</summary>
     public static string ColourSpriteName(int id) => id >= 0 && id < colourSprites.Length ? colourSprites[id] : "";
 
-    public BlockType mType;
-    public int id { get; set; }
-    public int columnIndex { get; set; }
-    public int rowIndex { get; set; }
-    public BlockState mState { get; set; }
-    public Sprite? mSprit { get; set; }
-    public GameObject? uiBlockBgBelow { get; set; }
-    public GameObject? uiBlockBgCenter { get; set; }
-    public UISquareBlock? matchBlock { get; set; }
-    public UISquareBlockContainer? uiBlockContainer { get; set; }
-    public GameObject? mCloneBg { get; set; }
-    public bool mTip { get; set; }
-    public bool canRotate { get; set; }
-    public int leftOrRight { get; set; }
-    public float horizontalPresent, verticalPresent;
-    public TweenRotation? mAniRotate;
-    public TweenPath? mAniFall;
-
-    /// <summary>Bound by the cell layout.</summary>
-    public Image? image;
-    public CircleCollider2D? circle;
     public BoxCollider2D? box;
 
     private readonly Vector3[] fallPoints = new Vector3[3];
@@ -88,21 +75,6 @@ public class UISquareBlock : Behaviour
         return block;
     }
 
-    public void SetBlockState(BlockType type, int id, int columnindex, int rowindex)
-    {
-        mType = type;
-        this.id = id;
-        columnIndex = columnindex;
-        rowIndex = rowindex;
-        mTip = false;
-        if (id < 0)
-        {
-            gameObject.SetActive(false);
-            uiBlockBgBelow?.SetActive(false);
-            uiBlockBgCenter?.SetActive(false);
-        }
-    }
-
     public void SetBox(Vector2 size)
     {
         box ??= GetComponent<BoxCollider2D>();
@@ -115,71 +87,6 @@ public class UISquareBlock : Behaviour
 
     /// <summary>Board or piece cell alike.</summary>
     public void ShrinkCollider() => SetBox(ShrunkBox);
-
-    // ---- looks ----
-
-    public void ShowBlackImg()
-    {
-        if (mTip) return;
-        ShowWinBlackImg();
-    }
-
-    public void ShowWinBlackImg()
-    {
-        if (id < 0) return;
-        if (id == 0)
-        {
-            SetLook(HexArt.Sprite(LockSprite), Color.white, true);
-            mState = BlockState.isFilled;
-        }
-        else
-        {
-            SetLook(HexArt.Sprite(EmptySprite), EmptyColor, true);
-            mState = BlockState.unFilled;
-        }
-    }
-
-    public void ShowColorImg(bool isfilled, float alpha)
-    {
-        if (id < 0) return;
-        var name = ColourSpriteName(id);
-        var sprite = name.Length == 0 ? null : HexArt.Sprite(name);
-        if (sprite != null) SetLook(sprite, new Color(1, 1, 1, alpha), true);
-        else if (image != null) image.color = new Color(1, 1, 1, alpha);
-        if (isfilled) mState = BlockState.isFilled;
-    }
-
-    public void ShowMatchShadowImg(Sprite? sprit) => SetLook(sprit, ShadowColor, false);
-
-    public void ShowMatchImg(Sprite? sprit) => SetLook(sprit, Color.white, false);
-
-    private void SetLook(Sprite? sprite, Color colour, bool remember)
-    {
-        image ??= GetComponent<Image>();
-        if (image != null)
-        {
-            image.sprite = sprite;
-            image.color = colour;
-        }
-        if (remember) mSprit = sprite;
-    }
-
-    /// <summary>The white outline shown behind this piece cell while its piece is held.</summary>
-    public void CloneBorderBg()
-    {
-        if (mCloneBg != null) return;
-        var copy = Instantiate(gameObject, transform.parent);
-        copy.name = gameObject.name + "_Bg";
-        copy.transform.sizeDelta = OutlineSize;
-        copy.transform.SetAsFirstSibling();
-        StripCell(copy);
-        if (copy.GetComponent<Image>() is { } img)
-        {
-            img.sprite = HexArt.Sprite(EmptySprite);
-            img.color = Color.white;
-        }
-        mCloneBg = copy;
-    }
 
     /// <summary>Leaves only the picture: no colliders, no cell behaviour, no tweens.</summary>
     internal static void StripCell(GameObject copy)

@@ -258,8 +258,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         void Add(char ch) { h ^= ch; h *= 1099511628211UL; }
         foreach (var ch in key) Add(ch);
         Add('\0');
-        var text = value is long n ? "i" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) : "s" + (string)value;
-        foreach (var ch in text) Add(ch);
+        // The kind mark and the text hashed in place: a chapter list is tens of kilobytes, and a joined copy
+        // of it on every save is large enough to go to the large-object heap (a full collection later).
+        if (value is long n)
+        {
+            Add('i');
+            foreach (var ch in n.ToString(System.Globalization.CultureInfo.InvariantCulture)) Add(ch);
+        }
+        else
+        {
+            Add('s');
+            foreach (var ch in (string)value) Add(ch);
+        }
         return unchecked((long)h);
     }
 

@@ -1,0 +1,125 @@
+using System.Numerics;
+
+namespace Tessella.Game;
+
+/// <summary>
+/// What a hexagon cell and a square cell have alike: their state on the board or in a piece, and their
+/// looks (empty, fixed, coloured, shadow, held outline). Each cell type brings its own art, colour order,
+/// shadow colour, outline size and colliders.
+/// </summary>
+public abstract class BlockCell<TCell, TPiece> : Behaviour where TCell : class where TPiece : class
+{
+    public BlockType mType;
+    public TweenPath? mAniFall;
+    public TweenRotation? mAniRotate;
+    public float horizontalPresent, verticalPresent;
+
+    public int id { get; set; }
+    public int columnIndex { get; set; }
+    public int rowIndex { get; set; }
+    public BlockState mState { get; set; }
+    public Sprite? mSprit { get; set; }
+    public GameObject? uiBlockBgBelow { get; set; }
+    public GameObject? uiBlockBgCenter { get; set; }
+    public TCell? matchBlock { get; set; }
+    public TPiece? uiBlockContainer { get; set; }
+    public GameObject? mCloneBg { get; set; }
+    public bool mTip { get; set; }
+    public bool canRotate { get; set; }
+    public int leftOrRight { get; set; }
+
+    /// <summary>The cell's picture; bound by the cell layout.</summary>
+    public Image? image;
+    /// <summary>The cell's trigger circle; bound by the cell layout.</summary>
+    public CircleCollider2D? circle;
+
+    protected abstract string LockSpriteName { get; }
+    protected abstract string EmptySpriteName { get; }
+    protected abstract Color EmptyColour { get; }
+    protected abstract Color ShadowColour { get; }
+    protected abstract Vector2 OutlineSizeOf { get; }
+    /// <summary>The colour sprite name of a piece number; "" when none matches.</summary>
+    protected abstract string ColourSprite(int id);
+    /// <summary>Leaves only the picture on a copy of this cell.</summary>
+    protected abstract void StripCopy(GameObject copy);
+
+    public void SetBlockState(BlockType type, int id, int columnindex, int rowindex)
+    {
+        mType = type;
+        this.id = id;
+        columnIndex = columnindex;
+        rowIndex = rowindex;
+        mTip = false;
+        if (id < 0)
+        {
+            gameObject.SetActive(false);
+            uiBlockBgBelow?.SetActive(false);
+            uiBlockBgCenter?.SetActive(false);
+        }
+    }
+
+    // ---- looks ----
+
+    public void ShowBlackImg()
+    {
+        if (mTip) return;
+        ShowWinBlackImg();
+    }
+
+    public void ShowWinBlackImg()
+    {
+        if (id < 0) return;
+        if (id == 0)
+        {
+            SetLook(HexArt.Sprite(LockSpriteName), Color.white, true);
+            mState = BlockState.isFilled;
+        }
+        else
+        {
+            SetLook(HexArt.Sprite(EmptySpriteName), EmptyColour, true);
+            mState = BlockState.unFilled;
+        }
+    }
+
+    public void ShowColorImg(bool isfilled, float alpha)
+    {
+        if (id < 0) return;
+        var name = ColourSprite(id);
+        var sprite = name.Length == 0 ? null : HexArt.Sprite(name);
+        if (sprite != null) SetLook(sprite, new Color(1, 1, 1, alpha), true);
+        else if (image != null) image.color = new Color(1, 1, 1, alpha);
+        if (isfilled) mState = BlockState.isFilled;
+    }
+
+    public void ShowMatchShadowImg(Sprite? sprit) => SetLook(sprit, ShadowColour, false);
+
+    public void ShowMatchImg(Sprite? sprit) => SetLook(sprit, Color.white, false);
+
+    private void SetLook(Sprite? sprite, Color colour, bool remember)
+    {
+        image ??= GetComponent<Image>();
+        if (image != null)
+        {
+            image.sprite = sprite;
+            image.color = colour;
+        }
+        if (remember) mSprit = sprite;
+    }
+
+    /// <summary>The white outline shown behind this piece cell while its piece is held.</summary>
+    public void CloneBorderBg()
+    {
+        if (mCloneBg != null) return;
+        var copy = Instantiate(gameObject, transform.parent);
+        copy.name = gameObject.name + "_Bg";
+        copy.transform.sizeDelta = OutlineSizeOf;
+        copy.transform.SetAsFirstSibling();
+        StripCopy(copy);
+        if (copy.GetComponent<Image>() is { } img)
+        {
+            img.sprite = HexArt.Sprite(EmptySpriteName);
+            img.color = Color.white;
+        }
+        mCloneBg = copy;
+    }
+}
