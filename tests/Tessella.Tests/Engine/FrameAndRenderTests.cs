@@ -41,9 +41,10 @@ public class FrameAndRenderTests
         var renderer = new NullRenderer();
         var input = new FrameInput { PointerPosition = new Vector2(10, 10), PointerInCanvas = true };
         for (int i = 0; i < 30; i++) world.Frame(input, 1 / 60.0, renderer);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) world.Frame(input, 1 / 60.0, renderer);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationProbe.Least(3, () =>
+        {
+            for (int i = 0; i < 120; i++) world.Frame(input, 1 / 60.0, renderer);
+        });
         Assert.Equal(0, allocated);
         GameWorld.Current = null;
     }

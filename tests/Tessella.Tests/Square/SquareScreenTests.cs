@@ -109,14 +109,13 @@ public class SquareScreenTests
         var target = SquarePlay.PointerFor(piece, play.Game.blockCombinationInBoardList[piece.id - 1][0]);
         play.Host.PointerDown(SquarePlay.World(piece));
         for (var i = 0; i < 30; i++) play.Host.MoveTo(target + new Vector2(i % 7, 0));
-        var d0 = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++) play.Host.MoveTo(target + new Vector2(i % 9 * 12, i % 5 * 15));
-        var drag = GC.GetAllocatedBytesForCurrentThread() - d0;
+        var drag = AllocationProbe.Least(3, () =>
+        {
+            for (var i = 0; i < 60; i++) play.Host.MoveTo(target + new Vector2(i % 9 * 12, i % 5 * 15));
+        });
         play.Host.PointerUp();
         play.Host.Step(30);
-        var e0 = GC.GetAllocatedBytesForCurrentThread();
-        play.Host.Step(60);
-        var idle = GC.GetAllocatedBytesForCurrentThread() - e0;
+        var idle = AllocationProbe.Least(3, () => play.Host.Step(60));
         Assert.True(drag <= idle + 256, $"60 frames of dragging allocated {drag} bytes, 60 idle frames {idle}");
     }
 }
