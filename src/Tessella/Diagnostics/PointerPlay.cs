@@ -16,14 +16,29 @@ public readonly record struct Gesture(GestureKind Kind, Vector2 At = default, in
 /// </summary>
 public static class PointerPlay
 {
-    /// <summary>A square game screen registers its own planner here; null while square play has none.</summary>
-    public static Func<GameWorld, List<Gesture>?>? SquarePlanner;
-
     /// <summary>The gestures that place the next piece of the game on screen; null when no game shows or every piece is placed.</summary>
     public static List<Gesture>? NextPiece(GameWorld world)
     {
         if (HexSeams.Game is { } game && game != null && game.isActiveAndEnabled) return NextHexPiece(game);
-        return SquarePlanner?.Invoke(world);
+        if (SquareSeams.Game is { } square && square != null && square.isActiveAndEnabled) return NextSquarePiece(square);
+        return null;
+    }
+
+    /// <summary>Whether the game on screen has been won.</summary>
+    public static bool Won() =>
+        (HexSeams.Game is { } game && game != null && game.isActiveAndEnabled && game.mWin) ||
+        (SquareSeams.Game is { } square && square != null && square.isActiveAndEnabled && square.mWin);
+
+    private static List<Gesture>? NextSquarePiece(UISquareGame game)
+    {
+        if (game.mWin) return null;
+        var piece = game.blockContainerList.FirstOrDefault(p => p != null && p.gameObject.activeSelf);
+        if (piece == null || piece.id < 1 || piece.id > game.blockCombinationInBoardList.Count) return null;
+        var target = game.blockCombinationInBoardList[piece.id - 1].FirstOrDefault();
+        if (target == null) return null;
+        var from = Flat(piece.transform.position);
+        var cell = piece.uiBlocksList[0].transform.anchoredPosition * UISquareBlockContainer.HeldScale;
+        return Carry(from, piece.transform.localEulerAngles.Z, 90, cell, Flat(target.transform.position));
     }
 
     private static List<Gesture>? NextHexPiece(UIGame game)
@@ -33,11 +48,18 @@ public static class PointerPlay
         if (piece == null || piece.id < 1 || piece.id > game.blockCombinationInBoardList.Count) return null;
         var target = game.blockCombinationInBoardList[piece.id - 1].FirstOrDefault();
         if (target == null) return null;
-        var list = new List<Gesture>();
         var from = Flat(piece.transform.position);
-        var z = (int)MathF.Round(piece.transform.localEulerAngles.Z);
+        var cell = piece.uiBlocksList[0].transform.anchoredPosition * UIBlockContainer.HeldScale;
+        return Carry(from, piece.transform.localEulerAngles.Z, 60, cell, Flat(target.transform.position));
+    }
+
+    /// <summary>Taps that turn a piece upright by <paramref name="step"/> degrees each, else press, carry and release it so its first cell lands on the board cell.</summary>
+    private static List<Gesture> Carry(Vector2 from, float angleDegrees, int step, Vector2 heldCell, Vector2 board)
+    {
+        var list = new List<Gesture>();
+        var z = (int)MathF.Round(angleDegrees);
         z = ((z % 360) + 360) % 360;
-        var taps = (360 - z) % 360 / 60;
+        var taps = (360 - z) % 360 / step;
         for (var i = 0; i < taps; i++)
         {
             list.Add(new Gesture(GestureKind.Down, from));
@@ -50,7 +72,7 @@ public static class PointerPlay
             list.Add(new Gesture(GestureKind.Wait, Frames: 1));
             return list;
         }
-        var to = PointerFor(piece, target);
+        var to = PointerFor(heldCell, angleDegrees, board);
         list.Add(new Gesture(GestureKind.Down, from));
         for (var i = 1; i <= 8; i++) list.Add(new Gesture(GestureKind.Move, Vector2.Lerp(from, to, i / 8f)));
         list.Add(new Gesture(GestureKind.Wait, Frames: 2));
@@ -60,13 +82,15 @@ public static class PointerPlay
     }
 
     /// <summary>Where the pointer must be for the held piece's first cell to lie on <paramref name="board"/>.</summary>
-    public static Vector2 PointerFor(UIBlockContainer piece, UIBlock board)
+    public static Vector2 PointerFor(UIBlockContainer piece, UIBlock board) =>
+        PointerFor(piece.uiBlocksList[0].transform.anchoredPosition * UIBlockContainer.HeldScale,
+                   piece.transform.localEulerAngles.Z, Flat(board.transform.position));
+
+    private static Vector2 PointerFor(Vector2 heldCell, float angleDegrees, Vector2 board)
     {
-        var cell = piece.uiBlocksList[0];
-        var local = cell.transform.anchoredPosition * UIBlockContainer.HeldScale;
-        var angle = piece.transform.localEulerAngles.Z * MathF.PI / 180f;
-        var turned = new Vector2(local.X * MathF.Cos(angle) - local.Y * MathF.Sin(angle), local.X * MathF.Sin(angle) + local.Y * MathF.Cos(angle));
-        return Flat(board.transform.position) - turned - new Vector2(0, UIBlockContainer.HeldOffsetY);
+        var angle = angleDegrees * MathF.PI / 180f;
+        var turned = new Vector2(heldCell.X * MathF.Cos(angle) - heldCell.Y * MathF.Sin(angle), heldCell.X * MathF.Sin(angle) + heldCell.Y * MathF.Cos(angle));
+        return board - turned - new Vector2(0, UIBlockContainer.HeldOffsetY);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

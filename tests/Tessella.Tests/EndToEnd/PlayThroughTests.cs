@@ -96,6 +96,30 @@ public class PlayThroughTests
         Assert.True(c.uitipscore!.GetDialogActiveSelf());
         CloseToHome(host, c);
 
+        // ---- Square and Square Rotate (open as the win flow would open it): the first level of each.
+        host.Tap(Home + "Square");
+        Settle(host);
+        host.Tap(c.uiSquareMenu.uiMenuItemList[0].gameObject);
+        Settle(host);
+        host.Tap(c.uiSquareLevel.uiLevelItemList[0].gameObject);
+        Settle(host);
+        WinByPointer(host);
+        Assert.Equal(LevelState.isFinish, progress.GetSquareGameLevelData(1, 1)!.levelState);
+        CloseToHome(host, c);
+        progress.SetRotateSquareModeLockAndNew(false, true);
+        c.uihome.Close(false);
+        c.uihome.Show(false);
+        Settle(host);
+        host.Tap(Home + "SquareRotate");
+        Settle(host);
+        host.Tap(c.uiSquareRotateMenu.uiMenuItemList[0].gameObject);
+        Settle(host);
+        host.Tap(c.uiSquareRotateLevel.uiLevelItemList[0].gameObject);
+        Settle(host);
+        WinByPointer(host);
+        Assert.Equal(LevelState.isFinish, progress.GetSquareRotateGameLevelData(1, 1)!.levelState);
+        CloseToHome(host, c);
+
         // ---- Hexagon Rotate opens at 510 stars; open it as the win flow does, then its first level.
         progress.SetRotateModeLockAndNew(false, true);
         c.uihome.Close(false);
@@ -115,7 +139,7 @@ public class PlayThroughTests
         host.Tap(Home + "Daily");
         Settle(host);
         Assert.True(c.uiDaily.GetDialogActiveSelf());
-        foreach (var kind in new[] { DailyKind.Hexa, DailyKind.HexaRotate })
+        foreach (var kind in new[] { DailyKind.Square, DailyKind.SquareRotate, DailyKind.Hexa, DailyKind.HexaRotate })
         {
             var card = FindVisible(host, "UIDaily", kind.ToString());
             host.Tap(card);
@@ -212,7 +236,7 @@ public class PlayThroughTests
                 }
             }
         }
-        Assert.True(HexSeams.Game is { mWin: true }, "the level was not won by pointer");
+        Assert.True(PointerPlay.Won(), "the level was not won by pointer");
         host.AdvanceSeconds(2.5f);
     }
 
