@@ -39,13 +39,7 @@ public class PlayThroughTests
         Assert.True(host.IsInteractable(Home + "Play"));
 
         // ---- Hexagon: home → menu → chapter 1 → level 1, won by pointer.
-        host.Tap(Home + "Hexagon");
-        Settle(host);
-        host.Tap(c.uimenu.uiMenuItemList[0].gameObject);
-        Settle(host);
-        host.Tap(c.uilevel.uiLevelItemList[0].gameObject);
-        Settle(host);
-        WinByPointer(host);
+        WinFirstLevel(host, "Hexagon", () => c.uimenu.uiMenuItemList[0].gameObject, () => c.uilevel.uiLevelItemList[0].gameObject);
         var progress = Singleton<DataGameProgress>.Instance!;
         Assert.Equal(LevelState.isFinish, progress.GetGameLevelData(1, 1)!.levelState);
         Assert.True(c.uitipscore!.GetDialogActiveSelf());
@@ -97,41 +91,19 @@ public class PlayThroughTests
         CloseToHome(host, c);
 
         // ---- Square and Square Rotate (open as the win flow would open it): the first level of each.
-        host.Tap(Home + "Square");
-        Settle(host);
-        host.Tap(c.uiSquareMenu.uiMenuItemList[0].gameObject);
-        Settle(host);
-        host.Tap(c.uiSquareLevel.uiLevelItemList[0].gameObject);
-        Settle(host);
-        WinByPointer(host);
+        WinFirstLevel(host, "Square", () => c.uiSquareMenu.uiMenuItemList[0].gameObject, () => c.uiSquareLevel.uiLevelItemList[0].gameObject);
         Assert.Equal(LevelState.isFinish, progress.GetSquareGameLevelData(1, 1)!.levelState);
         CloseToHome(host, c);
         progress.SetRotateSquareModeLockAndNew(false, true);
-        c.uihome.Close(false);
-        c.uihome.Show(false);
-        Settle(host);
-        host.Tap(Home + "SquareRotate");
-        Settle(host);
-        host.Tap(c.uiSquareRotateMenu.uiMenuItemList[0].gameObject);
-        Settle(host);
-        host.Tap(c.uiSquareRotateLevel.uiLevelItemList[0].gameObject);
-        Settle(host);
-        WinByPointer(host);
+        RefreshHome(host, c);
+        WinFirstLevel(host, "SquareRotate", () => c.uiSquareRotateMenu.uiMenuItemList[0].gameObject, () => c.uiSquareRotateLevel.uiLevelItemList[0].gameObject);
         Assert.Equal(LevelState.isFinish, progress.GetSquareRotateGameLevelData(1, 1)!.levelState);
         CloseToHome(host, c);
 
         // ---- Hexagon Rotate opens at 510 stars; open it as the win flow does, then its first level.
         progress.SetRotateModeLockAndNew(false, true);
-        c.uihome.Close(false);
-        c.uihome.Show(false);
-        Settle(host);
-        host.Tap(Home + "HexagonRotate");
-        Settle(host);
-        host.Tap(c.uiBrainMenu.uiMenuItemList[0].gameObject);
-        Settle(host);
-        host.Tap(c.uiBrainLevel.uiLevelItemList[0].gameObject);
-        Settle(host);
-        WinByPointer(host);
+        RefreshHome(host, c);
+        WinFirstLevel(host, "HexagonRotate", () => c.uiBrainMenu.uiMenuItemList[0].gameObject, () => c.uiBrainLevel.uiLevelItemList[0].gameObject);
         Assert.Equal(LevelState.isFinish, progress.GetRotateGameLevelData(1, 1)!.levelState);
         CloseToHome(host, c);
 
@@ -217,6 +189,26 @@ public class PlayThroughTests
     private static void HexagonArt() => Tessella.Tests.Hexagon.HexPlay.RegisterArt();
 
     private static void Settle(HeadlessHost host) => host.AdvanceSeconds(1.2f);
+
+    /// <summary>Home → the mode's button → its first chapter → its first level, won by pointer.</summary>
+    private static void WinFirstLevel(HeadlessHost host, string modeButton, Func<GameObject> firstChapter, Func<GameObject> firstLevel)
+    {
+        host.Tap(Home + modeButton);
+        Settle(host);
+        host.Tap(firstChapter());
+        Settle(host);
+        host.Tap(firstLevel());
+        Settle(host);
+        WinByPointer(host);
+    }
+
+    /// <summary>Home drawn again, as after a win that opened a mode, so its buttons show the new locks.</summary>
+    private static void RefreshHome(HeadlessHost host, UIControl c)
+    {
+        c.uihome.Close(false);
+        c.uihome.Show(false);
+        Settle(host);
+    }
 
     /// <summary>Plays the level on screen to the win with the same pointer gestures the window's script uses.</summary>
     internal static void WinByPointer(HeadlessHost host)
