@@ -11,7 +11,7 @@ public sealed class StoredLayoutAttribute(string name) : Attribute
 
 /// <summary>
 /// The stored layouts by name: functions that build a fresh object tree with its components and bound
-/// fields. Methods marked <see cref="StoredLayoutAttribute"/> in the game assembly are found on first use;
+/// fields. Methods marked <see cref="StoredLayoutAttribute"/> in any assembly built on the engine are found on first use;
 /// <see cref="Register"/> adds or replaces one. Names may be given with or without "Prefabs/". A missing
 /// name returns null and logs it.
 /// </summary>
@@ -103,14 +103,37 @@ public static class Layouts
     {
         factories.Clear();
         templates.Clear();
+        scannedAssemblies.Clear();
         scanned = false;
     }
+
+    // Layout builders live in the game's assemblies, not the engine's: every loaded assembly that
+    // references the engine is scanned once, and one loaded later is scanned when it arrives.
+    private static readonly HashSet<Assembly> scannedAssemblies = new();
+    private static bool watching;
 
     private static void EnsureScanned()
     {
         if (scanned) return;
         scanned = true;
-        foreach (var type in SafeTypes(typeof(Layouts).Assembly))
+        if (!watching)
+        {
+            watching = true;
+            AppDomain.CurrentDomain.AssemblyLoad += (_, _) => scanned = false;
+        }
+        var engine = typeof(Layouts).Assembly;
+        var engineName = engine.GetName().Name;
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (asm.IsDynamic || !scannedAssemblies.Add(asm)) continue;
+            if (asm != engine && !asm.GetReferencedAssemblies().Any(r => r.Name == engineName)) continue;
+            ScanAssembly(asm);
+        }
+    }
+
+    private static void ScanAssembly(Assembly asm)
+    {
+        foreach (var type in SafeTypes(asm))
         {
             foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
             {
