@@ -211,10 +211,11 @@ public static class DesktopHost
             var seconds = (started.Elapsed - firstFrameAt).TotalSeconds;
             GameLog.Log($"Desktop: {frame} frames, {frame / Math.Max(seconds, 1e-3):F1} per second on average, slowest {slowest * 1000:F1} ms");
         }
-        BenchMode.RunFloorAndReport(canvas, renderer, font);
+        BenchMode.RunCpuFloor(canvas, renderer, font);
         game.Dispose();
         Shutdown(canvas, font, renderer, audio);
         RemoveRaylibScreenshots(cacheDir);
+        BenchMode.Report();
         return exitCode;
     }
 

@@ -171,6 +171,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             textures.Add(tex);
             ids[i] = tex.Id;
         }
+        BenchMode.PagesUploaded(pack.Pages.Count, pack.Pages.Count > 0 ? pack.Pages[0].Size : 0, mips: true);
         foreach (var (id, p) in pack.Places)
         {
             float size = pack.Pages[p.Page].Size;
