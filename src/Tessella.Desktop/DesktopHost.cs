@@ -43,8 +43,11 @@ public static class DesktopHost
         var cacheDir = Path.Combine(options.DataDir, "cache");
         var artTask = Task.Run(() =>
         {
-            var art = ArtCache.LoadOrCreate(cacheDir);
-            return (Sprites: art, Pages: RaylibRenderer.Prepare(art.Values));
+            var art = ArtCache.Load(cacheDir);
+            art.Prefetch();
+            // The window icon is the one picture needed as pixels; painted here, off the window's thread.
+            if (art.Sprites.TryGetValue("ui_logo", out var logo)) _ = logo.Rgba;
+            return art;
         });
         var soundTask = Task.Run(GameSounds.CreateAll);
         _ = AssetFiles.Root;
@@ -88,10 +91,11 @@ public static class DesktopHost
         var audio = new RaylibAudio(options.Audio && options.ScreenshotPath == null, Path.Combine(cacheDir, "audio"));
 
         GameLog.Log($"Desktop: font and audio device ready after {started.ElapsedMilliseconds} ms");
-        var (sprites, pages) = artTask.Result;
+        var art = artTask.Result;
+        var sprites = art.Sprites;
         if (sprites.TryGetValue("ui_logo", out var logo)) SetWindowIcon(logo);
-        GameLog.Log($"Desktop: art painted and packed after {started.ElapsedMilliseconds} ms");
-        renderer.Preload(pages);
+        GameLog.Log($"Desktop: art ready after {started.ElapsedMilliseconds} ms");
+        renderer.Preload(art);
         GameLog.Log($"Desktop: textures uploaded after {started.ElapsedMilliseconds} ms");
         // The music takes longer to synthesise than the window takes to open: the first frames run without
         // it and the clips register as soon as they exist (a loop asked for meanwhile starts then).
