@@ -50,6 +50,8 @@ public static class DesktopHost
             return art;
         });
         var soundTask = Task.Run(GameSounds.CreateAll);
+        // Reflection the first screen would otherwise wait for: the stored layouts and the record serialiser.
+        var warmTask = Task.Run(() => { Layouts.Prepare(); Tessella.Data.StoredRecordTypes.Warm(); });
         _ = AssetFiles.Root;
         var fontTask = Task.Run(GameFont.Prepare);
         // (the resource folder is resolved above, before the working directory moves)
@@ -110,6 +112,7 @@ public static class DesktopHost
         }
         RegisterSoundsWhenReady();
 
+        warmTask.Wait();
         var services = new HostServices(sprites, audio, font, options.DataDir);
         IHostedGame game;
         try
