@@ -55,6 +55,8 @@ public abstract class BlockPiece<TCell, TPiece> : BlockPiece
     protected abstract float HeldSize { get; }
     /// <summary>The scale the piece takes while held.</summary>
     public float HeldScaleNow => HeldSize;
+    /// <summary>Degrees one tap turns the piece.</summary>
+    public float TurnDegrees => TurnStep;
     /// <summary>Degrees one tap turns the piece in a rotate mode.</summary>
     protected abstract float TurnStep { get; }
     protected abstract bool IsRotateMode { get; }
