@@ -330,7 +330,8 @@ public static class DesktopHost
                 rgba = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
             }
             finally { Raylib.UnloadImage(image); }
-            File.WriteAllBytes(path, ImageFile.EncodePng(image.Width, image.Height, rgba));
+            // A link at the name is replaced, never written through: a shot stays in its folder.
+            SafeFile.Write(path, ImageFile.EncodePng(image.Width, image.Height, rgba));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

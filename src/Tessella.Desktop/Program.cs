@@ -82,6 +82,11 @@ public static class Program
                 Console.Error.WriteLine("--frames: must be at least 1");
                 return 2;
             }
+            if (parse.GetValue(benchSeconds) is { } benchFor && (!double.IsFinite(benchFor) || benchFor is < 0.5 or > 3600))
+            {
+                Console.Error.WriteLine($"--bench-seconds: seconds from 0.5 to 3600, got {benchFor.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+                return 2;
+            }
             if (parse.GetValue(dumpArt) is { } dir) return DumpArt(dir);
             if (parse.GetValue(open) is { } screen)
             {
@@ -111,16 +116,17 @@ public static class Program
                 return DesktopHost.Run(options, services => new WorldGame(services, canvas => LevelEditorStart.Open(canvas, parse.GetValue(editor))));
             if (parse.GetValue(play) is { } level)
             {
-                var square = SquarePlayStart.TryParse(level, out _, out _, out _, out _);
-                if (!square && !HexPlayStart.TryParse(level, out _, out _, out _, out _))
+                var family = PlayStart.FamilyOf(level);
+                if (family == null)
                 {
                     Console.Error.WriteLine($"--play: expected MODE:CHAPTER:LEVEL[:hold] with MODE normal, rotate, daily, dailyrotate, square, squarerotate, squaredaily or squaredailyrotate, got \"{level}\"");
                     return 2;
                 }
                 return DesktopHost.Run(options, services => new WorldGame(services, canvas =>
                 {
-                    var opened = square ? SquarePlayStart.Open(canvas, level) : HexPlayStart.Open(canvas, level);
-                    if (!opened) Console.Error.WriteLine("--play: cannot open \"" + level + "\" (see the log)");
+                    var opened = PlayStart.Open(family, canvas, level);
+                    // The host turns this into a message and a non-zero exit instead of an empty window.
+                    if (!opened) throw new InvalidOperationException("--play: cannot open \"" + level + "\": no such level (see the log)");
                 }));
             }
             if (!AdOptions.Apply(parse.GetValue(noAds), parse.GetValue(adFill), parse.GetValue(remoteSettings), options.DataDir)) return 2;
@@ -149,12 +155,25 @@ public static class Program
 
     private static int DumpArt(string dir)
     {
+        if (File.Exists(dir))
+        {
+            Console.Error.WriteLine($"--dump-art: {dir} is a file; give a folder (it is made when missing)");
+            return 2;
+        }
         var sw = System.Diagnostics.Stopwatch.StartNew();
         var art = GameArt.CreateAll();
         var ms = sw.ElapsedMilliseconds;
-        Directory.CreateDirectory(dir);
-        foreach (var s in art.Values) PngFile.Write(Path.Combine(dir, s.Name + ".png"), s);
-        File.WriteAllBytes(Path.Combine(dir, "_contact_sheet.png"), PngFile.ContactSheet(art.Values));
+        try
+        {
+            Directory.CreateDirectory(dir);
+            foreach (var s in art.Values) PngFile.Write(Path.Combine(dir, s.Name + ".png"), s);
+            SafeFile.Write(Path.Combine(dir, "_contact_sheet.png"), PngFile.ContactSheet(art.Values));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"--dump-art: cannot write into {dir}: {e.Message}");
+            return 1;
+        }
         Console.WriteLine($"{art.Count} sprites painted in {ms} ms, written to {Path.GetFullPath(dir)}");
         return 0;
     }
