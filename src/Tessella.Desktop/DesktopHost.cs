@@ -39,6 +39,9 @@ public static class DesktopHost
             return 4;
         }
 
+        // The player's progress: every store reads and writes through this file from the first frame on. It
+        // opens on a worker while the window comes up, and is in place before the game is made.
+        var storeTask = Task.Run(() => SqliteKeyValueStore.OpenOrMemory(options.DataDir));
         // Paint the art and synthesise the sounds while the window and GL context come up.
         var cacheDir = Path.Combine(options.DataDir, "cache");
         var artTask = Task.Run(() =>
@@ -120,6 +123,7 @@ public static class DesktopHost
         }
         RegisterSoundsWhenReady();
 
+        Prefs.Store = storeTask.Result;
         warmTask.Wait();
         var services = new HostServices(sprites, audio, font, options.DataDir);
         IHostedGame game;
@@ -271,8 +275,6 @@ public static class DesktopHost
         {
             Directory.CreateDirectory(dir);
             DataFolder.Path = dir;
-            // The player's progress: every store reads and writes through this file from the first frame on.
-            Prefs.Store = SqliteKeyValueStore.OpenOrMemory(dir);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

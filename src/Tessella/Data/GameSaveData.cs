@@ -17,16 +17,59 @@ public sealed class GameSaveData
 
     public void Save<T>(string name, T data)
     {
-        Store.SetString(name, SaveJson.Serialize(data));
+        var text = SaveJson.Serialize(data);
+        if (Written.Unchanged(Store, name, text)) return;
+        Store.SetString(name, text);
         Store.Flush();
+        Written.Remember(Store, name, text);
     }
 
     /// <summary>Saves several records in one write, so that records that belong together change together.</summary>
     public void SaveAll(params (string name, object? data)[] records)
     {
-        var pairs = records.Select(r => (r.name, SaveJson.Serialize(r.data, SaveJson.Records))).ToList();
-        Store.SetStrings(pairs);
-        Store.Flush();
+        var store = Store;
+        var pairs = new List<(string, string)>(records.Length);
+        foreach (var (name, data) in records)
+        {
+            var text = SaveJson.Serialize(data, SaveJson.Records);
+            if (!Written.Unchanged(store, name, text)) pairs.Add((name, text));
+        }
+        if (pairs.Count == 0) return;
+        store.SetStrings(pairs);
+        store.Flush();
+        foreach (var (name, text) in pairs) Written.Remember(store, name, text);
+    }
+
+    /// <summary>
+    /// The text of each record as this process last read or wrote it in the present store. A record saved
+    /// with the same text again is not written (the game saves its whole state after every change, and most
+    /// records have not changed: at start several are saved as they were just read). A text that matches is
+    /// checked against the store before the write is skipped, so a value changed there by anything else is
+    /// still written over; a text that differs is written without reading. Another store (a test's fresh
+    /// one) starts afresh.
+    /// </summary>
+    private static class Written
+    {
+        private static readonly object gate = new();
+        private static IKeyValueStore? of;
+        private static readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+
+        public static bool Unchanged(IKeyValueStore store, string key, string text)
+        {
+            lock (gate)
+                if (!ReferenceEquals(of, store) || !texts.TryGetValue(key, out var last) || !string.Equals(last, text, StringComparison.Ordinal))
+                    return false;
+            return string.Equals(store.GetString(key, ""), text, StringComparison.Ordinal);
+        }
+
+        public static void Remember(IKeyValueStore store, string key, string? text)
+        {
+            lock (gate)
+            {
+                if (!ReferenceEquals(of, store)) { texts.Clear(); of = store; }
+                if (text == null) texts.Remove(key); else texts[key] = text;
+            }
+        }
     }
 
     /// <summary>The record under <paramref name="name"/>, or the type's empty value when absent, empty or unreadable.</summary>
@@ -56,6 +99,7 @@ public sealed class GameSaveData
     internal T? LoadStrict<T>(string name, Func<T, string?>? usable = null)
     {
         var text = Store.GetString(name, "");
+        Written.Remember(Store, name, null);
         if (string.IsNullOrEmpty(text))
         {
             // A value of another kind (an integer, NULL, bytes that are not text) is no record either, but it
@@ -73,7 +117,11 @@ public sealed class GameSaveData
         try
         {
             var value = SaveJson.Deserialize<T>(text);
-            if (value == null || usable?.Invoke(value) is not { } reason) return value;
+            if (value == null || usable?.Invoke(value) is not { } reason)
+            {
+                Written.Remember(Store, name, text);
+                return value;
+            }
             problem = reason;
         }
         catch (Exception e) when (SaveJson.IsReadError(e))
