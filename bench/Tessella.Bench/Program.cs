@@ -42,12 +42,14 @@ public static class Program
             foreach (var name in ScreenDriver.Names)
             {
                 using var d = ScreenDriver.Create(name);
-                for (var i = 0; i < 600; i++) d.Frame();
+                // Frames until the runtime has finished optimising the frame's code (tiered compilation
+                // replaces the first quick code after a few hundred milliseconds): the game runs for minutes.
+                WarmUp(d.Frame, seconds: 2);
                 var (median, p99) = Time(d.Frame, 3000);
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 for (var i = 0; i < 1000; i++) d.Frame();
                 var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 1000.0;
-                rows.Add([$"frame {name}", Ms(median), Ms(p99), $"{bytes:0.#} B/frame", "< 0.2 ms median, 0 B/frame"]);
+                rows.Add([$"frame {name}", Ms(median), Ms(p99), $"{bytes:0.#} B/frame", name == "HexGameDrag" ? "≤ 100 µs median, 0 B/frame" : "< 0.2 ms median, 0 B/frame"]);
             }
         if (Want("catalogue"))
         {
@@ -93,6 +95,12 @@ public static class Program
         return 0;
     }
 
+    private static void WarmUp(Action a, double seconds)
+    {
+        var t = Stopwatch.StartNew();
+        while (t.Elapsed.TotalSeconds < seconds) a();
+    }
+
     private static double Once(Action a)
     {
         var t = Stopwatch.GetTimestamp();
@@ -118,6 +126,9 @@ public static class Program
     private static void Print()
     {
         string[] head = ["what", "median", "p99", "other", "budget"];
+        // The machine is shared: the load beside the figures says how far to trust them.
+        var load = File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
+        Report.WriteLine($"load average {load}; {Environment.ProcessorCount} cores");
         var all = rows.Prepend(head).ToList();
         var widths = Enumerable.Range(0, head.Length).Select(i => all.Max(r => r[i].Length)).ToArray();
         foreach (var r in all)
