@@ -119,9 +119,19 @@ public sealed class SaveRig : IDisposable
 
     public int Rows => bareRows.Length;
 
+    /// <summary>
+    /// A first win of a level: the level is made unfinished again in memory (not stored) before it is
+    /// finished, so every save really changes both records, as a player's next win does.
+    /// </summary>
     public void FinishSave()
     {
         level = level % 59 + 1;
+        var record = progress.GetGameModeData(1)!.levels[level - 1];
+        if (record.levelState == LevelState.isFinish)
+        {
+            record.levelState = LevelState.unLock;
+            progress.GetDataGameModeProgressList()[0]--;
+        }
         progress.SetGameModeLevelFinish(1, level);
     }
 
