@@ -29,8 +29,11 @@ public static class DesktopHost
     public static int Run(HostOptions options, Func<HostServices, IHostedGame>? makeGame = null)
     {
         var started = System.Diagnostics.Stopwatch.StartNew();
-        if (!PrepareDataFolder(options.DataDir)) return 3;
-        using var log = new FileLogSink(Path.Combine(options.DataDir, "tessella.log"));
+        using var console = new ConsoleLogSink();
+        // The folder's lock first (one game per folder), then the log, so the store's problems reach it.
+        using var data = PlayerDataFolder.Open(options.DataDir);
+        if (data.HeldElsewhere) return SecondCopy.Show(options, data.Requested);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => GameLog.Error("Desktop: unhandled exception: " + e.ExceptionObject);
 
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -40,7 +43,7 @@ public static class DesktopHost
         }
 
         // Paint the art and synthesise the sounds while the window and GL context come up.
-        var cacheDir = Path.Combine(options.DataDir, "cache");
+        var cacheDir = data.CacheDir;
         var artTask = Task.Run(() =>
         {
             var art = ArtCache.LoadOrCreate(cacheDir);
@@ -53,8 +56,8 @@ public static class DesktopHost
 
         // raylib writes its own F12 screenshot into its base path (the working directory at start-up); point it
         // at the cache so that file never lands where the player started the game, and remove it there.
-        Directory.CreateDirectory(cacheDir);
-        Directory.SetCurrentDirectory(cacheDir);
+        try { Directory.SetCurrentDirectory(cacheDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { GameLog.Warning("Desktop: cannot work in " + cacheDir + ": " + e.Message); }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // --bench runs unthrottled: no vertical sync, no frame cap.
@@ -106,7 +109,7 @@ public static class DesktopHost
         }
         RegisterSoundsWhenReady();
 
-        var services = new HostServices(sprites, audio, font, options.DataDir);
+        var services = new HostServices(sprites, audio, font, data.Folder);
         IHostedGame game;
         try
         {
@@ -149,6 +152,7 @@ public static class DesktopHost
             Raylib.ClearBackground(new RColor(94, 184, 255, 255));
             renderer.BeginFrame();
             Guard(() => game.Render(renderer), "render");
+            SaveNotice.Draw(renderer, font, SaveNotice.Text(Prefs.Store));
             renderer.EndFrame();
             Raylib.EndTextureMode();
 
@@ -191,7 +195,7 @@ public static class DesktopHost
             }
             if (f12)
             {
-                var shot = Path.Combine(options.DataDir, "screenshots", $"tessella-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+                var shot = Path.Combine(options.ScreenshotsDir ?? Path.Combine(data.Folder, "screenshots"), $"tessella-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
                 if (SaveCanvas(canvas, shot)) GameLog.Log("Desktop: screenshot saved to " + shot);
                 RemoveRaylibScreenshots(cacheDir);
             }
@@ -246,23 +250,6 @@ public static class DesktopHost
         font.Dispose();
         Raylib.UnloadRenderTexture(canvas);
         Raylib.CloseWindow();
-    }
-
-    private static bool PrepareDataFolder(string dir)
-    {
-        try
-        {
-            Directory.CreateDirectory(dir);
-            DataFolder.Path = dir;
-            // The player's progress: every store reads and writes through this file from the first frame on.
-            Prefs.Store = SqliteKeyValueStore.OpenOrMemory(dir);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Tessella cannot use the data folder {dir}: {e.Message}");
-            return false;
-        }
     }
 
     private static readonly (KeyboardKey Key, string Name)[] ToolKeys =
@@ -362,27 +349,15 @@ internal sealed class UiInspector(string path)
     }
 }
 
-/// <summary>Log lines to the console (warnings and errors) and to a log file in the data folder (everything).</summary>
-internal sealed class FileLogSink : IDisposable
+/// <summary>Warnings and errors of the log on standard error (the log file, opened with the data folder, has every line).</summary>
+internal sealed class ConsoleLogSink : IDisposable
 {
-    private readonly StreamWriter? writer;
-    private readonly Action<GameLog.Level, string> sink;
-
-    public FileLogSink(string path)
+    private readonly Action<GameLog.Level, string> sink = (level, line) =>
     {
-        try { writer = new StreamWriter(path, append: false) { AutoFlush = true }; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine("Log file unavailable: " + e.Message); }
-        sink = (level, line) =>
-        {
-            if (level >= GameLog.Level.Warning) Console.Error.WriteLine(line);
-            lock (this) writer?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {level} {line}");
-        };
-        GameLog.AddSink(sink);
-    }
+        if (level >= GameLog.Level.Warning) Console.Error.WriteLine(line);
+    };
 
-    public void Dispose()
-    {
-        GameLog.RemoveSink(sink);
-        lock (this) writer?.Dispose();
-    }
+    public ConsoleLogSink() => GameLog.AddSink(sink);
+
+    public void Dispose() => GameLog.RemoveSink(sink);
 }
