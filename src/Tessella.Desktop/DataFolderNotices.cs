@@ -14,7 +14,7 @@ namespace Tessella.Desktop;
 internal static class SaveNotice
 {
     public const string Heading = "Progress is not being saved";
-    private const float Height = 46f, FontSize = 23f;
+    private const float Height = 34f, FontSize = 19f;
 
     public static string? Text(IKeyValueStore store) => store.NotSavedReason is { } reason ? Heading + ": " + reason : null;
 
