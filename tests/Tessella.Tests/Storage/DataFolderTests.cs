@@ -25,7 +25,7 @@ public class DataFolderTests
         Prefs.Store = env.Store;
     }
 
-    public enum BadFolder { InsideProc, CacheIsAFile, PrefsIsAFolder, OtherShape }
+    public enum BadFolder { InsideProc, CacheIsAFile, PrefsIsAFolder, OtherShape, Damaged }
 
     /// <summary>
     /// Opening never throws. What the folder cannot hold falls back, the store says why progress is not kept (or
@@ -36,6 +36,7 @@ public class DataFolderTests
     [InlineData(BadFolder.CacheIsAFile, null)]
     [InlineData(BadFolder.PrefsIsAFolder, "prefs.db is a folder, not a save file")]
     [InlineData(BadFolder.OtherShape, null)]
+    [InlineData(BadFolder.Damaged, null)]
     public void A_bad_folder_falls_back_and_says_why_in_the_log(BadFolder bad, string? notSaved)
     {
         using var env = TestEnv.Fresh();
@@ -65,6 +66,10 @@ public class DataFolderTests
                     cmd.ExecuteNonQuery();
                 }
                 expectInLog = "of another shape";
+                break;
+            case BadFolder.Damaged:
+                File.WriteAllText(dir.File(SqliteKeyValueStore.FileName), "not a database" + new string('!', 4000));
+                expectInLog = "is not a readable database";
                 break;
         }
         if (bad == BadFolder.InsideProc && !Directory.Exists("/proc/self")) return;

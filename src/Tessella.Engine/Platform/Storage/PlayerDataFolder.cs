@@ -58,10 +58,11 @@ public sealed class PlayerDataFolder : IDisposable
             {
                 case DataFolderLock.Outcome.HeldElsewhere: return new PlayerDataFolder(dir, held: true);
                 case DataFolderLock.Outcome.Unavailable: problem = error; break;
+                default: problem = WriteProblem(dir); break;
             }
         }
 
-        // Without the lock nothing may write here: another game could be writing unseen.
+        // Without the lock nothing may write here (another game could be writing unseen), nor where nothing can be made.
         var folder = problem == null ? dir : TemporaryFolder();
         var log = LogFile.Open(Path.Combine(folder, LogFileName), out var logError)?.Attach();
         if (log == null) GameLog.Error("Log: cannot write " + Path.Combine(folder, LogFileName) + " (" + logError + ")");
@@ -72,6 +73,18 @@ public sealed class PlayerDataFolder : IDisposable
         DataFolder.Path = folder;
         Prefs.Store = store;
         return new PlayerDataFolder(dir, folder, cacheDir, taken, log, store);
+    }
+
+    /// <summary>Why a new file cannot be made in the folder (a lock file left from before opens in a read-only one), or null.</summary>
+    private static string? WriteProblem(string dir)
+    {
+        var probe = Path.Combine(dir, ".tessella-write-check");
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message; }
     }
 
     private static string TemporaryFolder()
