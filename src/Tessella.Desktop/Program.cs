@@ -32,6 +32,8 @@ public static class Program
 
         var bench = new Option<bool>("--bench") { Description = "Measure the game in its window (first frame, frames per second and CPU per frame on the busiest screen beside a bare Raylib loop, peak memory), print the figures and exit" };
         var benchSeconds = new Option<double?>("--bench-seconds") { Description = "Seconds each --bench measurement runs (default 10)" };
+        // One more start for --bench to measure: the first frame and memory of a start, printed, then exit.
+        var benchStart = new Option<bool>("--bench-start") { Hidden = true };
         var play = new Option<string?>("--play") { Description = "Open a level directly: MODE:CHAPTER:LEVEL with MODE normal, rotate, daily, dailyrotate (hexagon) or square, squarerotate, squaredaily, squaredailyrotate (e.g. normal:1:12, square:1:3); add :hold to show a piece held over its place" };
 
         var uiTree = new Option<string?>("--ui-tree") { Description = "Write a JSON file of every visible object (name, class, window rectangle, text, interactable) to this path whenever the screen changes and on F10" };
@@ -40,7 +42,7 @@ public static class Program
 
         var root = new RootCommand("Tessella: drag coloured pieces onto hexagon and square boards.")
         {
-            uiTree, script, shots, dataDir, screenshot, frames, noAudio, window, dumpArt, demo, layout, noAds, adFill, remoteSettings, editor, showDialog, play, open, bench, benchSeconds,
+            uiTree, script, shots, dataDir, screenshot, frames, noAudio, window, dumpArt, demo, layout, noAds, adFill, remoteSettings, editor, showDialog, play, open, bench, benchSeconds, benchStart,
         };
         root.SetAction(parse =>
         {
@@ -128,9 +130,13 @@ public static class Program
                 }));
             }
             if (!AdOptions.Apply(parse.GetValue(noAds), parse.GetValue(adFill), parse.GetValue(remoteSettings), options.DataDir)) return 2;
-            if (parse.GetValue(bench))
+            if (parse.GetValue(bench) || parse.GetValue(benchStart))
             {
-                BenchMode.Enable(parse.GetValue(benchSeconds) ?? 10);
+                // The extra starts run as this one does (their data folder is a copy of this one's, made by
+                // BenchMode, so they find this start's caches as any warm start does).
+                string[] passOn = ["--data-dir", options.DataDir, "--window", $"{options.WindowWidth}x{options.WindowHeight}",
+                    .. options.Audio ? Array.Empty<string>() : ["--no-audio"], .. parse.GetValue(noAds) ? ["--no-ads"] : Array.Empty<string>()];
+                BenchMode.Enable(parse.GetValue(benchSeconds) ?? 10, parse.GetValue(benchStart), passOn);
                 return DesktopHost.Run(options, services => BenchMode.Wrap(GameFactory.Create(services, options)));
             }
             return DesktopHost.Run(options);
