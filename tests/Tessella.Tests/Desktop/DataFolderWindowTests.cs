@@ -2,15 +2,6 @@ using System.Diagnostics;
 
 namespace Tessella.Tests.Desktop;
 
-/// <summary>A theory that runs only where a window can open (see <see cref="WindowFactAttribute"/>).</summary>
-public sealed class WindowTheoryAttribute : TheoryAttribute
-{
-    public WindowTheoryAttribute()
-    {
-        if (DesktopProgram.Launcher() == null) Skip = "No X display and no xvfb-run on this machine: the window test cannot run (apt-get install xvfb xauth).";
-    }
-}
-
 /// <summary>The real program on a data folder that another copy holds, that it cannot write, or that a diagnostic start must leave alone.</summary>
 public class DataFolderWindowTests
 {
@@ -172,7 +163,7 @@ public class DataFolderWindowTests
     [InlineData("--open", "rotatelevel")]
     [InlineData("--show-dialog", "gift")]
     [InlineData("--layout", "VXQuitWindow")]
-    [InlineData("--bench", "--bench-seconds=0.3")]
+    [InlineData("--bench", "--bench-seconds=0.5")]
     [InlineData("--script", "SCRIPT")]
     public void A_diagnostic_start_never_writes_to_the_players_folder(string flag, string value)
     {

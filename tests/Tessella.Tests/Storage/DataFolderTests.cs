@@ -115,6 +115,7 @@ public class DataFolderTests
         File.WriteAllText(dir.File("analytics-outbox.jsonl"), "{\"e\":1}\n");
         File.WriteAllText(dir.File("tessella.log"), "old log\n");
         Directory.CreateDirectory(dir.File("cache"));
+        File.WriteAllText(dir.File("cache/art.bin"), "painted");
         var running = gameRunning ? SqliteKeyValueStore.Open(dir.Path) : null;
         var before = Snapshot(dir.Path);
 
@@ -124,6 +125,7 @@ public class DataFolderTests
             Assert.Null(error);
             Assert.True(File.Exists(Path.Combine(scratch, "analytics-outbox.jsonl")));
             Assert.False(File.Exists(Path.Combine(scratch, "tessella.log")));
+            Assert.Equal("painted", File.ReadAllText(Path.Combine(scratch, "cache", "art.bin")));
             using (var data = PlayerDataFolder.Open(scratch))
             {
                 var progress = Singleton<DataGameProgress>.Instance!;

@@ -114,8 +114,8 @@ public sealed class PlayerDataFolder : IDisposable
     /// <summary>
     /// A throw-away copy of the player's data for a run that must not change it (the diagnostic starts): a fresh
     /// temporary folder holding a consistent copy of the save file (taken through SQLite, so a game running on the
-    /// folder meanwhile is no problem) and the service files, without logs, caches, screenshots or the lock. The
-    /// folder in <paramref name="dir"/> is only read. <paramref name="error"/> tells what could not be copied.
+    /// folder meanwhile is no problem), the service files and the caches (so a bench measures a warm start), without
+    /// logs, screenshots or the lock. The folder in <paramref name="dir"/> is only read. <paramref name="error"/> tells what could not be copied.
     /// </summary>
     public static string CopyForDiagnostics(string dir, out string? error)
     {
@@ -134,7 +134,7 @@ public sealed class PlayerDataFolder : IDisposable
         return scratch;
     }
 
-    private static readonly string[] NotCopied = [LogFileName, "service.log", DataFolderLock.FileName, "cache", "screenshots"];
+    private static readonly string[] NotCopied = [LogFileName, "service.log", DataFolderLock.FileName, "screenshots"];
 
     private static void CopyServiceFiles(string from, string to, bool top)
     {
