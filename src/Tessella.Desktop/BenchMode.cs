@@ -21,6 +21,10 @@ public static class BenchMode
     public static double Seconds { get; private set; } = 10;
 
     private static TimeSpan firstFrame;
+    private static int drawn;
+    private static bool drawEveryFrame = true;
+    // The still home screen, drawn only when it changes, against the same screen drawn every frame.
+    private static (double cpuMsPerSecond, double framesPerSecond) stillIdle, stillDrawn;
     private static (double fps, double cpuMs, double wallMs, int frames) game;
     private static int quads, texts, textChars;
 
@@ -37,6 +41,15 @@ public static class BenchMode
         firstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
     }
 
+    /// <summary>Whether the host draws every frame (all measurements but the still screen's).</summary>
+    public static bool DrawsEveryFrame => !Active || drawEveryFrame;
+
+    /// <summary>Called by the host for every frame it draws.</summary>
+    public static void FrameDrawn() => drawn++;
+
+    /// <summary>Called by the host after a sleep on a still screen.</summary>
+    public static void Idled(double seconds) { }
+
     /// <summary>Wraps the hosted game: opens the busiest screen, counts one frame's draws, measures.</summary>
     public static IHostedGame Wrap(IHostedGame inner) => new Measured(inner);
 
@@ -47,9 +60,45 @@ public static class BenchMode
         private TimeSpan startCpu;
         private int startFrame = -1;
         private bool countNext;
+        private int stillStage;
+        private long stageTicks;
+        private TimeSpan stageCpu;
+        private int stageDrawn;
+
+        public WorldActivity Activity => inner.Activity;
+        public void AdvanceIdleTime(double seconds) => inner.AdvanceIdleTime(seconds);
+
+        /// <summary>
+        /// Before the busy screen: the home screen at the usual 60 frames a second, left alone, first drawn
+        /// only when it changes, then drawn every frame; CPU time of the whole process per second of each.
+        /// </summary>
+        private bool MeasureStillScreen()
+        {
+            if (stillStage == 3) return false;
+            var seconds = Math.Min(Seconds, 5);
+            if (stillStage == 0 && stageTicks == 0) { stageTicks = Stopwatch.GetTimestamp(); Raylib.SetTargetFPS(60); }
+            var elapsed = Stopwatch.GetElapsedTime(stageTicks).TotalSeconds;
+            // 4 s for the loading overlay to finish and the home screen to come to rest.
+            if (stillStage == 0 && elapsed < 4) return true;
+            if (stillStage > 0 && elapsed < seconds) return true;
+            if (stillStage > 0)
+            {
+                var cpu = (Process.GetCurrentProcess().TotalProcessorTime - stageCpu).TotalMilliseconds / elapsed;
+                var figure = (cpu, (drawn - stageDrawn) / elapsed);
+                if (stillStage == 1) stillIdle = figure; else stillDrawn = figure;
+            }
+            stillStage++;
+            drawEveryFrame = stillStage != 1;
+            if (stillStage == 3) { Raylib.SetTargetFPS(0); return false; }
+            stageTicks = Stopwatch.GetTimestamp();
+            stageCpu = Process.GetCurrentProcess().TotalProcessorTime;
+            stageDrawn = drawn;
+            return true;
+        }
 
         public void Frame(FrameInput input, float deltaSeconds)
         {
+            if (MeasureStillScreen()) { inner.Frame(input, deltaSeconds); return; }
             frame++;
             // Home first: 3 s for the loading overlay to finish and the home screen to settle.
             if (frame == 180) OpenBusiestScreen();
@@ -155,6 +204,8 @@ public static class BenchMode
         Console.WriteLine($"| frames per second | {game.fps:0} | {floor.fps:0} | {game.fps / floor.fps:0.00} | |");
         Console.WriteLine($"| CPU time per frame (whole process) | {game.cpuMs:0.00} ms | {floor.cpuMs:0.00} ms | {game.cpuMs / floor.cpuMs:0.00} | ≤ 1.5 × floor |");
         Console.WriteLine($"| wall time per frame | {game.wallMs:0.00} ms | {floor.wallMs:0.00} ms | {game.wallMs / floor.wallMs:0.00} | |");
+        Console.WriteLine($"| still home screen, CPU time per second (drawn only when it changes) | {stillIdle.cpuMsPerSecond:0} ms ({stillIdle.framesPerSecond:0.0} frames/s) | | | |");
+        Console.WriteLine($"| the same screen drawn every frame at 60/s, CPU time per second | {stillDrawn.cpuMsPerSecond:0} ms ({stillDrawn.framesPerSecond:0.0} frames/s) | | {stillIdle.cpuMsPerSecond / Math.Max(stillDrawn.cpuMsPerSecond, 1e-3):0.00} | |");
         Console.WriteLine($"| process start to first drawn home frame | {firstFrame.TotalMilliseconds:0} ms | | | < 1000 ms |");
         Console.WriteLine($"| peak memory (working set) | {peakMb:0} MB | | | < 200 MB |");
         var gc = GC.GetGCMemoryInfo();
