@@ -29,21 +29,22 @@ public sealed class FrameRecorder : IRenderer
     }
 
     private List<Command> current = new(512), previous = new(512);
-    private bool hasPrevious;
+    private bool hasPrevious, invalidated;
 
     /// <summary>Starts a new frame; the one recorded so far becomes the previous.</summary>
     public void Begin()
     {
         (previous, current) = (current, previous);
         current.Clear();
-        hasPrevious = true;
+        hasPrevious = !invalidated;
+        invalidated = false;
     }
 
     /// <summary>Forgets the previous frame, so the next one counts as changed (a new window size, a reload).</summary>
     public void Invalidate()
     {
-        previous.Clear();
         hasPrevious = false;
+        invalidated = true;
     }
 
     public int Count => current.Count;
