@@ -52,10 +52,15 @@ public static class DesktopHost
         var cacheDir = Path.Combine(options.DataDir, "cache");
         var artTask = Task.Run(() =>
         {
-            var art = ArtCache.LoadOrCreate(cacheDir);
-            return (Sprites: art, Pages: RaylibRenderer.Prepare(art.Values));
+            var art = ArtCache.Load(cacheDir);
+            art.Prefetch();
+            // The window icon is the one picture needed as pixels; painted here, off the window's thread.
+            if (art.Sprites.TryGetValue("ui_logo", out var logo)) _ = logo.Rgba;
+            return art;
         });
         var soundTask = Task.Run(GameSounds.CreateAll);
+        // Reflection the first screen would otherwise wait for: the stored layouts and the record serialiser.
+        var warmTask = Task.Run(() => { Layouts.Prepare(); Tessella.Data.StoredRecordTypes.Warm(); });
         _ = AssetFiles.Root;
         var fontTask = Task.Run(GameFont.Prepare);
         // (the resource folder is resolved above, before the working directory moves)
@@ -100,10 +105,11 @@ public static class DesktopHost
         var audio = new RaylibAudio(options.Audio && options.ScreenshotPath == null, Path.Combine(cacheDir, "audio"));
 
         GameLog.Log($"Desktop: font and audio device ready after {started.ElapsedMilliseconds} ms");
-        var (sprites, pages) = artTask.Result;
+        var art = artTask.Result;
+        var sprites = art.Sprites;
         if (sprites.TryGetValue("ui_logo", out var logo)) SetWindowIcon(logo);
-        GameLog.Log($"Desktop: art painted and packed after {started.ElapsedMilliseconds} ms");
-        renderer.Preload(pages);
+        GameLog.Log($"Desktop: art ready after {started.ElapsedMilliseconds} ms");
+        renderer.Preload(art);
         GameLog.Log($"Desktop: textures uploaded after {started.ElapsedMilliseconds} ms");
         // The music takes longer to synthesise than the window takes to open: the first frames run without
         // it and the clips register as soon as they exist (a loop asked for meanwhile starts then).
@@ -118,6 +124,7 @@ public static class DesktopHost
         }
         RegisterSoundsWhenReady();
 
+        warmTask.Wait();
         // Exit in the game's quit window ends the program the way closing the window does.
         var quitRequested = false;
         OsBridge.QuitHandler = () => quitRequested = true;
@@ -287,12 +294,13 @@ public static class DesktopHost
             var seconds = (started.Elapsed - firstFrameAt).TotalSeconds;
             GameLog.Log($"Desktop: {frame} frames ({drawnFrames} drawn), {frame / Math.Max(seconds, 1e-3):F1} per second on average, slowest drawn {slowest * 1000:F1} ms");
         }
-        BenchMode.RunFloorAndReport(canvas, renderer, font);
+        BenchMode.RunCpuFloor(canvas, renderer, font);
         OsBridge.QuitHandler = null;
         Guard(game.Dispose, "quit");
         window.Dispose();
         Shutdown(canvas, font, renderer, audio);
         RemoveRaylibScreenshots(cacheDir);
+        BenchMode.Report();
         return exitCode;
     }
 
@@ -350,18 +358,24 @@ public static class DesktopHost
     }
 
     /// <summary>Reads the canvas back (not the window), flips it upright and writes a PNG.</summary>
-    public static bool SaveCanvas(RenderTexture2D canvas, string path)
+    public static unsafe bool SaveCanvas(RenderTexture2D canvas, string path)
     {
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var image = Raylib.LoadImageFromTexture(canvas.Texture);
-            Raylib.ImageFlipVertical(ref image);
-            var ok = Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
-            if (!ok) GameLog.Warning("Desktop: could not write screenshot " + path);
-            return ok;
+            byte[] rgba;
+            try
+            {
+                Raylib.ImageFlipVertical(ref image);
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                rgba = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+            }
+            finally { Raylib.UnloadImage(image); }
+            // A link at the name is replaced, never written through: a shot stays in its folder.
+            SafeFile.Write(path, ImageFile.EncodePng(image.Width, image.Height, rgba));
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
