@@ -32,6 +32,7 @@ public static class Program
 
         var bench = new Option<bool>("--bench") { Description = "Measure the game in its window (first frame, frames per second and CPU per frame on the busiest screen beside a bare Raylib loop, peak memory), print the figures and exit" };
         var benchSeconds = new Option<double?>("--bench-seconds") { Description = "Seconds each --bench measurement runs (default 10)" };
+        var verbose = new Option<bool>("--verbose") { Description = "Echo every log line to the terminal (normally only errors; the log file always has everything)" };
         // One more start for --bench to measure: the first frame and memory of a start, printed, then exit.
         var benchStart = new Option<bool>("--bench-start") { Hidden = true };
         var play = new Option<string?>("--play") { Description = "Open a level directly: MODE:CHAPTER:LEVEL with MODE normal, rotate, daily, dailyrotate (hexagon) or square, squarerotate, squaredaily, squaredailyrotate (e.g. normal:1:12, square:1:3); add :hold to show a piece held over its place" };
@@ -42,7 +43,7 @@ public static class Program
 
         var root = new RootCommand("Tessella: drag coloured pieces onto hexagon and square boards.")
         {
-            uiTree, script, shots, dataDir, screenshot, frames, noAudio, window, dumpArt, demo, layout, noAds, adFill, remoteSettings, editor, showDialog, play, open, bench, benchSeconds, benchStart,
+            uiTree, script, shots, dataDir, screenshot, frames, noAudio, window, dumpArt, demo, layout, noAds, adFill, remoteSettings, editor, showDialog, play, open, bench, benchSeconds, benchStart, verbose,
         };
         root.SetAction(parse =>
         {
@@ -57,6 +58,7 @@ public static class Program
                 Demo = parse.GetValue(demo),
                 Layout = parse.GetValue(layout),
                 UiTreePath = parse.GetValue(uiTree) is { } u ? Path.GetFullPath(u) : null,
+                Verbose = parse.GetValue(verbose),
             };
             options.ScreenshotsDir = ScratchScreenshots;
             if (parse.GetValue(script) is { } scriptFile)
@@ -78,6 +80,7 @@ public static class Program
                     return 2;
                 }
                 options.WindowWidth = ww; options.WindowHeight = wh;
+                options.SizeGiven = true;
             }
             if (options.Frames < 1)
             {
@@ -227,4 +230,8 @@ public sealed class HostOptions
     public string? ScreenshotsDir { get; set; }
     public int WindowWidth { get; set; } = 450;
     public int WindowHeight { get; set; } = 800;
+    /// <summary>--window was given: open at that size, not at the place saved last time.</summary>
+    public bool SizeGiven { get; set; }
+    /// <summary>Echo every log line to the terminal.</summary>
+    public bool Verbose { get; set; }
 }
