@@ -17,6 +17,7 @@ public static class Program
         var noAudio = new Option<bool>("--no-audio") { Description = "Do not open the sound device" };
         var window = new Option<string?>("--window") { Description = "Initial window size as WIDTHxHEIGHT (default 450x800)" };
         var dumpArt = new Option<string?>("--dump-art") { Description = "Write every sprite as a PNG (plus a contact sheet) into this folder and exit" };
+        var writeIcons = new Option<string?>("--write-icons") { Description = "Write the application icon at the menu icon sizes into this folder (NxN/apps/tessella.png, as in an icon theme) and exit" };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer demo scene instead of the game" };
         var layout = new Option<string?>("--layout") { Description = "Show one stored layout (a screen or pop-up, e.g. VXQuitWindow) over the backdrop instead of the game, to look at it" };
         var noAds = new Option<bool>("--no-ads") { Description = "Play without ads (no banner, interstitial or rewarded video is loaded)" };
@@ -43,7 +44,7 @@ public static class Program
 
         var root = new RootCommand("Tessella: drag coloured pieces onto hexagon and square boards.")
         {
-            uiTree, script, shots, dataDir, screenshot, frames, noAudio, window, dumpArt, demo, layout, noAds, adFill, remoteSettings, editor, showDialog, play, open, bench, benchSeconds, benchStart, verbose,
+            uiTree, script, shots, dataDir, screenshot, frames, noAudio, window, dumpArt, demo, layout, noAds, adFill, remoteSettings, editor, showDialog, play, open, bench, benchSeconds, benchStart, verbose, writeIcons,
         };
         root.SetAction(parse =>
         {
@@ -93,6 +94,7 @@ public static class Program
                 return 2;
             }
             if (parse.GetValue(dumpArt) is { } dir) return DumpArt(dir);
+            if (parse.GetValue(writeIcons) is { } iconDir) return AppIcon.Write(iconDir);
             if (parse.GetValue(open) is { } screen)
             {
                 if (!Tessella.UI.UIControl.StartScreens.Contains(screen))
