@@ -27,9 +27,23 @@ public static class ScriptSteps
     private static readonly HashSet<string> Verbs = ["wait", "waitfor", "tap", "press", "move", "release", "back", "win", "shot", "quit"];
 
     /// <summary>The steps of a script file; null with a message naming the line when it cannot be read.</summary>
+    /// <summary>The longest script file read, in characters (a device such as /dev/zero never ends).</summary>
+    public const int MaxScriptChars = 1 << 20;
+
     public static List<ScriptStep>? Load(string path, out string error)
     {
-        try { return Parse(File.ReadAllLines(path), out error); }
+        try
+        {
+            using var reader = new StreamReader(path);
+            var buffer = new char[MaxScriptChars + 1];
+            var read = reader.ReadBlock(buffer, 0, buffer.Length);
+            if (read > MaxScriptChars)
+            {
+                error = path + " is longer than " + MaxScriptChars + " characters; not a script";
+                return null;
+            }
+            return Parse(new string(buffer, 0, read).Split('\n').Select(l => l.TrimEnd('\r')), out error);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error = "cannot read " + path + ": " + e.Message;

@@ -16,6 +16,7 @@ public class ToolInputTests
         { "a layout that does not exist", ["--layout", "NoSuchLayout", "--frames", "30"], "--layout: no stored layout named \"NoSuchLayout\"" },
         { "a move of 2147483647 frames", ["--script", "{script}move Play 2147483647"], "--script: line 1: \"move\" takes 1 to 600 frames" },
         { "a waitfor of NaN seconds", ["--script", "{script}waitfor UIHome NaN"], "--script: line 1: \"waitfor\" needs a limit" },
+        { "a script that never ends", ["--script", "/dev/zero"], "--script: /dev/zero is longer than" },
     };
 
     [WindowTheory]
