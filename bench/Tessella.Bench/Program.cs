@@ -62,17 +62,19 @@ public static class Program
         if (Want("save"))
         {
             using var rig = new SaveRig();
-            for (var i = 0; i < 50; i++) { rig.FinishSave(); rig.BareCommit(); }
+            WarmUp(() => { rig.FinishSave(); rig.BareCommit(); }, seconds: 2);
             // Interleaved, so both see the same disk and the same neighbours' load.
-            var finish = new List<double>(); var floor = new List<double>();
+            var finish = new List<double>(); var floor = new List<double>(); var same = new List<double>();
             for (var i = 0; i < 1000; i++)
             {
                 finish.Add(Once(rig.FinishSave));
                 floor.Add(Once(rig.BareCommit));
+                same.Add(Once(rig.BareCommitUnchanged));
             }
-            var (fm, f99) = Stats(finish); var (bm, b99) = Stats(floor);
-            rows.Add([$"level-finish save ({rig.Bytes} B, {rig.Rows} records)", Ms(fm), Ms(f99), $"{f99 / b99:0.00} × floor at p99", "p99 ≤ 2 × floor"]);
-            rows.Add(["bare SQLite commit, same bytes (floor)", Ms(bm), Ms(b99), "", ""]);
+            var (fm, f99) = Stats(finish); var (bm, b99) = Stats(floor); var (sm, s99) = Stats(same);
+            rows.Add([$"level-finish save ({rig.Bytes} B, {rig.Rows} records)", Ms(fm), Ms(f99), $"{fm / bm:0.00} × floor at p50, {f99 / b99:0.00} × at p99", "p99 ≤ 2 × floor"]);
+            rows.Add(["bare SQLite upsert + commit of the same records, changed as a win changes them (floor)", Ms(bm), Ms(b99), "", ""]);
+            rows.Add(["the same bare commit with records unchanged since the last (for reference)", Ms(sm), Ms(s99), "", ""]);
         }
         if (Want("solver"))
             foreach (var level in HardLevel.Hardest())

@@ -1,7 +1,8 @@
 namespace Tessella.Data;
 
 /// <summary>
-/// The game's records in the key/value store, one JSON text per key (form: <see cref="SaveJson.Records"/>).
+/// The game's records in the key/value store, one JSON text per key (form: <see cref="SaveJson.Records"/>,
+/// serialised with the compiler-made metadata of <see cref="RecordsJson"/>).
 /// Every save is flushed before it returns. A stored text that cannot be read is never thrown away: it is
 /// kept under "<i>key</i>.corrupt" (or ".corrupt2", ... when that one holds other text), logged, and the
 /// caller gets the empty value and goes on with its defaults.
@@ -15,36 +16,51 @@ public sealed class GameSaveData
     /// <summary>The instance the stores use; a plain one during shutdown, when the singleton is gone.</summary>
     internal static GameSaveData Shared => Singleton<GameSaveData>.Instance ?? new GameSaveData();
 
-    public void Save<T>(string name, T data)
-    {
-        var text = SaveJson.Serialize(data);
-        if (Written.Unchanged(Store, name, text)) return;
-        Store.SetString(name, text);
-        Store.Flush();
-        Written.Remember(Store, name, text);
-    }
+    public void Save<T>(string name, T data) => Write([(name, data)], typeof(T));
 
     /// <summary>Saves several records in one write, so that records that belong together change together.</summary>
-    public void SaveAll(params (string name, object? data)[] records)
+    public void SaveAll(params (string name, object? data)[] records) => Write(records, typeof(object));
+
+    private static readonly object writeGate = new();
+    private static readonly List<PooledBuffer> buffers = new();
+    private static readonly List<(string key, ReadOnlyMemory<byte> utf8)> changed = new();
+    private static System.Text.Json.Utf8JsonWriter? jsonWriter;
+
+    /// <summary>
+    /// Serialises each record straight into a pooled UTF-8 buffer (no string on the way), leaves out the
+    /// records whose text has not changed since they were last read or written, and hands the rest to the
+    /// store in one write.
+    /// </summary>
+    private static void Write(IReadOnlyList<(string name, object? data)> records, Type declared)
     {
-        var store = Store;
-        var pairs = new List<(string, string)>(records.Length);
-        foreach (var (name, data) in records)
+        lock (writeGate)
         {
-            var text = SaveJson.Serialize(data, SaveJson.Records);
-            if (!Written.Unchanged(store, name, text)) pairs.Add((name, text));
+            var store = Store;
+            changed.Clear();
+            for (var i = 0; i < records.Count; i++)
+            {
+                if (buffers.Count <= i) buffers.Add(new PooledBuffer());
+                var buffer = buffers[i];
+                buffer.Clear();
+                RecordsJson.WriteUtf8(records[i].data, declared, buffer, ref jsonWriter);
+                if (!Written.Unchanged(store, records[i].name, buffer.Span)) changed.Add((records[i].name, buffer.Written));
+            }
+            if (changed.Count == 0) return;
+            try
+            {
+                store.SetUtf8Strings(changed);
+                store.Flush();
+                foreach (var (name, utf8) in changed) Written.Remember(store, name, utf8.Span);
+            }
+            finally { changed.Clear(); }
         }
-        if (pairs.Count == 0) return;
-        store.SetStrings(pairs);
-        store.Flush();
-        foreach (var (name, text) in pairs) Written.Remember(store, name, text);
     }
 
     /// <summary>
-    /// The text of each record as this process last read or wrote it in the present store. A record saved
-    /// with the same text again is not written (the game saves its whole state after every change, and most
-    /// records have not changed: at start several are saved as they were just read). A text that matches is
-    /// checked against the store before the write is skipped, so a value changed there by anything else is
+    /// The UTF-8 text of each record as this process last read or wrote it in the present store. A record
+    /// saved with the same text again is not written (the game saves its whole state after every change, and
+    /// most records have not changed: at start several are saved as they were just read). A text that matches
+    /// is checked against the store before the write is skipped, so a value changed there by anything else is
     /// still written over; a text that differs is written without reading. Another store (a test's fresh
     /// one) starts afresh.
     /// </summary>
@@ -52,22 +68,36 @@ public sealed class GameSaveData
     {
         private static readonly object gate = new();
         private static IKeyValueStore? of;
-        private static readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+        private static readonly Dictionary<string, byte[]> texts = new(StringComparer.Ordinal);
 
-        public static bool Unchanged(IKeyValueStore store, string key, string text)
+        public static bool Unchanged(IKeyValueStore store, string key, ReadOnlySpan<byte> utf8)
         {
             lock (gate)
-                if (!ReferenceEquals(of, store) || !texts.TryGetValue(key, out var last) || !string.Equals(last, text, StringComparison.Ordinal))
+                if (!ReferenceEquals(of, store) || !texts.TryGetValue(key, out var last) || !utf8.SequenceEqual(last))
                     return false;
-            return string.Equals(store.GetString(key, ""), text, StringComparison.Ordinal);
+            return string.Equals(store.GetString(key, ""), System.Text.Encoding.UTF8.GetString(utf8), StringComparison.Ordinal);
         }
 
-        public static void Remember(IKeyValueStore store, string key, string? text)
+        public static void Remember(IKeyValueStore store, string key, ReadOnlySpan<byte> utf8)
         {
             lock (gate)
             {
                 if (!ReferenceEquals(of, store)) { texts.Clear(); of = store; }
-                if (text == null) texts.Remove(key); else texts[key] = text;
+                // The last copy is reused when the text keeps its length, as a chapter list does from win to win.
+                if (texts.TryGetValue(key, out var last) && last.Length == utf8.Length) utf8.CopyTo(last);
+                else texts[key] = utf8.ToArray();
+            }
+        }
+
+        public static void Remember(IKeyValueStore store, string key, string text) =>
+            Remember(store, key, System.Text.Encoding.UTF8.GetBytes(text));
+
+        public static void Forget(IKeyValueStore store, string key)
+        {
+            lock (gate)
+            {
+                if (!ReferenceEquals(of, store)) { texts.Clear(); of = store; }
+                texts.Remove(key);
             }
         }
     }
@@ -99,7 +129,7 @@ public sealed class GameSaveData
     internal T? LoadStrict<T>(string name, Func<T, string?>? usable = null)
     {
         var text = Store.GetString(name, "");
-        Written.Remember(Store, name, null);
+        Written.Forget(Store, name);
         if (string.IsNullOrEmpty(text))
         {
             // A value of another kind (an integer, NULL, bytes that are not text) is no record either, but it
@@ -108,7 +138,7 @@ public sealed class GameSaveData
             // An integer is its own JSON text: a fix-up marker stored as a number still reads as that number.
             if (long.TryParse(other, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out _))
             {
-                try { if (SaveJson.Deserialize<T>(other) is { } number && usable?.Invoke(number) == null) return number; }
+                try { if (RecordsJson.Deserialize<T>(other) is { } number && usable?.Invoke(number) == null) return number; }
                 catch (Exception e) when (SaveJson.IsReadError(e)) { }
             }
             throw new UnreadableRecordException("is not text (" + Abbreviate(other) + "); its value is kept under " + KeepUnreadable(name, other));
@@ -116,7 +146,7 @@ public sealed class GameSaveData
         string problem;
         try
         {
-            var value = SaveJson.Deserialize<T>(text);
+            var value = RecordsJson.Deserialize<T>(text);
             if (value == null || usable?.Invoke(value) is not { } reason)
             {
                 Written.Remember(Store, name, text);

@@ -21,6 +21,14 @@ public interface IKeyValueStore
         foreach (var (key, value) in pairs) SetString(key, value);
     }
 
+    /// <summary>
+    /// As <see cref="SetStrings"/>, each value given as its UTF-8 text (serialised straight into a buffer): a
+    /// store that keeps text binds the bytes as they are, with no string made on the way. The bytes are only
+    /// read during the call.
+    /// </summary>
+    void SetUtf8Strings(IReadOnlyList<(string key, ReadOnlyMemory<byte> utf8)> pairs) =>
+        SetStrings(pairs.Select(p => (p.key, System.Text.Encoding.UTF8.GetString(p.utf8.Span))).ToList());
+
     void DeleteKey(string key);
     IReadOnlyList<string> Keys();
     void Flush();

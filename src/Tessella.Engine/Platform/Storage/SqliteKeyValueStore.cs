@@ -18,7 +18,7 @@ namespace Tessella.Platform;
 /// <see cref="RetryInterval"/> meanwhile, and <see cref="NotSavedReason"/> says why until a write succeeds.
 /// </para>
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
     public const string FileName = "prefs.db";
 
@@ -551,6 +551,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             existsCmd.Dispose();
             writeCmd.Dispose();
             deleteCmd.Dispose();
+            utf8Write?.Dispose();
             connection.Dispose();
         }
     }
