@@ -59,7 +59,7 @@ public class AdSceneTests
         host.Tap(SimAdLayout.CloseButton.center);
         Assert.Null(SimAdScreen.Current);
         StepUntil(host, () => host.IsVisible("UITipGetGift"));
-        Assert.Equal(hints, user.GetDataGameUser().tipGifts);   // paid when the player confirms
+        Assert.Equal(hints + 5, user.GetDataGameUser().tipGifts);   // paid when the video completes
         host.Tap(ButtonIn(host, "UITipGetGift", "OK"));
         host.AdvanceSeconds(1f);
         Assert.False(host.IsVisible("UITipGetGift"));

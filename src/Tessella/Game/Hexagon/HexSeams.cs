@@ -90,11 +90,10 @@ public class HexControllerStandIn : IHexScreenController
     public virtual void ShowAchievement(bool playAni) => Note("ShowAchievement");
     public virtual bool IsShowRate() => showRate;
 
-    /// <summary>What the gift dialog's confirm does: add the hints, then run its one-shot callback.</summary>
-    public void ConfirmGift(int hints)
+    /// <summary>What the gift dialog's confirm does: run its one-shot callback (the gift was credited when earned).</summary>
+    public void ConfirmGift()
     {
         Note("ConfirmGift");
-        if (hints != 0) Singleton<DataGameUser>.Instance?.AddUserTipGifts(hints);
         var cb = giftClick;
         giftClick = null;
         cb?.Invoke();

@@ -297,6 +297,34 @@ public abstract class BlockPiece<TCell, TPiece> : BlockPiece
         OnDropped();
     }
 
+    /// <summary>
+    /// Something covered the game while the piece was held (a full-screen ad): it goes home at once, its
+    /// shadow on the board gone, as if never picked up, and does not follow the pointer under the cover.
+    /// </summary>
+    public void SendHome()
+    {
+        if (!canMove && !canRotate) return;
+        canMove = canRotate = false;
+        beginDragPosition = endDragPosition = Vector2.Zero;
+        SetWhiteBg(false);
+        foreach (var board in uiBlocksMatch)
+        {
+            board.ShowBlackImg();
+            board.ShrinkCollider();
+            board.uiBlockContainer = null;
+            board.matchBlock = null;
+            board.mState = BlockState.unFilled;
+        }
+        uiBlocksMatch.Clear();
+        isMatch = false;
+        foreach (var cell in uiBlocksList) cell.matchBlock = null;
+        OnDropped();
+        StopFlight();
+        transform.localScale = Vector3.One;
+        if (HomeIsLocal) transform.localPosition = originalPosition;
+        else transform.position = originalPosition;
+    }
+
     /// <summary>The home as it reads now: a tray position or a world position (see <see cref="HomeIsLocal"/>).</summary>
     public Vector3 CurrentPosition => HomeIsLocal ? transform.localPosition : transform.position;
 

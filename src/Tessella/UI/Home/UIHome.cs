@@ -208,14 +208,21 @@ public class UIHome : UIDialog
         if (NavigationRules.IsNewDay(GameClock.Current.LocalNow.Day, user.loginTime))
         {
             mCanClick = false;
-            store.SetUserLoginTime();
+            // The new day is counted, its gift and login achievement paid and its puzzles set in one write,
+            // before the gift dialog shows: no quit while it is up can lose any of it.
+            using (Prefs.Batch())
+            {
+                store.SetUserLoginTime();
+                store.AddUserTipGifts(DailyLoginGift.HintsOfDay(store.GetContinuouseLoginTimes()));
+                Singleton<DataGameAchievement>.Instance?.CheckContinuousLogin(1);
+                store.FinishDailyTimesPlus();
+                int id = store.GetDataGameUser().finishDailyTimes;
+                store.SetUserSquareDailyTask(NewTask(id));
+                store.SetUserSquareRotateDailyTask(NewTask(id));
+                store.SetUserHexaDailyTask(NewTask(id));
+                store.SetUserHexaRotateDailyTask(NewTask(id));
+            }
             C.ShowDailyLogin(true, false, () => mCanClick = true);
-            store.FinishDailyTimesPlus();
-            int id = store.GetDataGameUser().finishDailyTimes;
-            store.SetUserSquareDailyTask(NewTask(id));
-            store.SetUserSquareRotateDailyTask(NewTask(id));
-            store.SetUserHexaDailyTask(NewTask(id));
-            store.SetUserHexaRotateDailyTask(NewTask(id));
         }
 
         user = store.GetDataGameUser();
