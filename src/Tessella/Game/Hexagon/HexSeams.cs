@@ -45,6 +45,12 @@ public interface IHexScreenController
     void UITipRateSetClickCallBack(Callback cb);
     void ShowTipTop(bool playAni);
     void UITipTopSetDesc(string modename);
+    /// <summary>The new-chapter banner for one chapter a win opened; several wait their turn.</summary>
+    void ShowUnlockBanner(string chapterName, GameMode mode)
+    {
+        ShowTipTop(true);
+        UITipTopSetDesc(chapterName);
+    }
     void ShowTipGetGift(bool playAni, bool last, Callback? callback);
     void UITipGetGiftSetText(int giftnum, string desc);
     void UITipGetGiftSetClickCallBack(Callback cb);

@@ -33,10 +33,6 @@ public static class UnlockBanners
     /// <summary>A banner for each chapter opened, in order.</summary>
     public static void Show(IHexScreenController control, IReadOnlyList<Opened> opened)
     {
-        foreach (var o in opened)
-        {
-            control.ShowTipTop(true);
-            control.UITipTopSetDesc(o.ChapterName);
-        }
+        foreach (var o in opened) control.ShowUnlockBanner(o.ChapterName, o.Mode);
     }
 }
