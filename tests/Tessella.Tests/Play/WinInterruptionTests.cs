@@ -18,7 +18,8 @@ public class WinInterruptionTests
     /// <summary>In order: the frame the board fills, inside the 1.5 s wait, then each dialog of the flow.</summary>
     public enum Moment { WinFrame, InWait, GiftDialog, RateDialog, ResultDialog }
 
-    public enum Interruption { Quit, Trophy, Restart, Hint, Options, BackKey, BackArrow }
+    /// <summary>What the player (or another view) does; Hidden: some other view hides the game screen.</summary>
+    public enum Interruption { Quit, Trophy, Restart, Hint, Options, BackKey, BackArrow, Hidden }
 
     private static bool Daily(Family f) => f == Family.Daily;
 
@@ -93,7 +94,12 @@ public class WinInterruptionTests
         {
             // Inside the flow the screen's own controls do nothing.
             Assert.DoesNotContain(control.Calls.Skip(callsBefore), c => c is "ShowAchievement" or "ShowOption" or "ShowTipVideoAddHints");
-            Assert.True(game.gameObject.activeSelf, "the game screen was left inside the win flow");
+            if (interruption != Interruption.Hidden) Assert.True(game.gameObject.activeSelf, "the game screen was left inside the win flow");
+        }
+        if (inSpan || interruption != Interruption.Restart)
+        {
+            // The win's look is looks only: every cell stays covered, so none blinks as a hint again.
+            Assert.All(game.blockCombinationInBoardList.SelectMany(cells => cells), cell => Assert.Equal(BlockState.isFilled, cell.mState));
         }
         FinishFlow(play, control, family);
 
@@ -148,6 +154,7 @@ public class WinInterruptionTests
             case Interruption.Options: game.Option(); break;
             case Interruption.BackKey: play.Host.Back(); break;
             case Interruption.BackArrow: game.TipQuit(); break;
+            case Interruption.Hidden: game.gameObject.SetActive(false); break;
         }
         play.Host.Step(2);
     }

@@ -143,7 +143,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard>
             {
                 Control.ShowTipGetGift(true, false, null);
                 Control.UITipGetGiftSetText(record.Gift, record.GiftMessage);
-                Control.UITipGetGiftSetClickCallBack(() => DoWaitFor(0.3f, () => ShowRateAndScore(record)));
+                Control.UITipGetGiftSetClickCallBack(() => Later(record, 0.3f, () => ShowRateAndScore(record)));
             }
         }
         else
@@ -159,6 +159,10 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard>
         foreach (var piece in blockContainerList)
             if (piece != null) piece.gameObject.SetActive(false);
     }
+
+    /// <summary>A step of the flow after a pause, on the scene root (see <see cref="PendingSteps"/>); dropped once a new level started.</summary>
+    private void Later(WinRecord record, float seconds, Action step) =>
+        PendingSteps.After(gameObject, seconds, () => { if (win == record) step(); });
 
     private static void Announce(WinRecord record)
     {
@@ -203,7 +207,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard>
         if (Control.IsShowRate())
         {
             Control.ShowTipRate(true);
-            Control.UITipRateSetClickCallBack(() => DoWaitFor(0.3f, () => ShowScore(record)));
+            Control.UITipRateSetClickCallBack(() => Later(record, 0.3f, () => ShowScore(record)));
         }
         else
         {

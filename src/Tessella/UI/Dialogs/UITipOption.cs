@@ -66,6 +66,8 @@ public class UITipTop : UIDialog
     /// <summary>The mode of the chapter this banner announces; its tap leads to that mode's menu.</summary>
     public GameMode mMode = GameMode.normal;
     private bool modeSet;
+    /// <summary>A banner of <see cref="Announce"/> is up (until it closes).</summary>
+    private bool announcing;
     private readonly Queue<(string name, GameMode mode)> waiting = new();
 
     public void SetDesc(string modename)
@@ -80,7 +82,7 @@ public class UITipTop : UIDialog
     /// </summary>
     public void Announce(string chapterName, GameMode mode)
     {
-        if (GetDialogActiveSelf())
+        if (announcing)
         {
             waiting.Enqueue((chapterName, mode));
             return;
@@ -90,6 +92,7 @@ public class UITipTop : UIDialog
 
     private void ShowBanner(string chapterName, GameMode mode)
     {
+        announcing = true;
         mMode = mode;
         modeSet = true;
         Show(true);
@@ -109,6 +112,7 @@ public class UITipTop : UIDialog
     public override void AfterClose()
     {
         modeSet = false;
+        announcing = false;
         if (waiting.Count == 0) return;
         var (name, mode) = waiting.Dequeue();
         // Next frame: this close is still hiding the banner.
