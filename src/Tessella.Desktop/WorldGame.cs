@@ -66,7 +66,12 @@ public sealed class WorldGame : IHostedGame
         world.EndFrame();
     }
 
-    public void Dispose() { }
+    public WorldActivity Activity => world.Activity();
+
+    public void AdvanceIdleTime(double seconds) => world.AdvanceIdleTime(seconds);
+
+    /// <summary>The program ends (window closed, Exit): the behaviours hear it, as on a phone.</summary>
+    public void Dispose() => world.Quit();
 }
 
 /// <summary>A simple home screen shown until the game's own screens exist: title, a board picture, buttons.</summary>
@@ -76,8 +81,9 @@ internal static class PlaceholderHome
     public static void ShowLayout(Transform canvas, string name)
     {
         Img(canvas, "Backdrop", "ui_bg_gradient", Vector2.Zero, new Vector2(720, 1280));
+        // Thrown, so the host says so and exits non-zero instead of showing an empty backdrop.
         if (Layouts.Instantiate(name, canvas) == null)
-            Console.Error.WriteLine($"--layout: no stored layout named \"{name}\" (known: {string.Join(", ", Layouts.Names.OrderBy(n => n))})");
+            throw new InvalidOperationException($"--layout: no stored layout named \"{name}\" (known: {string.Join(", ", Layouts.Names.OrderBy(n => n))})");
     }
 
     public static void Build(Transform canvas)

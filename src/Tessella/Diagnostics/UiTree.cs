@@ -27,7 +27,11 @@ public sealed record UiTreeSnapshot(
     [property: JsonPropertyName("frame")] int Frame,
     [property: JsonPropertyName("window")] int[] Window,
     [property: JsonPropertyName("screens")] List<string> Screens,
-    [property: JsonPropertyName("objects")] List<UiNode> Objects);
+    [property: JsonPropertyName("objects")] List<UiNode> Objects)
+{
+    /// <summary>Frames the window host has drawn so far (it draws none while the screen is still).</summary>
+    [JsonPropertyName("drawnFrames")] public int? DrawnFrames { get; init; }
+}
 
 /// <summary>
 /// The UI inspector: what a player sees, as data. Players attach it to bug reports (which button was
@@ -77,9 +81,8 @@ public static class UiTree
         {
             var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, ToJson(snapshot));
-            File.Move(temp, path, overwrite: true);
+            // Never through a link at the name (a shots folder is the script's, not necessarily ours).
+            SafeFile.WriteText(path, ToJson(snapshot));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
