@@ -243,16 +243,7 @@ public abstract class BlockPiece<TCell, TPiece> : BlockPiece
     /// <summary>All or nothing: the piece fits only when every cell lies over its own free board cell.</summary>
     public void CheckMatch()
     {
-        foreach (var board in uiBlocksMatch)
-        {
-            board.ShowBlackImg();
-            board.ShrinkCollider();
-            board.uiBlockContainer = null;
-            board.matchBlock = null;
-            board.mState = BlockState.unFilled;
-        }
-        uiBlocksMatch.Clear();
-        isMatch = false;
+        ClearShadow();
         foreach (var cell in uiBlocksList)
         {
             var m = cell.matchBlock;
@@ -266,6 +257,21 @@ public abstract class BlockPiece<TCell, TPiece> : BlockPiece
             board.ShowMatchShadowImg(sprite);
             board.mState = BlockState.unFilled;
         }
+    }
+
+    /// <summary>The board cells under the piece's shadow are free and plain again.</summary>
+    private void ClearShadow()
+    {
+        foreach (var board in uiBlocksMatch)
+        {
+            board.ShowBlackImg();
+            board.ShrinkCollider();
+            board.uiBlockContainer = null;
+            board.matchBlock = null;
+            board.mState = BlockState.unFilled;
+        }
+        uiBlocksMatch.Clear();
+        isMatch = false;
     }
 
     private Sprite? FirstSprite => uiBlocksList.Count > 0 ? uiBlocksList[0].mSprit : null;
@@ -307,16 +313,7 @@ public abstract class BlockPiece<TCell, TPiece> : BlockPiece
         canMove = canRotate = false;
         beginDragPosition = endDragPosition = Vector2.Zero;
         SetWhiteBg(false);
-        foreach (var board in uiBlocksMatch)
-        {
-            board.ShowBlackImg();
-            board.ShrinkCollider();
-            board.uiBlockContainer = null;
-            board.matchBlock = null;
-            board.mState = BlockState.unFilled;
-        }
-        uiBlocksMatch.Clear();
-        isMatch = false;
+        ClearShadow();
         foreach (var cell in uiBlocksList) cell.matchBlock = null;
         OnDropped();
         StopFlight();
