@@ -17,6 +17,7 @@ public static class Program
         var noAudio = new Option<bool>("--no-audio") { Description = "Do not open the sound device" };
         var window = new Option<string?>("--window") { Description = "Initial window size as WIDTHxHEIGHT (default 450x800)" };
         var dumpArt = new Option<string?>("--dump-art") { Description = "Write every sprite as a PNG (plus a contact sheet) into this folder and exit" };
+        var writeIcons = new Option<string?>("--write-icons") { Description = "Write the application icon at the menu icon sizes into this folder (NxN/apps/tessella.png, as in an icon theme) and exit" };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer demo scene instead of the game" };
         var layout = new Option<string?>("--layout") { Description = "Show one stored layout (a screen or pop-up, e.g. VXQuitWindow) over the backdrop instead of the game, to look at it" };
         var noAds = new Option<bool>("--no-ads") { Description = "Play without ads (no banner, interstitial or rewarded video is loaded)" };
@@ -32,23 +33,25 @@ public static class Program
 
         var bench = new Option<bool>("--bench") { Description = "Measure the game in its window (first frame, frames per second and CPU per frame on the busiest screen beside a bare Raylib loop, peak memory), print the figures and exit" };
         var benchSeconds = new Option<double?>("--bench-seconds") { Description = "Seconds each --bench measurement runs (default 10)" };
+        var verbose = new Option<bool>("--verbose") { Description = "Echo every log line to the terminal (normally only errors; the log file always has everything)" };
         // One more start for --bench to measure: the first frame and memory of a start, printed, then exit.
         var benchStart = new Option<bool>("--bench-start") { Hidden = true };
         var play = new Option<string?>("--play") { Description = "Open a level directly: MODE:CHAPTER:LEVEL with MODE normal, rotate, daily, dailyrotate (hexagon) or square, squarerotate, squaredaily, squaredailyrotate (e.g. normal:1:12, square:1:3); add :hold to show a piece held over its place" };
 
         var uiTree = new Option<string?>("--ui-tree") { Description = "Write a JSON file of every visible object (name, class, window rectangle, text, interactable) to this path whenever the screen changes and on F10" };
         var script = new Option<string?>("--script") { Description = "Drive the game from a script file (press/move/release/tap/wait/waitfor/win/shot/quit steps, in canvas units or by object name) with fixed 1/60 s frames" };
-        var shots = new Option<string?>("--shots") { Description = "Folder for the PNGs and UI trees of the script's shot steps (default: screenshots/ in the data folder)" };
+        var shots = new Option<string?>("--shots") { Description = "Folder for the PNGs and UI trees of the script's shot steps (default: screenshots/ in the data folder; without --data-dir, screenshots/ in the working folder)" };
 
         var root = new RootCommand("Tessella: drag coloured pieces onto hexagon and square boards.")
         {
-            uiTree, script, shots, dataDir, screenshot, frames, noAudio, window, dumpArt, demo, layout, noAds, adFill, remoteSettings, editor, showDialog, play, open, bench, benchSeconds, benchStart,
+            uiTree, script, shots, dataDir, screenshot, frames, noAudio, window, dumpArt, demo, layout, noAds, adFill, remoteSettings, editor, showDialog, play, open, bench, benchSeconds, benchStart, verbose, writeIcons,
         };
         root.SetAction(parse =>
         {
             var options = new HostOptions
             {
-                DataDir = DataFolder.Resolve(parse.GetValue(dataDir), Environment.GetEnvironmentVariable),
+                DataDir = DataDirFor(parse.GetValue(dataDir), parse.GetValue(play) != null || parse.GetValue(open) != null || parse.GetValue(showDialog) != null
+                    || parse.GetValue(layout) != null || parse.GetValue(bench) || parse.GetValue(script) != null),
                 ScreenshotPath = parse.GetValue(screenshot) is { } s ? Path.GetFullPath(s) : null,
                 Frames = parse.GetValue(frames) ?? 60,
                 QuitAfterFrames = parse.GetValue(frames) != null || parse.GetValue(screenshot) != null,
@@ -56,7 +59,9 @@ public static class Program
                 Demo = parse.GetValue(demo),
                 Layout = parse.GetValue(layout),
                 UiTreePath = parse.GetValue(uiTree) is { } u ? Path.GetFullPath(u) : null,
+                Verbose = parse.GetValue(verbose),
             };
+            options.ScreenshotsDir = ScratchScreenshots;
             if (parse.GetValue(script) is { } scriptFile)
             {
                 var steps = ScriptSteps.Load(scriptFile, out var scriptError);
@@ -66,7 +71,7 @@ public static class Program
                     return 2;
                 }
                 options.Script = steps;
-                options.ShotsDir = Path.GetFullPath(parse.GetValue(shots) ?? Path.Combine(options.DataDir, "screenshots"));
+                options.ShotsDir = Path.GetFullPath(parse.GetValue(shots) ?? options.ScreenshotsDir ?? Path.Combine(options.DataDir, "screenshots"));
             }
             if (parse.GetValue(window) is { } w)
             {
@@ -76,6 +81,7 @@ public static class Program
                     return 2;
                 }
                 options.WindowWidth = ww; options.WindowHeight = wh;
+                options.SizeGiven = true;
             }
             if (options.Frames < 1)
             {
@@ -88,6 +94,7 @@ public static class Program
                 return 2;
             }
             if (parse.GetValue(dumpArt) is { } dir) return DumpArt(dir);
+            if (parse.GetValue(writeIcons) is { } iconDir) return AppIcon.Write(iconDir);
             if (parse.GetValue(open) is { } screen)
             {
                 if (!Tessella.UI.UIControl.StartScreens.Contains(screen))
@@ -141,8 +148,35 @@ public static class Program
             }
             return DesktopHost.Run(options);
         });
-        return root.Parse(args).Invoke();
+        try
+        {
+            return root.Parse(args).Invoke();
+        }
+        finally
+        {
+            if (scratch != null) try { Directory.Delete(scratch, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
+
+    private static string? scratch;
+
+    /// <summary>
+    /// The data folder of this run. A diagnostic start (a level, a screen, a pop-up, a layout, the bench, a script)
+    /// without --data-dir runs on a throw-away copy of the player's data, removed at the end, so it can never change
+    /// their real progress; its screenshots go to screenshots/ in the working folder.
+    /// </summary>
+    private static string DataDirFor(string? dataDir, bool diagnostic)
+    {
+        var real = DataFolder.Resolve(dataDir, Environment.GetEnvironmentVariable);
+        if (!diagnostic || !string.IsNullOrWhiteSpace(dataDir)) return real;
+        scratch = PlayerDataFolder.CopyForDiagnostics(real, out var error);
+        if (error != null) Console.Error.WriteLine("Tessella: could not copy all of " + real + " for this run (" + error + "); it runs on what was copied");
+        ScratchScreenshots = Path.GetFullPath("screenshots");
+        return scratch;
+    }
+
+    /// <summary>Where a run on a throw-away copy puts its screenshots (null: screenshots/ in the data folder).</summary>
+    internal static string? ScratchScreenshots { get; private set; }
 
     /// <summary>"450x800" (also with "×" or "X") to a size within sane bounds.</summary>
     public static bool TryParseSize(string text, out int width, out int height)
@@ -194,6 +228,12 @@ public sealed class HostOptions
     /// <summary>Scripted input in place of the mouse (null: the player plays).</summary>
     public List<ScriptStep>? Script { get; set; }
     public string ShotsDir { get; set; } = "";
+    /// <summary>Where F12 and script shots go when not in the data folder (a run on a throw-away copy of it).</summary>
+    public string? ScreenshotsDir { get; set; }
     public int WindowWidth { get; set; } = 450;
     public int WindowHeight { get; set; } = 800;
+    /// <summary>--window was given: open at that size, not at the place saved last time.</summary>
+    public bool SizeGiven { get; set; }
+    /// <summary>Echo every log line to the terminal.</summary>
+    public bool Verbose { get; set; }
 }
