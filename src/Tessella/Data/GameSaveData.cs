@@ -70,10 +70,13 @@ public sealed class GameSaveData
         private static IKeyValueStore? of;
         private static readonly Dictionary<string, byte[]> texts = new(StringComparer.Ordinal);
 
+        // A batch of writes stands for the store beneath it: what the batch reads and writes is that store's.
+        private static IKeyValueStore Identity(IKeyValueStore store) => store is StoreBatch b ? b.Beneath : store;
+
         public static bool Unchanged(IKeyValueStore store, string key, ReadOnlySpan<byte> utf8)
         {
             lock (gate)
-                if (!ReferenceEquals(of, store) || !texts.TryGetValue(key, out var last) || !utf8.SequenceEqual(last))
+                if (!ReferenceEquals(of, Identity(store)) || !texts.TryGetValue(key, out var last) || !utf8.SequenceEqual(last))
                     return false;
             return string.Equals(store.GetString(key, ""), System.Text.Encoding.UTF8.GetString(utf8), StringComparison.Ordinal);
         }
@@ -82,7 +85,7 @@ public sealed class GameSaveData
         {
             lock (gate)
             {
-                if (!ReferenceEquals(of, store)) { texts.Clear(); of = store; }
+                if (!ReferenceEquals(of, Identity(store))) { texts.Clear(); of = Identity(store); }
                 // The last copy is reused when the text keeps its length, as a chapter list does from win to win.
                 if (texts.TryGetValue(key, out var last) && last.Length == utf8.Length) utf8.CopyTo(last);
                 else texts[key] = utf8.ToArray();
@@ -96,7 +99,7 @@ public sealed class GameSaveData
         {
             lock (gate)
             {
-                if (!ReferenceEquals(of, store)) { texts.Clear(); of = store; }
+                if (!ReferenceEquals(of, Identity(store))) { texts.Clear(); of = Identity(store); }
                 texts.Remove(key);
             }
         }

@@ -27,7 +27,20 @@ public interface IKeyValueStore
     /// read during the call.
     /// </summary>
     void SetUtf8Strings(IReadOnlyList<(string key, ReadOnlyMemory<byte> utf8)> pairs) =>
-        SetStrings(pairs.Select(p => (p.key, System.Text.Encoding.UTF8.GetString(p.utf8.Span))).ToList());
+        SetValues(pairs.Select(p => (p.key, (object)new Utf8Text(p.utf8))).ToList());
+
+    /// <summary>
+    /// As <see cref="SetStrings"/> for strings and integers together (each value a string, a
+    /// <see cref="Utf8Text"/> or an int): one transaction in a durable store.
+    /// </summary>
+    void SetValues(IReadOnlyList<(string key, object value)> pairs)
+    {
+        foreach (var (key, value) in pairs)
+        {
+            if (value is int i) SetInt(key, i);
+            else SetString(key, Utf8Text.TextOf(value) ?? "");
+        }
+    }
 
     void DeleteKey(string key);
     IReadOnlyList<string> Keys();
@@ -86,6 +99,10 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     {
         lock (gate) foreach (var (key, value) in pairs) values[key] = value;
     }
+    public void SetValues(IReadOnlyList<(string key, object value)> pairs)
+    {
+        lock (gate) foreach (var (key, value) in pairs) values[key] = value is int i ? i : Utf8Text.TextOf(value) ?? "";
+    }
     public void DeleteKey(string key) { lock (gate) values.Remove(key); }
     public IReadOnlyList<string> Keys() { lock (gate) return values.Keys.ToList(); }
     public void Flush() => Interlocked.Increment(ref flushCount);
@@ -97,4 +114,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 public static class Prefs
 {
     public static IKeyValueStore Store { get; set; } = new MemoryKeyValueStore();
+
+    /// <summary>Groups the writes until the returned handle is disposed into one transaction (see <see cref="StoreBatch"/>).</summary>
+    public static IDisposable Batch() => StoreBatch.Open();
 }

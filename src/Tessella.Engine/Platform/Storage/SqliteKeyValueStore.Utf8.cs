@@ -6,52 +6,37 @@ namespace Tessella.Platform;
 
 public sealed partial class SqliteKeyValueStore
 {
-    // The upsert of the text path, prepared once on the connection's own handle so the value can be bound as
+    // The upsert of the text path, prepared once on the connection's own handle so a value can be bound as
     // UTF-8 bytes (the text path hands SQLite a string, which is encoded into a fresh array on every write).
     private sqlite3_stmt? utf8Write;
 
     /// <summary>
     /// Writes all pairs in one transaction, each value bound as the UTF-8 text it already is; the stored row
-    /// (text value, checksum) is the one <see cref="SetStrings"/> would store. When the write fails, or values
-    /// are still waiting from an earlier failure, the pairs go the text way (kept in memory and retried).
+    /// (text value, checksum) is the one <see cref="SetStrings"/> would store. A failed write keeps the values
+    /// in memory as text and retries them, as for any other write.
     /// </summary>
-    public void SetUtf8Strings(IReadOnlyList<(string key, ReadOnlyMemory<byte> utf8)> pairs)
-    {
-        lock (gate)
-        {
-            if (!disposed && pending.Count == 0 && TryWriteUtf8(pairs) == null) return;
-        }
-        SetStrings(pairs.Select(p => (p.key, Encoding.UTF8.GetString(p.utf8.Span))).ToList());
-    }
+    public void SetUtf8Strings(IReadOnlyList<(string key, ReadOnlyMemory<byte> utf8)> pairs) =>
+        Write(pairs.Select(p => (p.key, (object)new Utf8Text(p.utf8))).ToList());
 
-    private SqliteException? TryWriteUtf8(IReadOnlyList<(string key, ReadOnlyMemory<byte> utf8)> pairs)
+    // A value kept in memory after a failed write outlives the caller's buffer: text keeps as its string.
+    private static object Keepable(object value) => value is Utf8Text t ? t.ToString() : value;
+
+    /// <summary>One row of UTF-8 text, inside the caller's transaction (when there is one).</summary>
+    private void WriteUtf8(string key, ReadOnlySpan<byte> utf8)
     {
-        SqliteTransaction? tx = null;
+        var stmt = utf8Write ??= PrepareRaw("INSERT INTO prefs(key, value, sum) VALUES(?1, ?2, ?3) ON CONFLICT(key) DO UPDATE SET value = excluded.value, sum = excluded.sum");
         try
         {
-            if (pairs.Count > 1) tx = connection.BeginTransaction();
-            var stmt = utf8Write ??= PrepareRaw("INSERT INTO prefs(key, value, sum) VALUES(?1, ?2, ?3) ON CONFLICT(key) DO UPDATE SET value = excluded.value, sum = excluded.sum");
-            foreach (var (key, utf8) in pairs)
-            {
-                Check(raw.sqlite3_bind_text(stmt, 1, key));
-                Check(raw.sqlite3_bind_text(stmt, 2, utf8.Span));
-                Check(raw.sqlite3_bind_int64(stmt, 3, Checksum(key, utf8.Span)));
-                var rc = raw.sqlite3_step(stmt);
-                raw.sqlite3_reset(stmt);
-                raw.sqlite3_clear_bindings(stmt);
-                if (rc != raw.SQLITE_DONE) Check(rc);
-            }
-            tx?.Commit();
-            return null;
-        }
-        catch (SqliteException e)
-        {
-            try { tx?.Rollback(); } catch (SqliteException) { }
-            return e;
+            Check(raw.sqlite3_bind_text(stmt, 1, key));
+            Check(raw.sqlite3_bind_text(stmt, 2, utf8));
+            Check(raw.sqlite3_bind_int64(stmt, 3, Checksum(key, utf8)));
+            var rc = raw.sqlite3_step(stmt);
+            if (rc != raw.SQLITE_DONE) Check(rc);
         }
         finally
         {
-            tx?.Dispose();
+            raw.sqlite3_reset(stmt);
+            raw.sqlite3_clear_bindings(stmt);
         }
     }
 
@@ -73,7 +58,7 @@ public sealed partial class SqliteKeyValueStore
     /// </summary>
     private static long Checksum(string key, ReadOnlySpan<byte> utf8)
     {
-        if (!System.Text.Ascii.IsValid(utf8)) return Checksum(key, (object)Encoding.UTF8.GetString(utf8));
+        if (!Ascii.IsValid(utf8)) return Checksum(key, (object)Encoding.UTF8.GetString(utf8));
         var h = 14695981039346656037UL;
         foreach (var ch in key) { h ^= ch; h *= 1099511628211UL; }
         h ^= '\0'; h *= 1099511628211UL;

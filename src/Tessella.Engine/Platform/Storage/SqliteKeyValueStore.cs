@@ -377,6 +377,8 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public void SetStrings(IReadOnlyList<(string key, string value)> pairs) =>
         Write(pairs.Select(p => (p.key, (object)p.value)).ToList());
 
+    public void SetValues(IReadOnlyList<(string key, object value)> pairs) => Write(pairs);
+
     private void Write(IReadOnlyList<(string key, object value)> pairs)
     {
         lock (gate)
@@ -390,12 +392,12 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
             if (pending.Count == 0)
             {
                 if (TryWrite(pairs) is not { } e) return;
-                foreach (var (key, value) in pairs) pending[key] = value;
+                foreach (var (key, value) in pairs) pending[key] = Keepable(value);
                 Failed(e, pairs.Select(p => p.key));
                 return;
             }
             // Values still waiting go with this change, in its transaction: what belongs together stays together.
-            foreach (var (key, value) in pairs) pending[key] = value;
+            foreach (var (key, value) in pairs) pending[key] = Keepable(value);
             WritePending();
         }
     }
@@ -461,6 +463,11 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 {
                     deleteCmd.Parameters[0].Value = key;
                     deleteCmd.ExecuteNonQuery();
+                    continue;
+                }
+                if (value is Utf8Text text)
+                {
+                    WriteUtf8(key, text.Bytes.Span);
                     continue;
                 }
                 writeCmd.Parameters[0].Value = key;
