@@ -69,7 +69,7 @@ public static class DesktopHost
         // Reflection the first screen would otherwise wait for: the stored layouts and the record serialiser.
         var warmTask = Task.Run(() => { Layouts.Prepare(); Tessella.Data.StoredRecordTypes.Warm(); });
         _ = AssetFiles.Root;
-        var fontTask = Task.Run(GameFont.Prepare);
+        var fontTask = Task.Run(() => GameFont.Prepare(cacheDir));
         // (the resource folder is resolved above, before the working directory moves)
 
         // raylib writes its own F12 screenshot into its base path (the working directory at start-up); point it

@@ -78,7 +78,15 @@ public sealed class GameSaveData
             lock (gate)
                 if (!ReferenceEquals(of, Identity(store)) || !texts.TryGetValue(key, out var last) || !utf8.SequenceEqual(last))
                     return false;
-            return string.Equals(store.GetString(key, ""), System.Text.Encoding.UTF8.GetString(utf8), StringComparison.Ordinal);
+            return SameText(store.GetString(key, ""), utf8);
+        }
+
+        /// <summary>Whether a string and UTF-8 bytes hold the same text, without decoding ASCII (a record's usual form).</summary>
+        private static bool SameText(string text, ReadOnlySpan<byte> utf8)
+        {
+            if (text.Length == utf8.Length && System.Text.Ascii.Equals(utf8, text)) return true;
+            if (System.Text.Ascii.IsValid(utf8) && System.Text.Ascii.IsValid(text)) return false;
+            return string.Equals(text, System.Text.Encoding.UTF8.GetString(utf8), StringComparison.Ordinal);
         }
 
         public static void Remember(IKeyValueStore store, string key, ReadOnlySpan<byte> utf8)
