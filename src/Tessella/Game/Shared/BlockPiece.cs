@@ -243,16 +243,7 @@ public abstract class BlockPiece<TCell, TPiece> : BlockPiece
     /// <summary>All or nothing: the piece fits only when every cell lies over its own free board cell.</summary>
     public void CheckMatch()
     {
-        foreach (var board in uiBlocksMatch)
-        {
-            board.ShowBlackImg();
-            board.ShrinkCollider();
-            board.uiBlockContainer = null;
-            board.matchBlock = null;
-            board.mState = BlockState.unFilled;
-        }
-        uiBlocksMatch.Clear();
-        isMatch = false;
+        ClearShadow();
         foreach (var cell in uiBlocksList)
         {
             var m = cell.matchBlock;
@@ -266,6 +257,21 @@ public abstract class BlockPiece<TCell, TPiece> : BlockPiece
             board.ShowMatchShadowImg(sprite);
             board.mState = BlockState.unFilled;
         }
+    }
+
+    /// <summary>The board cells under the piece's shadow are free and plain again.</summary>
+    private void ClearShadow()
+    {
+        foreach (var board in uiBlocksMatch)
+        {
+            board.ShowBlackImg();
+            board.ShrinkCollider();
+            board.uiBlockContainer = null;
+            board.matchBlock = null;
+            board.mState = BlockState.unFilled;
+        }
+        uiBlocksMatch.Clear();
+        isMatch = false;
     }
 
     private Sprite? FirstSprite => uiBlocksList.Count > 0 ? uiBlocksList[0].mSprit : null;
@@ -295,6 +301,25 @@ public abstract class BlockPiece<TCell, TPiece> : BlockPiece
         }
         foreach (var cell in uiBlocksList) cell.matchBlock = null;
         OnDropped();
+    }
+
+    /// <summary>
+    /// Something covered the game while the piece was held (a full-screen ad): it goes home at once, its
+    /// shadow on the board gone, as if never picked up, and does not follow the pointer under the cover.
+    /// </summary>
+    public void SendHome()
+    {
+        if (!canMove && !canRotate) return;
+        canMove = canRotate = false;
+        beginDragPosition = endDragPosition = Vector2.Zero;
+        SetWhiteBg(false);
+        ClearShadow();
+        foreach (var cell in uiBlocksList) cell.matchBlock = null;
+        OnDropped();
+        StopFlight();
+        transform.localScale = Vector3.One;
+        if (HomeIsLocal) transform.localPosition = originalPosition;
+        else transform.position = originalPosition;
     }
 
     /// <summary>The home as it reads now: a tray position or a world position (see <see cref="HomeIsLocal"/>).</summary>
