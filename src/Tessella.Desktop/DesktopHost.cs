@@ -272,6 +272,11 @@ public static class DesktopHost
         (KeyboardKey.F9, "F9"), (KeyboardKey.F10, "F10"), (KeyboardKey.F11, "F11"), (KeyboardKey.F12, "F12"),
         (KeyboardKey.Enter, "Enter"), (KeyboardKey.Backspace, "Backspace"), (KeyboardKey.Tab, "Tab"),
         (KeyboardKey.Left, "Left"), (KeyboardKey.Right, "Right"), (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"),
+        (KeyboardKey.Space, "Space"), (KeyboardKey.KpEnter, "Enter"), (KeyboardKey.R, "R"), (KeyboardKey.H, "H"),
+        (KeyboardKey.Zero, "0"), (KeyboardKey.One, "1"), (KeyboardKey.Two, "2"), (KeyboardKey.Three, "3"), (KeyboardKey.Four, "4"),
+        (KeyboardKey.Five, "5"), (KeyboardKey.Six, "6"), (KeyboardKey.Seven, "7"), (KeyboardKey.Eight, "8"), (KeyboardKey.Nine, "9"),
+        (KeyboardKey.Kp0, "0"), (KeyboardKey.Kp1, "1"), (KeyboardKey.Kp2, "2"), (KeyboardKey.Kp3, "3"), (KeyboardKey.Kp4, "4"),
+        (KeyboardKey.Kp5, "5"), (KeyboardKey.Kp6, "6"), (KeyboardKey.Kp7, "7"), (KeyboardKey.Kp8, "8"), (KeyboardKey.Kp9, "9"),
     ];
 
     private static FrameInput PollInput(CanvasViewport viewport, out bool f12)
@@ -290,6 +295,7 @@ public static class DesktopHost
             Wheel = Raylib.GetMouseWheelMove(),
             BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape),
             KeysPressed = keys,
+            ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift),
         };
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
             GameLog.Write(GameLog.Level.Debug, $"Desktop: press at ({pos.X:F0}, {pos.Y:F0}){(inside ? "" : " outside the canvas")}");

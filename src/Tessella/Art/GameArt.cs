@@ -16,7 +16,8 @@ namespace Tessella.Art;
 /// (a slightly larger white cell for board backgrounds).</item>
 /// <item>UI, 9-sliced where a border is set: "ui_button_{colour}", "ui_button_round_{colour}", "ui_panel_{colour}",
 /// "ui_panel_white", "ui_dialog", "ui_title_banner", "ui_chapter_card", "ui_chapter_card_locked", "ui_board_frame",
-/// "ui_progress_frame", "ui_progress_fill", "ui_rounded", "ui_white", "ui_circle", "ui_shadow_soft".</item>
+/// "ui_progress_frame", "ui_progress_fill", "ui_rounded", "ui_white", "ui_circle", "ui_shadow_soft", "ui_focus_ring"
+/// (the keyboard focus ring).</item>
 /// <item>pictures: "ui_star_filled", "ui_star_empty", "ui_coin", "ui_gift", "ui_trophy", "ui_hint", "ui_calendar",
 /// "ui_lock", "ui_badge", "ui_red_dot", "ui_page_dot_on", "ui_page_dot_off", "ui_toggle_on", "ui_toggle_off",
 /// "ui_level_locked", "ui_level_open", "ui_level_current", "ui_level_finished", "ui_logo", "ui_bg_gradient", "ui_bg_game",
@@ -103,6 +104,14 @@ public static class GameArt
         Add("ui_rounded", n => Flat(n, 64, 20, Palette.White));
         Add("ui_white", n => { var c = new ArtCanvas(16, 16); c.Fill((_, _) => -1, Palette.White); return c.ToSprite(n, new SpriteBorder(4, 4, 4, 4)); });
         Add("ui_circle", n => { var c = new ArtCanvas(64, 64); c.Fill(Circle(32, 32, 31), Palette.White); return c.ToSprite(n); });
+        Add("ui_focus_ring", n =>
+        {
+            // The keyboard focus: a gold band with a navy edge, readable on light cards and dark boards alike.
+            var c = new ArtCanvas(72, 72);
+            c.Fill(Ring(RoundRect(6, 6, 60, 60, 20), 11), Rgba.Hex(0x1A1040, 0.7f));
+            c.Fill(Ring(RoundRect(6, 6, 60, 60, 20), 6), Rgba.Hex(0xFFD23A));
+            return c.ToSprite(n, new SpriteBorder(30, 30, 30, 30));
+        });
         Add("ui_shadow_soft", n =>
         {
             var c = new ArtCanvas(128, 128);
