@@ -10,7 +10,8 @@ namespace Tessella.Art;
 /// Every sprite of the game, painted by code: same input, same pixels. Names:
 /// <list type="bullet">
 /// <item>cells: "g_hexagon_{colour}_{medium|small}", "g_square_{colour}_{medium|small}" for the twelve piece
-/// colours (<see cref="Palette.Pieces"/>), "g_hexagon_lock_*", "g_square_lock_*" (fixed cells),
+/// colours (<see cref="Palette.Pieces"/>), the same with "_marked" at the end (the colour's symbol painted on,
+/// <see cref="ColourMarks"/>), "g_hexagon_lock_*", "g_square_lock_*" (fixed cells),
 /// "g_block_border_*", "g_square_block_border_*" (white cells tinted for the empty look and the held outline),
 /// "g_hexagon_shadow_*", "g_square_shadow_*" (soft drop shadows), "g_block_bg_below_*", "g_square_block_bg_below_*"
 /// (a slightly larger white cell for board backgrounds).</item>
@@ -73,6 +74,17 @@ public static class GameArt
             {
                 Add($"g_hexagon_{colour}_{size}", n => HexSprite(n, w, (c, cx, cy, r) => PaintHexCell(c, cx, cy, r, rgb)));
                 Add($"g_square_{colour}_{size}", n => SquareSprite(n, w * 3 / 5, (c, s) => PaintSquareCell(c, s, rgb)));
+                var mark = ColourMarks.ByColour[colour];
+                Add($"g_hexagon_{colour}_{size}{ColourMarks.MarkedSuffix}", n => HexSprite(n, w, (c, cx, cy, r) =>
+                {
+                    PaintHexCell(c, cx, cy, r, rgb);
+                    ColourMarks.Paint(c, cx, cy - r * 0.04f, r * 0.44f, mark, rgb);
+                }));
+                Add($"g_square_{colour}_{size}{ColourMarks.MarkedSuffix}", n => SquareSprite(n, w * 3 / 5, (c, s) =>
+                {
+                    PaintSquareCell(c, s, rgb);
+                    ColourMarks.Paint(c, s / 2, s * 0.47f, s * 0.3f, mark, rgb);
+                }));
             }
             Add($"g_hexagon_lock_{size}", n => HexSprite(n, w, PaintHexLock));
             Add($"g_square_lock_{size}", n => SquareSprite(n, w * 3 / 5, PaintSquareLock));
@@ -224,6 +236,8 @@ public static class GameArt
         c.FillClipped(Ellipse(cx, cy - r * 0.5f, r * 0.62f, r * 0.3f), face,
             Vertical(Rgba.Hex(0xFFFFFF, 0.5f), Rgba.Hex(0xFFFFFF, 0.06f), cy - r * 0.8f, cy - r * 0.2f), soft: 1.5f);
         c.Fill(Circle(cx - r * 0.4f, cy - r * 0.42f, r * 0.065f), Rgba.Hex(0xFFFFFF, 0.85f));
+        // The darkest colour gets a pale edge, so it keeps its outline on the dark board and tray shadows.
+        if (ColourMarks.Luminance(col) < 0.15f) c.Fill(Ring(Offset(body, -r * 0.035f), r * 0.05f), Rgba.Hex(0xD8DEFF, 0.75f));
         c.Region = saved;
     }
 
@@ -254,6 +268,7 @@ public static class GameArt
         c.FillClipped(RoundRect(s * 0.14f, s * 0.1f, s * 0.72f, s * 0.3f, s * 0.12f), face,
             Vertical(Rgba.Hex(0xFFFFFF, 0.5f), Rgba.Hex(0xFFFFFF, 0.06f), s * 0.1f, s * 0.4f), soft: 1.5f);
         c.Fill(Circle(s * 0.22f, s * 0.2f, s * 0.045f), Rgba.Hex(0xFFFFFF, 0.85f));
+        if (ColourMarks.Luminance(col) < 0.15f) c.Fill(Ring(Offset(body, -s * 0.03f), s * 0.045f), Rgba.Hex(0xD8DEFF, 0.75f));
     }
 
     private static void PaintSquarePlain(ArtCanvas c, float s)
