@@ -313,18 +313,23 @@ public static class DesktopHost
     }
 
     /// <summary>Reads the canvas back (not the window), flips it upright and writes a PNG.</summary>
-    public static bool SaveCanvas(RenderTexture2D canvas, string path)
+    public static unsafe bool SaveCanvas(RenderTexture2D canvas, string path)
     {
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var image = Raylib.LoadImageFromTexture(canvas.Texture);
-            Raylib.ImageFlipVertical(ref image);
-            var ok = Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
-            if (!ok) GameLog.Warning("Desktop: could not write screenshot " + path);
-            return ok;
+            byte[] rgba;
+            try
+            {
+                Raylib.ImageFlipVertical(ref image);
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                rgba = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+            }
+            finally { Raylib.UnloadImage(image); }
+            File.WriteAllBytes(path, ImageFile.EncodePng(image.Width, image.Height, rgba));
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

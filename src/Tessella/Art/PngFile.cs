@@ -1,35 +1,11 @@
-using System.IO.Compression;
 using Tessella.Platform;
 
 namespace Tessella.Art;
 
-/// <summary>Minimal PNG writing (8-bit RGBA) for art dumps and contact sheets; no native code involved.</summary>
+/// <summary>PNG files of sprites for art dumps and contact sheets (written by <see cref="ImageFile"/>).</summary>
 public static class PngFile
 {
-    public static byte[] Encode(int width, int height, byte[] rgba)
-    {
-        using var ms = new MemoryStream();
-        ms.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
-        var ihdr = new byte[13];
-        WriteBE(ihdr, 0, (uint)width);
-        WriteBE(ihdr, 4, (uint)height);
-        ihdr[8] = 8; ihdr[9] = 6; // 8 bits, RGBA
-        Chunk(ms, "IHDR", ihdr);
-        using (var raw = new MemoryStream())
-        {
-            using (var z = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
-            {
-                for (var y = 0; y < height; y++)
-                {
-                    z.WriteByte(0);
-                    z.Write(rgba, y * width * 4, width * 4);
-                }
-            }
-            Chunk(ms, "IDAT", raw.ToArray());
-        }
-        Chunk(ms, "IEND", []);
-        return ms.ToArray();
-    }
+    public static byte[] Encode(int width, int height, byte[] rgba) => ImageFile.EncodePng(width, height, rgba);
 
     public static void Write(string path, Sprite sprite) => File.WriteAllBytes(path, Encode(sprite.Width, sprite.Height, sprite.Rgba));
 
@@ -68,45 +44,5 @@ public static class PngFile
             }
         }
         return Encode(sheetWidth, height, px);
-    }
-
-    private static void Chunk(Stream s, string type, byte[] data)
-    {
-        var len = new byte[4];
-        WriteBE(len, 0, (uint)data.Length);
-        s.Write(len);
-        var body = new byte[4 + data.Length];
-        for (var i = 0; i < 4; i++) body[i] = (byte)type[i];
-        data.CopyTo(body, 4);
-        s.Write(body);
-        var crc = new byte[4];
-        WriteBE(crc, 0, Crc32(body));
-        s.Write(crc);
-    }
-
-    private static void WriteBE(byte[] b, int o, uint v)
-    {
-        b[o] = (byte)(v >> 24); b[o + 1] = (byte)(v >> 16); b[o + 2] = (byte)(v >> 8); b[o + 3] = (byte)v;
-    }
-
-    private static readonly uint[] crcTable = MakeTable();
-
-    private static uint[] MakeTable()
-    {
-        var t = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            t[n] = c;
-        }
-        return t;
-    }
-
-    private static uint Crc32(byte[] data)
-    {
-        var c = 0xFFFFFFFFu;
-        foreach (var b in data) c = crcTable[(c ^ b) & 0xff] ^ (c >> 8);
-        return c ^ 0xFFFFFFFFu;
     }
 }

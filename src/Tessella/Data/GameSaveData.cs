@@ -56,7 +56,19 @@ public sealed class GameSaveData
     internal T? LoadStrict<T>(string name, Func<T, string?>? usable = null)
     {
         var text = Store.GetString(name, "");
-        if (string.IsNullOrEmpty(text)) return default;
+        if (string.IsNullOrEmpty(text))
+        {
+            // A value of another kind (an integer, NULL, bytes that are not text) is no record either, but it
+            // is the player's data: kept before the caller's defaults take its place.
+            if (Store.GetNonTextValue(name) is not { } other) return default;
+            // An integer is its own JSON text: a fix-up marker stored as a number still reads as that number.
+            if (long.TryParse(other, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out _))
+            {
+                try { if (SaveJson.Deserialize<T>(other) is { } number && usable?.Invoke(number) == null) return number; }
+                catch (Exception e) when (SaveJson.IsReadError(e)) { }
+            }
+            throw new UnreadableRecordException("is not text (" + Abbreviate(other) + "); its value is kept under " + KeepUnreadable(name, other));
+        }
         string problem;
         try
         {
@@ -71,6 +83,8 @@ public sealed class GameSaveData
         var backup = KeepUnreadable(name, text);
         throw new UnreadableRecordException("could not be read (" + problem + "); its text is kept under " + backup);
     }
+
+    private static string Abbreviate(string value) => value.Length <= 40 ? value : value[..40] + "...";
 
     public string GetData(string name) => Store.GetString(name, "");
 

@@ -41,7 +41,12 @@ public static class VXPlayerPrefs
     public static T? LoadFromJson<T>(string name) where T : class
     {
         var text = Store.GetString(name, "");
-        if (string.IsNullOrEmpty(text)) return null;
+        if (string.IsNullOrEmpty(text))
+        {
+            if (Store.GetNonTextValue(name) is { } other)
+                GameLog.Error("LoadFromJson name: " + name + " is not text; its value is kept under " + Tessella.Data.GameSaveData.KeepUnreadable(name, other));
+            return null;
+        }
         try
         {
             return SaveJson.Deserialize<T>(text, SaveJson.EngineFields);

@@ -6,9 +6,11 @@ namespace Tessella.Game;
 /// <see cref="InitPartSeven"/>); chapter n of a mode is the n-th file name of that mode.
 /// Created through <c>Singleton&lt;DataLevelCsv&gt;.Instance</c>; it holds no player data.
 /// <para>
-/// A query never throws: a chapter or level that does not exist, a line that is not a list of integers, or
-/// a grid that is not the board's size (9 × 6 hexagon, 10 × 10 square) gives an error line naming the file
-/// and the line, and an empty grid.
+/// Every line is checked when its file loads: a line that is not a list of integers, a grid that is not the
+/// board's size (9 × 6 hexagon, 10 × 10 square) or a value other than −1, 0 or 1…12 gets an error line
+/// naming the file and the line, and keeps its place (so the levels after it keep their numbers) but is never
+/// handed out: its query logs the same reason and gives an empty grid. So a game screen never sees a value
+/// it could loop or allocate by. A query never throws.
 /// </para>
 /// </summary>
 public sealed class DataLevelCsv
@@ -21,9 +23,9 @@ public sealed class DataLevelCsv
     public readonly List<List<string>> allSquareLevelData = new();
     public readonly List<List<string>> allSquareRotateLevelData = new();
 
-    // Where each chapter came from, in step with the lists above, for the error lines: the resource and the
-    // line of the file (from 1) that each level was read from.
-    private readonly Dictionary<List<List<string>>, List<(string resource, int[] fileLines)>> sources = new();
+    // Where each chapter came from, in step with the lists above, for the error lines: the resource, the
+    // line of the file (from 1) that each level was read from, and why a level was refused at load (null: good).
+    private readonly Dictionary<List<List<string>>, List<(string resource, int[] fileLines, string?[] refused)>> sources = new();
 
     public string conf1 = "1_3_5", conf2 = "2_5_6", conf3 = "3_3_6", conf4 = "4_3_6", conf5 = "5_6_7",
         conf6 = "6_7_8", conf7 = "7_8_9", conf8 = "8_9_10", conf9 = "9_6_10", conf10 = "10_7_10",
@@ -126,17 +128,18 @@ public sealed class DataLevelCsv
 
     // ---- the five loaders ----
 
-    public void InitData(string dataName) => LoadFile(HexagonFolder, dataName, allLevelData);
+    public void InitData(string dataName) => LoadFile(HexagonFolder, dataName, allLevelData, Hex);
 
-    public void InitRotateData(string dataName) => LoadFile(HexagonFolder, dataName, allRotateLevelData);
+    public void InitRotateData(string dataName) => LoadFile(HexagonFolder, dataName, allRotateLevelData, Hex);
 
-    public void InitDailyData(string dataName) => LoadFile(DailyFolder, dataName, allDailyLevelData);
+    // The daily chapters 1 and 2 are the square dailies (see GetDailyLevelData).
+    public void InitDailyData(string dataName) => LoadFile(DailyFolder, dataName, allDailyLevelData, DailySize(allDailyLevelData.Count + 1));
 
-    public void InitSquareData(string dataName) => LoadFile(SquareFolder, dataName, allSquareLevelData);
+    public void InitSquareData(string dataName) => LoadFile(SquareFolder, dataName, allSquareLevelData, Square);
 
-    public void InitSquareRotateData(string dataName) => LoadFile(SquareFolder, dataName, allSquareRotateLevelData);
+    public void InitSquareRotateData(string dataName) => LoadFile(SquareFolder, dataName, allSquareRotateLevelData, Square);
 
-    private void LoadFile(string folder, string dataName, List<List<string>> target)
+    private void LoadFile(string folder, string dataName, List<List<string>> target, (int columns, int rows) size)
     {
         GameLog.Log("DataLevelCsv InitData dataName = " + dataName);
         var resource = folder + dataName;
@@ -151,8 +154,28 @@ public sealed class DataLevelCsv
         GameLog.Log("lines.count = " + pieces.Length);
         // A line of nothing but white space is a blank line too, not a level.
         var kept = Enumerable.Range(0, pieces.Length).Where(i => !string.IsNullOrWhiteSpace(pieces[i])).ToArray();
-        target.Add(kept.Select(i => pieces[i]).ToList());
-        sources[target].Add((resource, kept.Select(i => i + 1).ToArray()));
+        var lines = kept.Select(i => pieces[i]).ToList();
+        var refused = new string?[lines.Count];
+        for (var k = 0; k < lines.Count; k++)
+        {
+            var reason = Check(lines[k], size, out _);
+            if (reason == null) continue;
+            refused[k] = reason;
+            GameLog.Error(NotALevel(resource, kept[k] + 1, k + 1) + reason);
+        }
+        target.Add(lines);
+        sources[target].Add((resource, kept.Select(i => i + 1).ToArray(), refused));
+    }
+
+    private static string NotALevel(string resource, int fileLine, int level) =>
+        "DataLevelCsv " + resource + " line " + fileLine + " (level " + level + ") is not a level: ";
+
+    /// <summary>Why a line is not a level of a board of that size (null when it is one), and its grid.</summary>
+    private static string? Check(string line, (int columns, int rows) size, out List<List<int>> grid)
+    {
+        if (!LevelLine.TryParse(line, out grid, out var error)) return error;
+        var shape = LevelLine.CheckShape(grid, size.columns, size.rows);
+        return shape == "" ? null : shape;
     }
 
     // ---- the five queries ----
@@ -163,7 +186,7 @@ public sealed class DataLevelCsv
 
     /// <summary>Daily chapters: 1 square daily, 2 square rotate daily, 3 hexagon daily, 4 hexagon rotate daily.</summary>
     public List<List<int>> GetDailyLevelData(int chapter, int level) =>
-        Query(allDailyLevelData, chapter, level, c => c <= 2 ? Square : Hex);
+        Query(allDailyLevelData, chapter, level, DailySize);
 
     public List<List<int>> GetSquareLevelData(int chapter, int level) => Query(allSquareLevelData, chapter, level, _ => Square);
 
@@ -171,6 +194,7 @@ public sealed class DataLevelCsv
 
     private static readonly (int columns, int rows) Hex = (LevelLine.HexColumns, LevelLine.HexRows);
     private static readonly (int columns, int rows) Square = (LevelLine.SquareColumns, LevelLine.SquareRows);
+    private static (int columns, int rows) DailySize(int chapter) => chapter <= 2 ? Square : Hex;
 
     private List<List<int>> Query(List<List<string>> list, int chapter, int level, Func<int, (int columns, int rows)> sizeOf)
     {
@@ -180,23 +204,19 @@ public sealed class DataLevelCsv
             return new List<List<int>>();
         }
         var lines = list[chapter - 1];
-        var (file, fileLines) = sources[list][chapter - 1];
+        var (file, fileLines, refused) = sources[list][chapter - 1];
         if (level < 1 || level > lines.Count)
         {
             GameLog.Error("GetLevelData chapter = " + chapter + ", level = " + level + ": " + file + " has " + lines.Count + " levels");
             return new List<List<int>>();
         }
-        var where = "DataLevelCsv " + file + " line " + fileLines[level - 1] + " (level " + level + ") is not a level: ";
-        if (!LevelLine.TryParse(lines[level - 1], out var grid, out var error))
+        // Checked again (not only at load): the line lists are open to tools and tests that change them.
+        var grid = new List<List<int>>();
+        var error = level <= refused.Length && refused[level - 1] != null ? refused[level - 1] : Check(lines[level - 1], sizeOf(chapter), out grid);
+        if (error != null)
         {
-            GameLog.Error(where + error);
-            return new List<List<int>>();
-        }
-        var (columns, rows) = sizeOf(chapter);
-        var sizeError = LevelLine.CheckSize(grid, columns, rows);
-        if (sizeError != "")
-        {
-            GameLog.Error(where + sizeError);
+            var fileLine = level <= fileLines.Length ? fileLines[level - 1] : level;
+            GameLog.Error(NotALevel(file, fileLine, level) + error);
             return new List<List<int>>();
         }
         return grid;

@@ -163,6 +163,9 @@ public class AdItemTests
     [InlineData("https://x.example/?id=1&id=2", "id", "2")]
     [InlineData("https://x.example/?id=a=b", "id", "")]
     [InlineData("https://x.example/", "id", "")]
+    [InlineData("https://h.example/p#f?id=q", "id", "")]
+    [InlineData("https://h.example/p?id=a#f?id=q", "id", "a")]
+    [InlineData("https://h.example/p?x=1#id=q", "id", "")]
     [InlineData("not a url", "id", "")]
     [InlineData(null, "id", "")]
     public void GetUrlParameter_reads_the_last_plain_pair(string? url, string key, string expected) =>

@@ -17,10 +17,19 @@ public sealed class LevelFixture : IDisposable
         File.WriteAllText(path, text);
     }
 
-    /// <summary>A line of the board's size whose first cell is <paramref name="tag"/> and second is <paramref name="level"/>.</summary>
+    /// <summary>
+    /// A line of the board's size that carries <paramref name="tag"/> (below 1728) and <paramref name="level"/>
+    /// (1…12) in its first column, as values a level may hold: the tag's three base-12 digits, each + 1, then the level.
+    /// </summary>
     public static string Line(int columns, int rows, int tag, int level) =>
         string.Join(",", Enumerable.Range(0, columns).Select(c =>
-            string.Join(";", Enumerable.Range(0, rows).Select(r => c == 0 && r == 0 ? tag : c == 0 && r == 1 ? level : r == 2 ? 0 : -1))));
+            string.Join(";", Enumerable.Range(0, rows).Select(r => c == 0 && r < 4
+                ? r switch { 0 => tag / 144 % 12 + 1, 1 => tag / 12 % 12 + 1, 2 => tag % 12 + 1, _ => level }
+                : r == 4 ? 0 : -1))));
+
+    /// <summary>The tag and level a grid made from <see cref="Line"/> carries.</summary>
+    public static (int tag, int level) Read(List<List<int>> grid) =>
+        (144 * (grid[0][0] - 1) + 12 * (grid[0][1] - 1) + grid[0][2] - 1, grid[0][3]);
 
     /// <summary>Every file of the catalogue, chapter c of mode m holding <paramref name="levels"/> lines tagged 100·m + c.</summary>
     public void WriteAll(DataLevelCsv csv, int levels = 3)
@@ -78,7 +87,7 @@ public class DataLevelCsvTests
                     var (cols, rs) = mode == 3 ? (c <= 2 ? (10, 10) : (9, 6)) : (columns, rows);
                     Assert.Equal(cols, grid.Count);
                     Assert.All(grid, col => Assert.Equal(rs, col.Count));
-                    Assert.Equal((100 * mode + c, l), (grid[0][0], grid[0][1]));
+                    Assert.Equal((100 * mode + c, l), LevelFixture.Read(grid));
                 }
         // Daily chapter 3 is the hexagon daily file.
         Assert.Equal(LevelFixture.Line(9, 6, 303, 2), LevelLine.Format(csv.GetDailyLevelData(3, 2)));
@@ -99,7 +108,7 @@ public class DataLevelCsvTests
         csv.InitPartOne();
         csv.InitPartThree();
         Assert.Equal((25, 5), (csv.allLevelData.Count, csv.allRotateLevelData.Count));
-        Assert.Equal(121, csv.GetLevelData(21, 1)[0][0]);
+        Assert.Equal((121, 1), LevelFixture.Read(csv.GetLevelData(21, 1)));
     }
 
     [Theory]
@@ -154,6 +163,42 @@ public class DataLevelCsvTests
         Assert.Empty(Csv.GetDailyLevelData(1, 1));
     }
 
+    public static TheoryData<string, string, string> OutOfRangeValues => new()
+    {
+        // file (a square daily or a hexagon chapter), the value put in one cell, the reason logged
+        { "Level/Daily/SquareDaily", "2147483647", "value 2147483647 outside -1..12" },
+        { "Level/Daily/SquareDaily", "13", "value 13 outside -1..12" },
+        { "Level/1_3_5", "-2", "value -2 outside -1..12" },
+        { "Level/1_3_5", "-2147483648", "value -2147483648 outside -1..12" },
+        { "Level/1_3_5", "99999999999", "\"99999999999\" is not an integer" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRangeValues))]
+    public void A_value_outside_the_format_is_refused_when_the_file_loads(string resource, string value, string reason)
+    {
+        using var env = TestEnv.Fresh();
+        using var fx = new LevelFixture();
+        var square = resource.Contains("Daily");
+        int columns = square ? 10 : 9, rows = square ? 10 : 6;
+        var bad = LevelFixture.Line(columns, rows, 7, 2).Split(',');
+        var cells = bad[4].Split(';');
+        cells[1] = value;
+        bad[4] = string.Join(";", cells);
+        fx.Write(resource, LevelFixture.Line(columns, rows, 7, 1) + "\n" + string.Join(",", bad) + "\n" + LevelFixture.Line(columns, rows, 7, 3) + "\n");
+        if (square) Csv.InitDailyData("SquareDaily"); else Csv.InitData("1_3_5");
+
+        // Logged at load, before any query, with the file and line.
+        var expected = "DataLevelCsv " + resource + " line 2 (level 2) is not a level: column 5, row 2: ";
+        Assert.Contains(env.Log, l => l.StartsWith(expected) && l.EndsWith(reason));
+        Func<int, int, List<List<int>>> query = square ? Csv.GetDailyLevelData : Csv.GetLevelData;
+        Assert.Empty(query(1, 2));
+        Assert.Equal(2, env.Log.Count(l => l.StartsWith(expected)));
+        // The level keeps its place: the ones around it are unharmed and keep their numbers.
+        Assert.Equal((7, 1), LevelFixture.Read(query(1, 1)));
+        Assert.Equal((7, 3), LevelFixture.Read(query(1, 3)));
+    }
+
     [Theory]
     [InlineData(26, 1, "GetLevelData chapter = 26, level = 1")]
     [InlineData(0, 1, "GetLevelData chapter = 0, level = 1")]
@@ -176,7 +221,7 @@ public class DataLevelCsvTests
         using var fx = new LevelFixture();
         fx.Write("Level/Square/1.Beginner", LevelFixture.Line(10, 10, 5, 1));
         Csv.InitSquareData("1.Beginner");
-        Csv.GetSquareLevelData(1, 1)[0][0] = 99;
-        Assert.Equal(5, Csv.GetSquareLevelData(1, 1)[0][0]);
+        Csv.GetSquareLevelData(1, 1)[0][3] = 99;
+        Assert.Equal((5, 1), LevelFixture.Read(Csv.GetSquareLevelData(1, 1)));
     }
 }

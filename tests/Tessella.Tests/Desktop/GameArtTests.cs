@@ -84,7 +84,7 @@ public class GameArtTests
     public void Png_files_of_sprites_read_back_to_the_same_pixels()
     {
         var s = GameArt.Shared["ui_star_filled"];
-        var back = ImageFile.DecodePng(PngFile.Encode(s.Width, s.Height, s.Rgba), "star");
+        var back = ImageFile.Decode(PngFile.Encode(s.Width, s.Height, s.Rgba), "star", out _);
         Assert.NotNull(back);
         Assert.Equal(s.Width, back!.Width);
         Assert.True(back.Rgba.AsSpan().SequenceEqual(s.Rgba));

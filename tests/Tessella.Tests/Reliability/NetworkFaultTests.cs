@@ -81,9 +81,11 @@ public class NetworkFaultTests
 
             if (fault == Fault.MalformedBody)
             {
-                // The host answered: the text is passed on as it came (its reader copes, see the fuzz tests).
-                Assert.Equal(2, delivered.Count);
-                Assert.Equal(2, server.Requests);
+                // The host answered: the text is passed on as it came (its reader copes, see the fuzz tests);
+                // the same bytes as a picture do not decode, so they are not cached and the picture is retried.
+                Assert.Single(delivered);
+                Assert.False(dl.IsAssetCached(server.Url + "?pic"));
+                Assert.Equal(1 + (retries + 1), server.Requests);
                 return;
             }
             Assert.Empty(delivered);

@@ -2,7 +2,7 @@ namespace Tessella.Tests.Reliability;
 
 /// <summary>
 /// Sizes of the reliability tests. CI runs the short variants; TESSELLA_LONG=1 runs the long ones
-/// (see README, "Reliability tests"). Each figure can also be set by its own variable.
+/// (see docs/TESTING.md, "Reliability tests"). Each figure can also be set by its own variable.
 /// </summary>
 internal static class ReliabilityEnv
 {

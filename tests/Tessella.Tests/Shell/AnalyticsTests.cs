@@ -215,6 +215,27 @@ public class AnalyticsTests
         Assert.Equal(new[] { "old", "new" }, EventIds(client).Where(e => e != "tor"));
     }
 
+    [Fact]
+    public void The_outbox_is_plain_utf8_lines_without_a_byte_order_mark()
+    {
+        using var env = new ShellTestEnv();
+        var path = Path.Combine(env.DataDir, AnalyticsClient.OutboxFileName);
+        // New outbox, then one an older build began with a mark: both read line by line as JSON from byte 0.
+        foreach (var start in new byte[][] { [], [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("{\"event_id\":\"old\"}\n")] })
+        {
+            if (start.Length == 0) File.Delete(path); else File.WriteAllBytes(path, start);
+            var client = new AnalyticsClient();
+            client.AddDesignEvent("Näme:Ünicode");
+            client.AddDesignEvent("second");
+            var bytes = File.ReadAllBytes(path);
+            Assert.Equal((byte)'{', bytes[0]);
+            var lines = new System.Text.UTF8Encoding(false, true).GetString(bytes).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal(start.Length == 0 ? 2 : 3, lines.Length);
+            Assert.Contains("Näme:Ünicode", lines.Select(l => (string?)JsonNode.Parse(l)!["event_id"]));
+            client.Dispose();
+        }
+    }
+
     private sealed class ProbeProvider : AnalyticsAbstract
     {
         public int initCount;

@@ -24,11 +24,14 @@ public class CrossPromotionTests
         s.Route("/remote_config/conf/normal.conf", Campaigns);
         foreach (var f in new[] { "i_hexa.png", "i_blocks.png", "lonely.png", "p_hexa1.png", "p_hexa2.png", "p_blocks.png", "p_inst.png" })
         {
-            s.Route("/remote_config/icon/" + f, new byte[] { 0x89, 0x50, 0x4e, 0x47, (byte)f.Length });
-            s.Route("/remote_config/pic/" + f, new byte[] { 0x89, 0x50, 0x4e, 0x47, (byte)f.Length });
+            s.Route("/remote_config/icon/" + f, Picture(f.Length));
+            s.Route("/remote_config/pic/" + f, Picture(f.Length));
         }
         return s;
     }
+
+    /// <summary>A real little PNG, <paramref name="w"/> pixels wide.</summary>
+    private static byte[] Picture(int w) => ImageFile.EncodePng(w, 3, PictureFixtures.Source(w, 3));
 
     private static SelfAd Load(ShellTestEnv env, LoopbackServer server)
     {
@@ -159,6 +162,120 @@ public class CrossPromotionTests
             Assert.True(ad.isParsed);
             Assert.Empty(ad.GetAllAds());
         }
+    }
+
+    public static TheoryData<string, string, string> BadEntries => new()
+    {
+        // an odd "app" or "icon" entry put before the good ones, and the line that says it was skipped
+        { "app", "{ \"id\": \"com.bad\", \"priority\": \"high\", \"portrait_pic\": [\"p_bad.png\"] }", "SelfAd skips app entry 1: " },
+        { "app", "{ \"id\": \"com.bad\", \"reward\": 1.5 }", "SelfAd skips app entry 1: " },
+        { "app", "{ \"id\": \"com.bad\", \"title\": 5 }", "SelfAd skips app entry 1: " },
+        { "app", "{ \"id\": \"com.bad\", \"portrait_pic\": \"p_bad.png\" }", "SelfAd skips app entry 1: " },
+        { "app", "{ \"id\": \"com.bad\", \"portrait_pic\": [5] }", "SelfAd skips app entry 1: " },
+        { "app", "{ \"id\": [\"com.bad\"] }", "SelfAd skips app entry 1: " },
+        { "app", "{ \"url\": \"https://example.org/no-id\" }", "SelfAd skips app entry 1: no package id" },
+        { "app", "\"com.bad\"", "SelfAd skips app entry 1: no package id" },
+        { "app", "null", "SelfAd skips app entry 1: no package id" },
+        { "icon", "5", "SelfAd skips icon entry 1: " },
+        { "icon", "\"i_bad.png,high,com.vx.good\"", "SelfAd skips icon entry 1: " },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void A_bad_campaign_entry_is_skipped_with_a_line_and_the_rest_is_kept(string list, string bad, string line)
+    {
+        using var env = new ShellTestEnv();
+        using var server = Host();
+        var icons = "\"i_hexa.png,1,com.vx.good\"";
+        var apps = "{ \"id\": \"com.vx.good\", \"url\": \"https://example.org/good\", \"portrait_pic\": [\"p_hexa1.png\"] }";
+        if (list == "app") apps = bad + ", " + apps; else icons = bad + ", " + icons;
+        server.Route("/remote_config/conf/normal.conf", "{ \"icon\": [" + icons + "], \"app\": [" + apps + "] }");
+        var ad = Load(env, server);
+
+        var good = Assert.Single(ad.GetAllAds());
+        Assert.Equal("com.vx.good", good.id);
+        Assert.True(good.IsIconLoaded() && good.IsPortraitLoaded());
+        Assert.Contains(env.Log, l => l.Contains(line));
+        Assert.Equal(0, server.Hits("/remote_config/pic/p_bad.png"));
+    }
+
+    [Fact]
+    public void A_campaign_file_that_starts_with_a_byte_order_mark_is_read()
+    {
+        using var env = new ShellTestEnv();
+        using var server = Host();
+        server.Route("/remote_config/conf/normal.conf", [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(Campaigns)]);
+        var ad = Load(env, server);
+        Assert.Equal(new[] { "com.vx.hexa", "com.vx.blocks", "com.vx.installed" }, ad.GetAllAds().Select(c => c.id));
+    }
+
+    public static TheoryData<string, byte[]> NotPictures => new()
+    {
+        { "an error page served with 200", System.Text.Encoding.UTF8.GetBytes("<!DOCTYPE html><html><body><h1>Not Found</h1></body></html>") },
+        { "a cut-off PNG", PictureFixtures.Png(40, 30, PictureFixtures.Source(40, 30), PictureFixtures.Rgba)[..300] },
+        { "a PNG claiming 60000 x 60000 pixels", PictureFixtures.PngClaiming(60000, 60000) },
+        { "a PNG wider than the limit", ImageFile.EncodePng(AssetDownloader.MaxPictureSide + 1, 2, new byte[(AssetDownloader.MaxPictureSide + 1) * 8]) },
+        { "an empty body", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotPictures))]
+    public void A_download_that_is_no_picture_is_not_cached_and_counts_as_a_failed_download(string what, byte[] body)
+    {
+        using var env = new ShellTestEnv();
+        using var server = new LoopbackServer();
+        server.Route("/remote_config/pic/p.png", body);
+        var url = server.BaseUrl + "/remote_config/pic/p.png";
+        var asset = new SelfAdAsset("com.vx.x", url, 1);
+        asset.FetchPicture();
+        Assert.True(env.PumpUntil(() => !AssetDownloader.Instance.isRunning && AssetDownloader.Instance.taskList.Count == 0), what);
+
+        Assert.False(asset.isLoaded, what);
+        Assert.Equal(url, asset.assetUrl);
+        Assert.False(AssetDownloader.Instance.IsAssetCached(url), what);
+        Assert.Equal(2, server.Hits("/remote_config/pic/p.png")); // tried, then its one retry
+        Assert.Equal(2, env.Log.Count(l => l.Contains("AssetDownloader: not a picture, not cached")));
+    }
+
+    public static TheoryData<string, byte[]> Pictures => new()
+    {
+        { "an interlaced PNG", PictureFixtures.Png(33, 21, PictureFixtures.Source(33, 21), PictureFixtures.Rgba, 8, interlaced: true) },
+        { "an interlaced 16-bit grey PNG", PictureFixtures.Png(9, 9, PictureFixtures.Source(9, 9), PictureFixtures.Grey, 16, interlaced: true) },
+        { "a palette PNG", PictureFixtures.Png(20, 12, PictureFixtures.Source(20, 12), PictureFixtures.Palette) },
+        { "a JPEG", PictureFixtures.Jpeg(48, 80, PictureFixtures.Smooth(48, 80)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pictures))]
+    public void Pictures_of_other_kinds_are_decoded_cached_and_shown(string what, byte[] body)
+    {
+        using var env = new ShellTestEnv();
+        using var server = new LoopbackServer();
+        server.Route("/remote_config/pic/p", body);
+        var url = server.BaseUrl + "/remote_config/pic/p";
+        var asset = new SelfAdAsset("com.vx.x", url, 1);
+        asset.FetchPicture();
+        Assert.True(env.PumpUntil(() => asset.isLoaded), what);
+        Assert.Equal(body, File.ReadAllBytes(asset.assetUrl));
+        var shown = ImageFile.Load(asset.assetUrl);
+        Assert.True(shown is { Width: > 0, Height: > 0 }, what);
+    }
+
+    [Fact]
+    public void A_cached_file_that_is_no_picture_is_removed_and_fetched_again()
+    {
+        using var env = new ShellTestEnv();
+        using var server = new LoopbackServer();
+        server.Route("/remote_config/pic/p.png", Picture(7));
+        var url = server.BaseUrl + "/remote_config/pic/p.png";
+        // An error page an older build kept under the picture's name.
+        Utils.CreateFile(AssetDownloader.CachePath(url), System.Text.Encoding.UTF8.GetBytes("<html>502 Bad Gateway</html>"));
+        var asset = new SelfAdAsset("com.vx.x", url, 1);
+        asset.FetchPicture();
+        Assert.True(env.PumpUntil(() => asset.isLoaded));
+        Assert.Equal(1, server.Hits("/remote_config/pic/p.png"));
+        Assert.Equal(Picture(7), File.ReadAllBytes(AssetDownloader.CachePath(url)));
+        Assert.Contains(env.Log, l => l.Contains("is not a picture; fetching it again"));
     }
 
     [Theory]

@@ -54,22 +54,77 @@ public class ImageFileTests
         const int w = 7, h = 5;
         var rgba = new byte[w * h * 4];
         new Random(3).NextBytes(rgba);
-        var sprite = ImageFile.DecodePng(Png(w, h, rgba, y => (byte)(y % 5)), "pic");
+        var sprite = ImageFile.Decode(Png(w, h, rgba, y => (byte)(y % 5)), "pic", out _);
         Assert.NotNull(sprite);
         Assert.Equal((w, h), (sprite.Width, sprite.Height));
         Assert.Equal(rgba, sprite.Rgba);
     }
 
     [Theory]
+    [InlineData(PictureFixtures.Grey, 8, false)]
+    [InlineData(PictureFixtures.Grey, 16, true)]
+    [InlineData(PictureFixtures.Rgb, 8, true)]
+    [InlineData(PictureFixtures.Rgb, 16, false)]
+    [InlineData(PictureFixtures.Palette, 8, false)]
+    [InlineData(PictureFixtures.Palette, 8, true)]
+    [InlineData(PictureFixtures.GreyAlpha, 8, true)]
+    [InlineData(PictureFixtures.Rgba, 8, true)]
+    [InlineData(PictureFixtures.Rgba, 16, true)]
+    public void Pngs_of_every_colour_type_depth_and_interlace_read_back_pixel_for_pixel(int colorType, int bitDepth, bool interlaced)
+    {
+        // 11 × 9 leaves every Adam7 pass partly filled.
+        const int w = 11, h = 9;
+        var source = PictureFixtures.Source(w, h);
+        var sprite = ImageFile.Decode(PictureFixtures.Png(w, h, source, colorType, bitDepth, interlaced), "pic", out var error);
+        Assert.True(sprite != null, error);
+        Assert.Equal((w, h), (sprite.Width, sprite.Height));
+        Assert.Equal(PictureFixtures.Expected(source, colorType), sprite.Rgba);
+    }
+
+    [Fact]
+    public void A_jpeg_reads_back_close_to_what_was_written()
+    {
+        const int w = 64, h = 48;
+        var source = PictureFixtures.Smooth(w, h);
+        var sprite = ImageFile.Decode(PictureFixtures.Jpeg(w, h, source), "pic", out var error);
+        Assert.True(sprite != null, error);
+        Assert.Equal((w, h), (sprite.Width, sprite.Height));
+        Assert.True(source.Zip(sprite.Rgba).Max(p => Math.Abs(p.First - p.Second)) <= 12);
+    }
+
+    [Fact]
+    public void A_written_png_reads_back_exactly()
+    {
+        const int w = 13, h = 7;
+        var rgba = new byte[w * h * 4];
+        new Random(5).NextBytes(rgba);
+        Assert.Equal(rgba, ImageFile.Decode(ImageFile.EncodePng(w, h, rgba), "x", out _)!.Rgba);
+    }
+
+    [Theory]
     [InlineData("not a picture at all")]
+    [InlineData("<!DOCTYPE html><html><body>404 Not Found</body></html>")]
     [InlineData("")]
     public void Anything_else_is_no_picture(string text) =>
-        Assert.Null(ImageFile.DecodePng(System.Text.Encoding.UTF8.GetBytes(text), "x"));
+        Assert.Null(ImageFile.Decode(System.Text.Encoding.UTF8.GetBytes(text), "x", out _));
+
+    [Theory]
+    [InlineData(100_000, 100_000, 4096)]
+    [InlineData(4097, 16, 4096)]
+    [InlineData(2049, 2049, 2048)]
+    public void A_picture_over_the_size_limit_is_refused_from_its_header(int w, int h, int limit)
+    {
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        Assert.Null(ImageFile.Decode(PictureFixtures.PngClaiming(w, h), "x", limit, out var error));
+        Assert.NotEqual("", error);
+        // Refused from the header: nothing like the claimed pixels was ever allocated.
+        Assert.True(GC.GetTotalAllocatedBytes(precise: true) - before < 4L * limit * limit / 4);
+    }
 
     [Fact]
     public void A_truncated_picture_is_no_picture()
     {
         var png = Png(4, 4, new byte[64], _ => 0);
-        Assert.Null(ImageFile.DecodePng(png[..(png.Length - 20)], "x"));
+        Assert.Null(ImageFile.Decode(png[..(png.Length - 20)], "x", out _));
     }
 }

@@ -24,6 +24,21 @@ public interface IKeyValueStore
     void DeleteKey(string key);
     IReadOnlyList<string> Keys();
     void Flush();
+
+    /// <summary>
+    /// The value under <paramref name="key"/> in text form when it is stored as something other than a string
+    /// (an integer's digits; in a file written by other means also NULL, a real number, or bytes that are
+    /// not UTF-8 as x'..'), or null when the key is absent or holds a string. A record reader keeps such a
+    /// value aside before its defaults replace it.
+    /// </summary>
+    string? GetNonTextValue(string key) => null;
+
+    /// <summary>
+    /// Why what is written now does not reach the disk (a store in memory standing in for a file that could not
+    /// be opened, a write that failed and waits in memory to be retried), or null while every write is saved.
+    /// The host shows it to the player.
+    /// </summary>
+    string? NotSavedReason => null;
 }
 
 /// <summary>A store kept in memory, for tests and for a game that could not open its file. Safe across threads.</summary>
@@ -31,6 +46,22 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 {
     private readonly Dictionary<string, object> values = new();
     private readonly object gate = new();
+
+    public MemoryKeyValueStore() { }
+
+    /// <summary>A store standing in for a file that could not be opened: nothing written to it is kept.</summary>
+    public MemoryKeyValueStore(string notSavedReason, IEnumerable<KeyValuePair<string, object>>? start = null)
+    {
+        NotSavedReason = notSavedReason;
+        if (start != null) foreach (var (k, v) in start) if (v is string or int) values[k] = v;
+    }
+
+    public string? NotSavedReason { get; }
+
+    public string? GetNonTextValue(string key)
+    {
+        lock (gate) return values.TryGetValue(key, out var v) && v is int i ? i.ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
+    }
 
     public bool HasKey(string key) { lock (gate) return values.ContainsKey(key); }
     public string GetString(string key, string defaultValue = "")

@@ -11,18 +11,32 @@ namespace Tessella.Platform;
 /// several keys in one transaction, for records that must change together.
 /// </para>
 /// <para>
-/// A file that is not a database (or is damaged beyond opening) is moved aside to a timestamped name,
-/// never deleted, and a fresh store takes its place. Errors after opening are logged and never thrown:
-/// a failed read returns the default, a failed write is logged and the game carries on.
+/// A file that is not a database (or is damaged beyond opening, or holds a table of another shape) is moved
+/// aside to a timestamped name, never deleted, and a fresh store takes its place. Errors after opening are
+/// logged and never thrown: a failed read returns the default. A failed write (disk full, read-only, locked)
+/// keeps its values in memory, where reads find them; they are written with the next change, and every
+/// <see cref="RetryInterval"/> meanwhile, and <see cref="NotSavedReason"/> says why until a write succeeds.
 /// </para>
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
     public const string FileName = "prefs.db";
 
+    /// <summary>How often values kept in memory after a failed write are tried again while nothing else is written.</summary>
+    public static TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(10);
+
+    private static readonly object Deleted = new();
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
+
     private readonly SqliteConnection connection;
     private readonly SqliteCommand readCmd, existsCmd, writeCmd, deleteCmd;
     private readonly object gate = new();
+
+    // Values whose write failed, each key's newest value; Deleted marks a key whose delete failed.
+    private readonly Dictionary<string, object> pending = new(StringComparer.Ordinal);
+    private volatile string? notSavedReason;
+    private Timer? retryTimer;
+    private bool disposed;
 
     /// <summary>The database file this store reads and writes.</summary>
     public string FilePath { get; }
@@ -56,11 +70,21 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         catch (SqliteException e) when (IsDamaged(e))
         {
-            var aside = MoveAside(path);
+            var aside = MoveAside(path, "damaged");
             var store = new SqliteKeyValueStore(path, OpenConnection(path), aside);
-            var saved = store.Salvage(aside);
+            var saved = store.Salvage(aside, checksums: true);
             GameLog.Error("Prefs: " + path + " is not a readable database (" + e.Message + "); moved it to " + aside
                 + " and started a fresh store" + (saved > 0 ? " with the " + saved + " values that could still be read" : ""));
+            return store;
+        }
+        catch (OtherShapeException e)
+        {
+            // A sound database that is not this store's (another program's file, an old layout): kept whole.
+            var aside = MoveAside(path, "other");
+            var store = new SqliteKeyValueStore(path, OpenConnection(path), aside);
+            var saved = store.Salvage(aside, checksums: false);
+            GameLog.Error("Prefs: " + path + " holds " + e.Message + "; moved it to " + aside + " and started a fresh store"
+                + (saved > 0 ? " with its " + saved + " key/value rows" : ""));
             return store;
         }
     }
@@ -71,37 +95,81 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// </summary>
     public static IKeyValueStore OpenOrMemory(string folder)
     {
+        var path = Path.GetFullPath(Path.Combine(folder, FileName));
         try
         {
             return Open(folder);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            GameLog.Error("Prefs: cannot open the store in " + folder + " (" + e.Message + "); progress of this session will not be kept");
-            return new MemoryKeyValueStore();
+            var reason = Directory.Exists(path) ? FileName + " is a folder, not a save file"
+                : e is SqliteException { SqliteErrorCode: 5 or 6 } ? "the save file is locked by another program"
+                : "the data folder cannot be written";
+            // What the file holds is shown (read-only), so the player sees their progress while nothing is kept.
+            var rows = ReadOnlySnapshot(path);
+            GameLog.Error("Prefs: cannot open the store in " + folder + " (" + e.Message + "): " + reason + "; progress of this session will not be kept"
+                + (rows.Count > 0 ? " (the " + rows.Count + " stored values were read and are shown)" : ""));
+            return new MemoryKeyValueStore(reason, rows);
         }
     }
 
-    /// <summary>Copies every row of a damaged file that can still be read; returns how many.</summary>
-    private int Salvage(string damagedPath)
+    /// <summary>Every row of a save file that can be read without writing anything, or none.</summary>
+    private static List<KeyValuePair<string, object>> ReadOnlySnapshot(string path)
+    {
+        var rows = new List<KeyValuePair<string, object>>();
+        if (!File.Exists(path)) return rows;
+        // A read-only folder may lack the WAL index that a normal reader creates: then read the file as it is.
+        foreach (var source in new[] { path, "file:" + Uri.EscapeDataString(path).Replace("%2F", "/") + "?immutable=1" })
+        {
+            try
+            {
+                var cs = new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 2 }.ToString();
+                using var c = new SqliteConnection(cs);
+                c.Open();
+                using var cmd = c.CreateCommand();
+                cmd.CommandText = "SELECT key, value FROM prefs";
+                using var r = cmd.ExecuteReader();
+                while (r.Read())
+                    if (r.GetValue(0) is string key && Readable(r.GetValue(1)) is { } value) rows.Add(new(key, value));
+                return rows;
+            }
+            catch (SqliteException) { rows.Clear(); }
+        }
+        return rows;
+    }
+
+    // A snapshot keeps strings (UTF-8 bytes read as the text they hold) and 32-bit integers, as the memory store does.
+    private static object? Readable(object value) => value switch
+    {
+        string s => s,
+        byte[] b when TryText(b, out var t) => t,
+        long n when n is >= int.MinValue and <= int.MaxValue => (int)n,
+        _ => null,
+    };
+
+    /// <summary>
+    /// Copies the rows of a file moved aside that can still be read; returns how many. From a damaged file only
+    /// rows whose checksum still matches (a damaged page can leave a row readable but wrong); from a sound
+    /// file of another shape, every text key with a text or integer value.
+    /// </summary>
+    private int Salvage(string asidePath, bool checksums)
     {
         var copied = 0;
         try
         {
-            var cs = new SqliteConnectionStringBuilder { DataSource = damagedPath, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+            var cs = new SqliteConnectionStringBuilder { DataSource = asidePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
             using var old = new SqliteConnection(cs);
             old.Open();
             using var cmd = old.CreateCommand();
-            cmd.CommandText = "SELECT key, value, sum FROM prefs";
+            cmd.CommandText = checksums ? "SELECT key, value, sum FROM prefs" : "SELECT key, value FROM prefs";
             using var r = cmd.ExecuteReader();
             var rows = new List<(string key, object value)>();
             try
             {
-                // Only rows whose checksum still matches: a damaged page can leave a row readable but wrong.
                 while (r.Read())
                 {
                     var value = r.GetValue(1);
-                    if (r.GetValue(0) is string key && value is string or long && r.GetValue(2) is long sum && sum == Checksum(key, value))
+                    if (r.GetValue(0) is string key && value is string or long && (!checksums || r.GetValue(2) is long sum && sum == Checksum(key, value)))
                         rows.Add((key, value));
                 }
             }
@@ -113,27 +181,33 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return copied;
     }
 
+    /// <summary>The file is a sound database whose prefs table is not this store's.</summary>
+    private sealed class OtherShapeException(string message) : Exception(message);
+
     private static bool IsDamaged(SqliteException e) =>
         e.SqliteErrorCode is 26 /* SQLITE_NOTADB */ or 11 /* SQLITE_CORRUPT */;
 
     private static SqliteConnection OpenConnection(string path)
     {
         // No pooling: disposing the store must really close the file (tests reopen it, a damaged file is moved).
-        var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
+        // A file locked by another program holds a write for at most two seconds, not the driver's default 30.
+        var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false, DefaultTimeout = 2 }.ToString();
         var c = new SqliteConnection(cs);
         try
         {
             c.Open();
-            Exec(c, "PRAGMA busy_timeout = 5000");
+            Exec(c, "PRAGMA busy_timeout = 2000");
             Exec(c, "PRAGMA journal_mode = WAL");
             Exec(c, "PRAGMA synchronous = FULL");
             // No declared type on value: SQLite keeps each value's own kind (text or integer) as written.
             // sum is a checksum of key and value, so rows rescued from a damaged file can be trusted.
-            Exec(c, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value, sum INTEGER) WITHOUT ROWID");
+            try { Exec(c, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value, sum INTEGER) WITHOUT ROWID"); }
+            catch (SqliteException e) when (e.SqliteErrorCode == 1) { throw new OtherShapeException("a \"prefs\" object that is not a table (" + e.Message + ")"); }
             using var check = c.CreateCommand();
             check.CommandText = "PRAGMA quick_check";
             var result = check.ExecuteScalar() as string;
             if (result != "ok") throw new SqliteException("quick_check: " + result, 11);
+            CheckShape(c);
             return c;
         }
         catch
@@ -143,6 +217,24 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    /// <summary>The prefs table must be this store's: key the primary key, then value and sum.</summary>
+    private static void CheckShape(SqliteConnection c)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "PRAGMA table_info(prefs)";
+        using var r = cmd.ExecuteReader();
+        var columns = new List<string>();
+        var keyIsPrimary = false;
+        while (r.Read())
+        {
+            var name = r.GetString(1);
+            columns.Add(name);
+            if (name == "key" && r.GetInt64(5) == 1) keyIsPrimary = true;
+        }
+        if (!keyIsPrimary || columns.Count != 3 || !columns.Contains("value") || !columns.Contains("sum"))
+            throw new OtherShapeException("a \"prefs\" table of another shape (" + string.Join(", ", columns) + ")");
+    }
+
     private static void Exec(SqliteConnection c, string sql)
     {
         using var cmd = c.CreateCommand();
@@ -150,14 +242,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         cmd.ExecuteNonQuery();
     }
 
-    /// <summary>Moves the damaged file and its WAL companions to "prefs.db.damaged-yyyyMMdd-HHmmss[-n]".</summary>
-    private static string MoveAside(string path)
+    /// <summary>Moves the file and its WAL companions to "prefs.db.<paramref name="why"/>-yyyyMMdd-HHmmss[-n]".</summary>
+    private static string MoveAside(string path, string why)
     {
         SqliteConnection.ClearAllPools();
         var stamp = GameClock.Current.UtcNow.UtcDateTime.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var target = path + ".damaged-" + stamp;
+        var target = path + "." + why + "-" + stamp;
         for (var n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++)
-            target = path + ".damaged-" + stamp + "-" + n;
+            target = path + "." + why + "-" + stamp + "-" + n;
         File.Move(path, target);
         foreach (var suffix in new[] { "-wal", "-shm" })
             if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
@@ -177,6 +269,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         lock (gate)
         {
+            if (pending.TryGetValue(key, out var kept)) return kept == Deleted ? null : kept;
             try
             {
                 readCmd.Parameters[0].Value = key;
@@ -194,6 +287,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         lock (gate)
         {
+            if (pending.TryGetValue(key, out var kept)) return kept != Deleted;
             try
             {
                 existsCmd.Parameters[0].Value = key;
@@ -207,10 +301,44 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    public string GetString(string key, string defaultValue = "") => Read(key) is string s ? s : defaultValue;
+    /// <summary>The text under <paramref name="key"/>; bytes stored by other means count as text when they are UTF-8.</summary>
+    public string GetString(string key, string defaultValue = "") => Read(key) switch
+    {
+        string s => s,
+        byte[] b when TryText(b, out var text) => text,
+        _ => defaultValue,
+    };
 
     public int GetInt(string key, int defaultValue = 0) =>
         Read(key) is long v && v is >= int.MinValue and <= int.MaxValue ? (int)v : defaultValue;
+
+    public string? GetNonTextValue(string key) => Read(key) switch
+    {
+        null or string => null,
+        byte[] b => TryText(b, out _) ? null : "x'" + Convert.ToHexString(b) + "'",
+        long n => n.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        double d => d.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+        DBNull => "NULL",
+        var other => other.ToString(),
+    };
+
+    // UTF-8 bytes (a leading byte-order mark dropped) are the text they hold; anything else is not text.
+    private static bool TryText(byte[] bytes, out string text)
+    {
+        try
+        {
+            text = StrictUtf8.GetString(bytes);
+            if (text.StartsWith('\uFEFF')) text = text[1..];
+            return true;
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            text = "";
+            return false;
+        }
+    }
+
+    public string? NotSavedReason => notSavedReason;
 
     public void SetString(string key, string value) => Write([(key, (object)value)]);
 
@@ -224,30 +352,100 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         lock (gate)
         {
-            SqliteTransaction? tx = null;
-            try
+            if (pending.Count == 0)
             {
-                if (pairs.Count > 1) tx = connection.BeginTransaction();
-                writeCmd.Transaction = tx;
-                foreach (var (key, value) in pairs)
+                if (TryWrite(pairs) is not { } e) return;
+                foreach (var (key, value) in pairs) pending[key] = value;
+                Failed(e, pairs.Select(p => p.key));
+                return;
+            }
+            // Values still waiting go with this change, in its transaction: what belongs together stays together.
+            foreach (var (key, value) in pairs) pending[key] = value;
+            WritePending();
+        }
+    }
+
+    /// <summary>Writes the values kept in memory after a failed write; true when none are left waiting.</summary>
+    public bool RetryPending()
+    {
+        lock (gate)
+        {
+            if (disposed) return pending.Count == 0;
+            if (pending.Count > 0) WritePending();
+            return pending.Count == 0;
+        }
+    }
+
+    /// <summary>How many values wait in memory for a write to succeed.</summary>
+    public int PendingCount { get { lock (gate) return pending.Count; } }
+
+    private void WritePending()
+    {
+        var all = pending.Select(p => (p.Key, p.Value)).ToList();
+        if (TryWrite(all) is { } e)
+        {
+            Failed(e, pending.Keys);
+            return;
+        }
+        pending.Clear();
+        notSavedReason = null;
+        retryTimer?.Dispose();
+        retryTimer = null;
+        GameLog.Log("Prefs: the " + all.Count + " values kept in memory after a failed write are saved now");
+    }
+
+    private void Failed(SqliteException e, IEnumerable<string> keys)
+    {
+        var reason = e.SqliteErrorCode switch
+        {
+            13 => "the disk is full",
+            8 => "the save file is read-only",
+            5 or 6 => "the save file is locked by another program",
+            _ => "the save file cannot be written",
+        };
+        // One line when saving stops or its cause changes, not one per retry.
+        if (reason != notSavedReason)
+            GameLog.Error("Prefs: writing " + string.Join(", ", keys.Take(8).Select(k => "\"" + k + "\"")) + (pending.Count > 8 ? ", ..." : "")
+                + " failed: " + e.Message + "; the values are kept in memory and written again with the next change");
+        notSavedReason = reason;
+        retryTimer ??= new Timer(_ => RetryPending(), null, RetryInterval, RetryInterval);
+    }
+
+    /// <summary>Writes the pairs (Deleted: remove the key) in one transaction; the error when it failed, rolled back.</summary>
+    private SqliteException? TryWrite(IReadOnlyList<(string key, object value)> pairs)
+    {
+        SqliteTransaction? tx = null;
+        try
+        {
+            if (pairs.Count > 1) tx = connection.BeginTransaction();
+            writeCmd.Transaction = tx;
+            deleteCmd.Transaction = tx;
+            foreach (var (key, value) in pairs)
+            {
+                if (value == Deleted)
                 {
-                    writeCmd.Parameters[0].Value = key;
-                    writeCmd.Parameters[1].Value = value;
-                    writeCmd.Parameters[2].Value = Checksum(key, value);
-                    writeCmd.ExecuteNonQuery();
+                    deleteCmd.Parameters[0].Value = key;
+                    deleteCmd.ExecuteNonQuery();
+                    continue;
                 }
-                tx?.Commit();
+                writeCmd.Parameters[0].Value = key;
+                writeCmd.Parameters[1].Value = value;
+                writeCmd.Parameters[2].Value = Checksum(key, value);
+                writeCmd.ExecuteNonQuery();
             }
-            catch (SqliteException e)
-            {
-                GameLog.Error("Prefs: writing " + string.Join(", ", pairs.Select(p => "\"" + p.key + "\"")) + " failed: " + e.Message);
-                try { tx?.Rollback(); } catch (SqliteException) { }
-            }
-            finally
-            {
-                writeCmd.Transaction = null;
-                tx?.Dispose();
-            }
+            tx?.Commit();
+            return null;
+        }
+        catch (SqliteException e)
+        {
+            try { tx?.Rollback(); } catch (SqliteException) { }
+            return e;
+        }
+        finally
+        {
+            writeCmd.Transaction = null;
+            deleteCmd.Transaction = null;
+            tx?.Dispose();
         }
     }
 
@@ -273,21 +471,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return unchecked((long)h);
     }
 
-    public void DeleteKey(string key)
-    {
-        lock (gate)
-        {
-            try
-            {
-                deleteCmd.Parameters[0].Value = key;
-                deleteCmd.ExecuteNonQuery();
-            }
-            catch (SqliteException e)
-            {
-                GameLog.Error("Prefs: deleting \"" + key + "\" failed: " + e.Message);
-            }
-        }
-    }
+    public void DeleteKey(string key) => Write([(key, Deleted)]);
 
     public IReadOnlyList<string> Keys()
     {
@@ -305,7 +489,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             {
                 GameLog.Error("Prefs: listing keys failed: " + e.Message);
             }
-            return keys;
+            if (pending.Count == 0) return keys;
+            var all = new SortedSet<string>(keys, StringComparer.Ordinal);
+            foreach (var (key, value) in pending)
+                if (value == Deleted) all.Remove(key); else all.Add(key);
+            return all.ToList();
         }
     }
 
@@ -316,6 +504,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         lock (gate)
         {
+            if (disposed) return;
+            disposed = true;
+            // A last try for values still waiting; what cannot be written now is lost with the process anyway.
+            if (pending.Count > 0) WritePending();
+            if (pending.Count > 0) GameLog.Error("Prefs: " + pending.Count + " values could not be saved before the store closed (" + notSavedReason + ")");
+            retryTimer?.Dispose();
+            retryTimer = null;
             readCmd.Dispose();
             existsCmd.Dispose();
             writeCmd.Dispose();

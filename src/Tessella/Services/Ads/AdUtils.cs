@@ -32,16 +32,18 @@ public static class AdUtils
 
     /// <summary>
     /// The last value of a query parameter of an absolute address, without unescaping; "" when the
-    /// address has no such parameter or is not an absolute address.
+    /// address has no such parameter or is not an absolute address. The query ends at the fragment: a "?"
+    /// after "#" belongs to the fragment, not to the query.
     /// </summary>
     public static string GetUrlParameter(string? url, string parameterKey)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out _)) return "";
+        if (string.IsNullOrEmpty(url) || !Uri.TryCreate(url, UriKind.Absolute, out _)) return "";
         // Taken from the text as written: Uri.Query would escape a bare '%' or a space in the value.
-        var q = url.IndexOf('?');
+        var hash = url.IndexOf('#');
+        var beforeFragment = hash < 0 ? url : url[..hash];
+        var q = beforeFragment.IndexOf('?');
         if (q < 0) return "";
-        var end = url.IndexOf('#', q);
-        var query = end < 0 ? url[(q + 1)..] : url[(q + 1)..end];
+        var query = beforeFragment[(q + 1)..];
         var result = "";
         foreach (var piece in query.Split('&'))
         {

@@ -6,12 +6,20 @@ namespace VX;
 /// The cross-promotion download queue: one download at a time, first in first out, with retries and a
 /// file cache in the data folder. Two requests for the same address share one download. Network work
 /// runs off the main thread; completions and callbacks run on the main thread.
+/// <para>
+/// A file task is always a picture: its body is decoded (off the main thread) before it is cached, and a
+/// body that is no picture (an error page served with 200, a truncated file, a size over
+/// <see cref="MaxPictureSide"/>) is not cached and counts as a failed attempt. Text has its UTF-8
+/// byte-order mark removed.
+/// </para>
 /// </summary>
 public sealed class AssetDownloader
 {
     public const string CacheFolderName = "SelfAdCache";
     public const long MaxContentBytes = 1024 * 1024;
     public const long MaxFileBytes = 8 * 1024 * 1024;
+    /// <summary>The largest side of a campaign picture, in pixels (the canvas is 720 × 1280).</summary>
+    public const int MaxPictureSide = 2048;
 
     public sealed class DownloadTask
     {
@@ -98,8 +106,16 @@ public sealed class AssetDownloader
         request.ContinueWith(t =>
         {
             var result = t.IsCompletedSuccessfully ? t.Result : WebResult.Fail(t.Exception?.GetBaseException().Message ?? "request failed");
+            if (result.Ok && !task.isContent) result = CheckPicture(task.url, result);
             ShellMainThread.Post(() => Finished(task, result));
         }, TaskScheduler.Default);
+    }
+
+    /// <summary>The download as it came when it decodes as a picture within the limits, else a failure.</summary>
+    private static WebResult CheckPicture(string url, WebResult result)
+    {
+        if (ImageFile.Decode(result.Body ?? Array.Empty<byte>(), "download", MaxPictureSide, out var why) != null) return result;
+        return WebResult.Fail("not a picture, not cached (" + why + "): " + url, result.Status);
     }
 
     private void Finished(DownloadTask task, WebResult result)
@@ -113,7 +129,7 @@ public sealed class AssetDownloader
         string delivered;
         if (task.isContent)
         {
-            delivered = result.Body is { Length: > 0 } b ? Encoding.UTF8.GetString(b) : "";
+            delivered = result.Body is { Length: > 0 } b ? Utf8Text(b) : "";
         }
         else
         {
@@ -134,6 +150,26 @@ public sealed class AssetDownloader
             catch (Exception e) { VXLog.Error("AssetDownloader callback failed: " + e.Message); }
         }
         Run();
+    }
+
+    /// <summary>UTF-8 text without the byte-order mark some servers and editors put first.</summary>
+    public static string Utf8Text(byte[] body)
+    {
+        var bom = body.Length >= 3 && body[0] == 0xEF && body[1] == 0xBB && body[2] == 0xBF ? 3 : 0;
+        return Encoding.UTF8.GetString(body, bom, body.Length - bom);
+    }
+
+    /// <summary>
+    /// The cached picture of an address when the file there still reads as one; a file that does not (left
+    /// by an older build or damaged on disk) is removed, so the picture is fetched again. "" when none.
+    /// </summary>
+    public string GetCachedPicturePath(string url)
+    {
+        var path = GetCachedAssetFilePath(url);
+        if (path.Length == 0 || ImageFile.TryReadSize(path, MaxPictureSide, out _, out _)) return path;
+        VXLog.Warning("AssetDownloader: cached file of " + url + " is not a picture; fetching it again");
+        Utils.DeleteFile(path);
+        return "";
     }
 
     private List<Callback<string>> Remove(DownloadTask task)

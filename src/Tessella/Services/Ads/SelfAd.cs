@@ -63,22 +63,80 @@ public sealed class SelfAd
         });
     }
 
+    private static readonly JsonDocumentOptions documentOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    /// <summary>
+    /// The campaign file, each entry read on its own: an icon entry that is not a text with a whole-number
+    /// priority, or an app record with a field of the wrong kind, is skipped with a warning and the rest is
+    /// kept. Null (with the debug line) when the text is no JSON object at all.
+    /// </summary>
+    internal static (List<string> icons, List<JsonSelfAdJsonApp> apps)? ReadCampaignFile(string text)
+    {
+        // A byte-order mark is no part of the document.
+        text = text.TrimStart('\uFEFF');
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text, documentOptions); }
+        catch (JsonException e)
+        {
+            VXLog.Debug("SelfAd FromJson ex : " + e.Message + " ,content : " + text);
+            return null;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                VXLog.Debug("SelfAd FromJson ex : the campaign file is a JSON " + doc.RootElement.ValueKind + ", not an object ,content : " + text);
+                return null;
+            }
+            var icons = new List<string>();
+            var n = 0;
+            foreach (var entry in Entries(doc.RootElement, "icon"))
+            {
+                n++;
+                if (entry.ValueKind == JsonValueKind.String && SelfAdEntry.Parse(entry.GetString()) != null) icons.Add(entry.GetString()!);
+                else VXLog.Warning("SelfAd skips icon entry " + n + ": not \"file,priority,package\" with a whole-number priority");
+            }
+            var apps = new List<JsonSelfAdJsonApp>();
+            n = 0;
+            foreach (var entry in Entries(doc.RootElement, "app"))
+            {
+                n++;
+                try
+                {
+                    var app = entry.ValueKind == JsonValueKind.Object ? entry.Deserialize<JsonSelfAdJsonApp>(jsonOptions) : null;
+                    if (app == null || string.IsNullOrEmpty(app.id)) VXLog.Warning("SelfAd skips app entry " + n + ": no package id");
+                    else apps.Add(app);
+                }
+                catch (JsonException e)
+                {
+                    VXLog.Warning("SelfAd skips app entry " + n + ": " + e.Message);
+                }
+            }
+            return (icons, apps);
+        }
+    }
+
+    private static IEnumerable<JsonElement> Entries(JsonElement root, string name)
+    {
+        if (!root.TryGetProperty(name, out var list) || list.ValueKind == JsonValueKind.Null) return [];
+        if (list.ValueKind == JsonValueKind.Array) return list.EnumerateArray().ToList();
+        VXLog.Warning("SelfAd skips \"" + name + "\": not a list");
+        return [];
+    }
+
     private IEnumerator ParseCampaigns(string text)
     {
         try
         {
             if (string.IsNullOrEmpty(text)) yield break;
-            JsonSelfAd? file;
-            try { file = JsonSerializer.Deserialize<JsonSelfAd>(text, jsonOptions); }
-            catch (JsonException e)
-            {
-                VXLog.Debug("SelfAd FromJson ex : " + e.Message + " ,content : " + text);
-                yield break;
-            }
-            if (file == null) yield break;
+            if (ReadCampaignFile(text) is not var (iconEntries, apps)) yield break;
 
             var icons = new Dictionary<string, List<SelfAdAsset>>();
-            foreach (var raw in file.icon ?? new List<string>())
+            foreach (var raw in iconEntries)
             {
                 if (SelfAdEntry.Parse(raw) is not { } e) continue;
                 if (e.package == AppInfo.PackageName) continue;
@@ -89,10 +147,10 @@ public sealed class SelfAd
                 list.Add(asset);
                 yield return null;
             }
-            foreach (var app in file.app ?? new List<JsonSelfAdJsonApp>())
+            foreach (var app in apps)
             {
-                if (app == null || string.IsNullOrEmpty(app.id) || app.id == AppInfo.PackageName) continue;
-                icons.TryGetValue(app.id, out var appIcons);
+                if (app.id == AppInfo.PackageName) continue;
+                icons.TryGetValue(app.id!, out var appIcons);
                 selfAdUnitList.Add(new SelfAdCampaign(mPicUrl, app, appIcons));
                 yield return null;
             }

@@ -20,7 +20,7 @@ public sealed class SelfAdAsset
     public void FetchPicture()
     {
         var downloader = AssetDownloader.Instance;
-        var cached = downloader.GetCachedAssetFilePath(assetUrl);
+        var cached = downloader.GetCachedPicturePath(assetUrl);
         if (cached.Length > 0)
         {
             isLoaded = true;

@@ -30,7 +30,11 @@ public sealed class SelfAdCampaign
         if (packageInstalled) return;
         foreach (var raw in app.portrait_pic ?? new List<string>())
         {
-            if (SelfAdEntry.Parse(raw) is not { } e) continue;
+            if (SelfAdEntry.Parse(raw) is not { } e)
+            {
+                VXLog.Warning("SelfAd skips a picture entry of " + id + ": not \"file,priority\" with a whole-number priority");
+                continue;
+            }
             var asset = new SelfAdAsset(id, picBaseUrl + e.file, e.priority);
             asset.FetchPicture();
             assetsPortrait.Add(asset);

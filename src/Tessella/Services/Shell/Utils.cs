@@ -49,24 +49,9 @@ public static class Utils
 
     /// <summary>
     /// The value of a query parameter, without unescaping; "" when absent. An address that is not an
-    /// absolute URI gives "" rather than failing the caller.
+    /// absolute URI gives "" rather than failing the caller. The same reader as the ad layer's.
     /// </summary>
-    public static string GetUrlParameter(string? url, string parameterKey)
-    {
-        if (string.IsNullOrEmpty(url) || !Uri.TryCreate(url, UriKind.Absolute, out _)) return "";
-        var found = "";
-        // Taken from the text as written: the parsed form would already undo some escapes.
-        var q = url.IndexOf('?');
-        if (q < 0) return "";
-        var end = url.IndexOf('#', q);
-        var query = end < 0 ? url[(q + 1)..] : url[(q + 1)..end];
-        foreach (var piece in query.Split('&'))
-        {
-            var kv = piece.Split('=');
-            if (kv.Length == 2 && kv[0] == parameterKey) found = kv[1];
-        }
-        return found;
-    }
+    public static string GetUrlParameter(string? url, string parameterKey) => AdUtils.GetUrlParameter(url, parameterKey);
 
     /// <summary>MD5 of the UTF-8 bytes as 32 lower-case hexadecimal digits.</summary>
     public static string Md5Sum(string? strToEncrypt) =>

@@ -32,6 +32,9 @@ public sealed class AnalyticsClient : IDisposable
 {
     public const string OutboxFileName = "analytics-outbox.jsonl";
 
+    // Plain UTF-8: a byte-order mark would make line 1 unreadable to the line readers outside the game.
+    private static readonly Encoding Utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+
     private readonly object fileGate = new();
     private readonly AnalyticsClientSettings settings;
     private readonly string sessionId = Guid.NewGuid().ToString("N");
@@ -134,9 +137,15 @@ public sealed class AnalyticsClient : IDisposable
             {
                 TrimIfTooBig();
                 // A line torn by a crash must not swallow the next event: start on a fresh line.
-                var prefix = !tailChecked && EndsTorn() ? "\n" : "";
-                tailChecked = true;
-                File.AppendAllText(OutboxPath, prefix + e.ToJsonString() + "\n", Encoding.UTF8);
+                var prefix = "";
+                if (!tailChecked)
+                {
+                    // An outbox an older build began with a byte-order mark is written back without one.
+                    if (StartsWithBom()) WriteLines(ReadLines());
+                    if (EndsTorn()) prefix = "\n";
+                    tailChecked = true;
+                }
+                File.AppendAllText(OutboxPath, prefix + e.ToJsonString() + "\n", Utf8);
             }
             catch (Exception ex)
             {
@@ -197,6 +206,14 @@ public sealed class AnalyticsClient : IDisposable
         }
     }
 
+    private bool StartsWithBom()
+    {
+        if (!File.Exists(OutboxPath)) return false;
+        using var f = new FileStream(OutboxPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        Span<byte> head = stackalloc byte[3];
+        return f.Read(head) == 3 && head[0] == 0xEF && head[1] == 0xBB && head[2] == 0xBF;
+    }
+
     private bool EndsTorn()
     {
         if (!File.Exists(OutboxPath)) return false;
@@ -244,7 +261,7 @@ public sealed class AnalyticsClient : IDisposable
         var tmp = OutboxPath + ".tmp";
         var sb = new StringBuilder();
         foreach (var l in lines) sb.Append(l).Append('\n');
-        File.WriteAllText(tmp, sb.ToString(), Encoding.UTF8);
+        File.WriteAllText(tmp, sb.ToString(), Utf8);
         File.Move(tmp, OutboxPath, overwrite: true);
     }
 

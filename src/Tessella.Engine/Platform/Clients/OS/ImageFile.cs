@@ -1,140 +1,105 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
+using StbImageSharp;
+using StbImageWriteSharp;
 
 namespace Tessella.Platform;
 
 /// <summary>
-/// Reads downloaded pictures (PNG) into sprites. Only what the cross-promotion pictures need: 8-bit
-/// grey, grey+alpha, RGB, RGBA and palette images, not interlaced. Anything else, a damaged file or a
-/// picture beyond 4096 × 4096 gives null, never an exception.
+/// Pictures in and out of files: decoding with StbImageSharp (PNG of every colour type, bit depth and
+/// interlace, JPEG, and the other formats it reads) into RGBA sprites, and PNG writing with
+/// StbImageWriteSharp (screenshots, art dumps). A picture's size is read from its header before any
+/// pixel is decoded, so a file claiming huge dimensions costs nothing; a damaged file, one over
+/// <see cref="MaxFileBytes"/> or one beyond <see cref="MaxSide"/> on a side gives null and a reason, never
+/// an exception.
 /// </summary>
 public static class ImageFile
 {
     public const int MaxSide = 4096;
-    private static readonly byte[] Signature = { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
+    public const long MaxFileBytes = 32 * 1024 * 1024;
 
     public static Sprite? Load(string path, string? name = null)
     {
         try
         {
             if (!File.Exists(path)) return null;
-            var info = new FileInfo(path);
-            if (info.Length > 32 * 1024 * 1024) return null;
-            return DecodePng(File.ReadAllBytes(path), name ?? System.IO.Path.GetFileName(path));
+            if (new FileInfo(path).Length > MaxFileBytes) return null;
+            var sprite = Decode(File.ReadAllBytes(path), name ?? System.IO.Path.GetFileName(path), out var error);
+            if (sprite == null) GameLog.Warning("ImageFile: " + path + " is not a picture: " + error);
+            return sprite;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             GameLog.Warning("ImageFile: cannot read " + path + ": " + e.Message);
             return null;
         }
     }
 
-    public static Sprite? DecodePng(byte[] data, string name)
+    /// <summary>The picture in <paramref name="data"/> as an RGBA sprite; null with a reason when it is none.</summary>
+    public static Sprite? Decode(byte[] data, string name, out string error) =>
+        Decode(data, name, MaxSide, out error);
+
+    /// <summary>As <see cref="Decode(byte[], string, out string)"/>, with a tighter limit on either side.</summary>
+    public static Sprite? Decode(byte[] data, string name, int maxSide, out string error)
     {
-        try { return Decode(data, name); }
-        catch (Exception e) when (e is InvalidDataException or IndexOutOfRangeException or ArgumentException or OverflowException)
+        error = "";
+        if (data.Length == 0) { error = "empty file"; return null; }
+        if (data.Length > MaxFileBytes) { error = data.Length + " bytes, over the limit of " + MaxFileBytes; return null; }
+        try
         {
+            using (var head = new MemoryStream(data, writable: false))
+            {
+                if (ImageInfo.FromStream(head) is not { } info) { error = "not a picture format that can be read"; return null; }
+                if (info.Width <= 0 || info.Height <= 0 || info.Width > maxSide || info.Height > maxSide)
+                {
+                    error = $"{info.Width} × {info.Height} pixels, over the limit of {maxSide} on a side";
+                    return null;
+                }
+            }
+            var image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            if (image.Width <= 0 || image.Height <= 0 || image.Width > maxSide || image.Height > maxSide
+                || image.Data == null || image.Data.Length != image.Width * image.Height * 4)
+            {
+                error = "the picture's pixels do not match its size";
+                return null;
+            }
+            return new Sprite(name, image.Width, image.Height, image.Data);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The reader reports a damaged or truncated file by throwing; any such file is simply no picture.
+            error = e.Message;
             return null;
         }
     }
 
-    private static Sprite? Decode(byte[] data, string name)
+    /// <summary>
+    /// The size a picture file's header gives, read without decoding a pixel; false when the file is
+    /// missing, unreadable or not a picture format, or beyond <paramref name="maxSide"/> on a side.
+    /// </summary>
+    public static bool TryReadSize(string path, int maxSide, out int width, out int height)
     {
-        if (data.Length < 8 || !data.AsSpan(0, 8).SequenceEqual(Signature)) return null;
-        int width = 0, height = 0, bitDepth = 0, colorType = 0, interlace = 0;
-        byte[]? palette = null;
-        byte[]? paletteAlpha = null;
-        using var idat = new MemoryStream();
-        var pos = 8;
-        while (pos + 8 <= data.Length)
+        width = height = 0;
+        try
         {
-            var len = (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(pos));
-            var type = System.Text.Encoding.ASCII.GetString(data, pos + 4, 4);
-            if (len < 0 || pos + 12 + (long)len > data.Length) return null;
-            var body = data.AsSpan(pos + 8, len);
-            switch (type)
-            {
-                case "IHDR":
-                    width = (int)BinaryPrimitives.ReadUInt32BigEndian(body);
-                    height = (int)BinaryPrimitives.ReadUInt32BigEndian(body[4..]);
-                    bitDepth = body[8];
-                    colorType = body[9];
-                    interlace = body[12];
-                    break;
-                case "PLTE": palette = body.ToArray(); break;
-                case "tRNS": paletteAlpha = body.ToArray(); break;
-                case "IDAT": idat.Write(body); break;
-            }
-            pos += 12 + len;
-            if (type == "IEND") break;
+            using var f = File.OpenRead(path);
+            if (ImageInfo.FromStream(f) is not { } info) return false;
+            (width, height) = (info.Width, info.Height);
+            return width > 0 && height > 0 && width <= maxSide && height <= maxSide;
         }
-        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide) return null;
-        if (bitDepth != 8 || interlace != 0) return null;
-        var channels = colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => 0 };
-        if (channels == 0 || (colorType == 3 && palette == null)) return null;
-
-        var stride = width * channels;
-        var raw = new byte[(stride + 1) * height];
-        idat.Position = 0;
-        using (var z = new ZLibStream(idat, CompressionMode.Decompress))
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            var read = 0;
-            while (read < raw.Length)
-            {
-                var n = z.Read(raw, read, raw.Length - read);
-                if (n == 0) return null;
-                read += n;
-            }
+            return false;
         }
-        var pixels = new byte[stride * height];
-        var prev = new byte[stride];
-        for (var y = 0; y < height; y++)
-        {
-            var filter = raw[y * (stride + 1)];
-            var line = pixels.AsSpan(y * stride, stride);
-            raw.AsSpan(y * (stride + 1) + 1, stride).CopyTo(line);
-            for (var x = 0; x < stride; x++)
-            {
-                int a = x >= channels ? line[x - channels] : 0, b = prev[x], c = x >= channels ? prev[x - channels] : 0;
-                line[x] = filter switch
-                {
-                    0 => line[x],
-                    1 => (byte)(line[x] + a),
-                    2 => (byte)(line[x] + b),
-                    3 => (byte)(line[x] + (a + b) / 2),
-                    4 => (byte)(line[x] + Paeth(a, b, c)),
-                    _ => throw new InvalidDataException("filter " + filter),
-                };
-            }
-            line.CopyTo(prev);
-        }
-
-        var rgba = new byte[width * height * 4];
-        for (var i = 0; i < width * height; i++)
-        {
-            var s = i * channels;
-            var d = i * 4;
-            switch (colorType)
-            {
-                case 0: rgba[d] = rgba[d + 1] = rgba[d + 2] = pixels[s]; rgba[d + 3] = 255; break;
-                case 4: rgba[d] = rgba[d + 1] = rgba[d + 2] = pixels[s]; rgba[d + 3] = pixels[s + 1]; break;
-                case 2: rgba[d] = pixels[s]; rgba[d + 1] = pixels[s + 1]; rgba[d + 2] = pixels[s + 2]; rgba[d + 3] = 255; break;
-                case 6: Array.Copy(pixels, s, rgba, d, 4); break;
-                case 3:
-                    var idx = pixels[s];
-                    if (idx * 3 + 2 >= palette!.Length) return null;
-                    rgba[d] = palette[idx * 3]; rgba[d + 1] = palette[idx * 3 + 1]; rgba[d + 2] = palette[idx * 3 + 2];
-                    rgba[d + 3] = paletteAlpha != null && idx < paletteAlpha.Length ? paletteAlpha[idx] : (byte)255;
-                    break;
-            }
-        }
-        return new Sprite(name, width, height, rgba);
     }
 
-    private static int Paeth(int a, int b, int c)
+    /// <summary>8-bit RGBA pixels, top row first, as a PNG file's bytes.</summary>
+    public static byte[] EncodePng(int width, int height, byte[] rgba)
     {
-        var p = a + b - c;
-        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+            throw new ArgumentException($"{rgba.Length} bytes are not {width} × {height} RGBA pixels");
+        using var ms = new MemoryStream();
+        new ImageWriter().WritePng(rgba, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
+        return ms.ToArray();
     }
+
+    public static byte[] EncodePng(Sprite sprite) => EncodePng(sprite.Width, sprite.Height, sprite.Rgba);
 }

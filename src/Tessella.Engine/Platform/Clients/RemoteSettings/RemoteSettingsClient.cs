@@ -56,60 +56,29 @@ public sealed class RemoteSettingsClient : IRemoteSettingsService, IDisposable
 
     private async Task FetchAsync(Uri url, TimeSpan timeout, long maxBytes, HttpMessageHandler? handler)
     {
-        try
+        // Through the shared fetch: its time limit, size cap and redirect rules (http and https only).
+        var result = await WebFetch.GetAsync(url.AbsoluteUri, maxBytes, timeout, ct: cancel.Token, handler: handler).ConfigureAwait(false);
+        if (cancel.IsCancellationRequested) return;
+        if (!result.Ok)
         {
-            using var http = handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
-            http.Timeout = timeout;
-            using var response = await http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
-            if (!response.IsSuccessStatusCode)
+            GameLog.Warning(result.Failure switch
             {
-                GameLog.Warning("RemoteSettings: fetch answered " + (int)response.StatusCode);
-                return;
-            }
-            if (response.Content.Headers.ContentLength > maxBytes)
-            {
-                GameLog.Warning("RemoteSettings: document larger than " + maxBytes + " bytes, ignored");
-                return;
-            }
-            using var timeoutCts = CancellationTokenSource.CreateLinkedTokenSource(cancel.Token);
-            timeoutCts.CancelAfter(timeout);
-            await using var body = await response.Content.ReadAsStreamAsync(timeoutCts.Token);
-            var text = await ReadCapped(body, maxBytes, timeoutCts.Token);
-            if (text == null)
-            {
-                GameLog.Warning("RemoteSettings: document larger than " + maxBytes + " bytes, ignored");
-                return;
-            }
-            var parsed = Parse(text);
-            if (parsed == null)
-            {
-                GameLog.Warning("RemoteSettings: document is not a JSON object of settings, ignored");
-                return;
-            }
-            lock (gate) pending = parsed;
-            SaveCache(text);
+                WebFailure.Status => "RemoteSettings: fetch answered " + result.Status,
+                WebFailure.TooLarge => "RemoteSettings: document larger than " + maxBytes + " bytes, ignored",
+                WebFailure.Timeout => "RemoteSettings: fetch timed out",
+                _ => "RemoteSettings: fetch failed: " + result.Error,
+            });
+            return;
         }
-        catch (OperationCanceledException)
+        var text = Encoding.UTF8.GetString(result.Body ?? Array.Empty<byte>());
+        var parsed = Parse(text);
+        if (parsed == null)
         {
-            if (!cancel.IsCancellationRequested) GameLog.Warning("RemoteSettings: fetch timed out");
+            GameLog.Warning("RemoteSettings: document is not a JSON object of settings, ignored");
+            return;
         }
-        catch (Exception e) when (e is HttpRequestException or IOException)
-        {
-            GameLog.Warning("RemoteSettings: fetch failed: " + e.Message);
-        }
-    }
-
-    private static async Task<string?> ReadCapped(Stream body, long maxBytes, CancellationToken token)
-    {
-        using var buffer = new MemoryStream();
-        var chunk = new byte[8192];
-        int n;
-        while ((n = await body.ReadAsync(chunk, token)) > 0)
-        {
-            if (buffer.Length + n > maxBytes) return null;
-            buffer.Write(chunk, 0, n);
-        }
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        lock (gate) pending = parsed;
+        SaveCache(text);
     }
 
     private void SaveCache(string text)
