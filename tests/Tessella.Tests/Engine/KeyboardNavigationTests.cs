@@ -156,6 +156,26 @@ public class KeyboardNavigationTests
         Assert.Equal("B", s.Focused);
     }
 
+    [Fact]
+    public void A_box_being_typed_in_keeps_every_key_from_the_focus()
+    {
+        using var s = new KeyScreen();
+        var box = Scene.Box("Box", s.Host.Canvas.transform, Vector2.Zero, Vector2.One).AddComponent<TypingBox>();
+        s.Host.Step();
+        s.Host.PressKeys(KeyNames.Tab, KeyNames.Enter, KeyNames.Space);
+        Assert.Equal("A", s.Focused);
+        Assert.Empty(s.Clicks);
+        box.Typing = false;
+        s.Host.PressKey(KeyNames.Tab);
+        Assert.Equal("B", s.Focused);
+    }
+
+    private sealed class TypingBox : Behaviour, ITextEntry
+    {
+        public bool Typing = true;
+        public bool IsTakingText => Typing;
+    }
+
     private sealed class ArrowEater : Behaviour, IKeyboardHandler
     {
         public readonly List<string> Eaten = new();

@@ -11,6 +11,12 @@ public interface IKeyboardHandler
     bool OnKeyDown(string key, bool shift);
 }
 
+/// <summary>A text box that takes the keys while it is being typed in: the focus keys then leave them to it.</summary>
+public interface ITextEntry
+{
+    bool IsTakingText { get; }
+}
+
 /// <summary>
 /// A component above controls that brings one of them into view when it takes the keyboard focus
 /// (a pager turns to its page). Without one, the nearest scroll view scrolls its content.
@@ -113,6 +119,9 @@ public sealed class KeyboardNavigation
 
         var keys = input.KeysPressed;
         if (keys.Count == 0) return;
+        world.CollectActive(handlers);
+        foreach (var b in handlers)
+            if (b is ITextEntry { IsTakingText: true } && b.isActiveAndEnabled) return;
         foreach (var key in keys) HandleKey(key, input.Shift);
     }
 
@@ -147,7 +156,6 @@ public sealed class KeyboardNavigation
 
     private bool OfferToHandlers(string key, bool shift)
     {
-        world.CollectActive(handlers);
         for (int i = handlers.Count - 1; i >= 0; i--)
         {
             if (handlers[i] is not IKeyboardHandler h || !handlers[i].isActiveAndEnabled) continue;
