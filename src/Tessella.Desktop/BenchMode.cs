@@ -99,7 +99,7 @@ public static class BenchMode
                 c.uihome.JumpTo(c.uigame);
                 c.uihome.SetSonDialog(c.uigame);
                 // Places the first piece and keeps holding the second just off its place, every frame.
-                c.uigame.gameObject.AddComponent<Tessella.Game.HexHoldPreview>();
+                c.uigame.AddHoldPreview();
                 GameLog.Log($"--bench: level {chapter}:{level} (12 pieces) with a piece held");
                 return;
             }

@@ -109,15 +109,15 @@ public static class Program
                 return DesktopHost.Run(options, services => new WorldGame(services, canvas => LevelEditorStart.Open(canvas, parse.GetValue(editor))));
             if (parse.GetValue(play) is { } level)
             {
-                var square = SquarePlayStart.TryParse(level, out _, out _, out _, out _);
-                if (!square && !HexPlayStart.TryParse(level, out _, out _, out _, out _))
+                var family = PlayStart.FamilyOf(level);
+                if (family == null)
                 {
                     Console.Error.WriteLine($"--play: expected MODE:CHAPTER:LEVEL[:hold] with MODE normal, rotate, daily, dailyrotate, square, squarerotate, squaredaily or squaredailyrotate, got \"{level}\"");
                     return 2;
                 }
                 return DesktopHost.Run(options, services => new WorldGame(services, canvas =>
                 {
-                    var opened = square ? SquarePlayStart.Open(canvas, level) : HexPlayStart.Open(canvas, level);
+                    var opened = PlayStart.Open(family, canvas, level);
                     if (!opened) Console.Error.WriteLine("--play: cannot open \"" + level + "\" (see the log)");
                 }));
             }

@@ -5,209 +5,53 @@ namespace Tessella.UI;
 
 /// <summary>
 /// The stored layouts of hexagon play: a cell ("UIBlock"), a piece ("UIBlockContainer") and the game
-/// screen ("UIGame") with its 54 board cells, tray, title and buttons. Canvas units, y up.
+/// screen ("UIGame") with its 54 board cells in offset columns, tray, title and buttons, the trophy among
+/// them (see <see cref="GameLayoutBuilder"/>).
 /// </summary>
 public static class HexagonGameLayout
 {
-    /// <summary>A cell at scale 1: 98 × 85 inside the 104 × 91 tiling step, so neighbours keep a thin gap.</summary>
-    public static readonly Vector2 CellSize = new(98, 85);
-    public static readonly Vector2 BgBelowSize = new(112, 98);
-    public static readonly Vector2 BgCenterSize = new(104, 91);
-
     public static readonly Vector2 BoardCentre = new(0, 205);
-    public static readonly Vector2 TrayTopLeft = new(-356, -92);
-    public static readonly Vector2 TraySize = new(700, 300);
 
-    private static readonly Color titleColour = Color.white;
-    private static readonly Color boardBelowColour = new(1f, 1f, 1f, 0.28f);
-    private static readonly Color boardCentreColour = new(0.09f, 0.10f, 0.27f, 0.55f);
+    /// <summary>A cell at scale 1 is 98 × 85 inside the 104 × 91 tiling step, so neighbours keep a thin gap.</summary>
+    public static readonly GameLayoutBuilder.Look Look = new()
+    {
+        CellLayout = UIBlock.LayoutName,
+        PieceLayout = UIBlockContainer.LayoutName,
+        ScreenLayout = UIGame.LayoutName,
+        CellSize = new(98, 85),
+        BgBelowSize = new(112, 98),
+        BgCenterSize = new(104, 91),
+        EmptySprite = UIBlock.EmptySprite,
+        EmptyColour = UIBlock.EmptyColor,
+        CreateRadius = UIBlock.CreateRadius,
+        BoardBgSprite = "g_block_bg_below_medium",
+        BoardCentre = BoardCentre,
+        BoardFrameSize = new(680, 560),
+        Columns = HexBoardLayout.Columns,
+        Rows = HexBoardLayout.Rows,
+        CellScale = HexBoardLayout.CellScale,
+        CellName = HexBoardLayout.CellName,
+        CellPosition = HexBoardLayout.CellPosition,
+        TrayTopLeft = new(-356, -92),
+        TraySize = new(700, 300),
+        RestartX = -230,
+        HintX = 0,
+        TrophyX = 230,
+    };
 
     [StoredLayout("UIBlock")]
-    public static GameObject BuildBlock()
-    {
-        var go = new GameObject("UIBlock");
-        go.transform.sizeDelta = CellSize;
-        var image = go.AddComponent<Image>();
-        image.raycastTarget = false;
-        image.sprite = HexArt.Sprite(UIBlock.EmptySprite);
-        image.color = UIBlock.EmptyColor;
-        var circle = go.AddComponent<CircleCollider2D>();
-        circle.radius = UIBlock.CreateRadius;
-        var rotate = go.AddComponent<TweenRotation>();
-        rotate.from = Vector3.Zero;
-        rotate.to = new Vector3(0, 0, 540);
-        rotate.duration = 1.3f;
-        rotate.method = UITweener.Method.EaseIn;
-        rotate.enabled = false;
-        var fall = go.AddComponent<TweenPath>();
-        fall.duration = 1.3f;
-        fall.method = UITweener.Method.EaseIn;
-        fall.enabled = false;
-        var block = go.AddComponent<UIBlock>();
-        block.image = image;
-        block.circle = circle;
-        block.mAniRotate = rotate;
-        block.mAniFall = fall;
-        return go;
-    }
+    public static GameObject BuildBlock() => GameLayoutBuilder.BuildCell<UIBlock, UIBlockContainer>(Look);
 
     [StoredLayout("UIBlockContainer")]
-    public static GameObject BuildContainer()
-    {
-        var go = new GameObject("UIBlockContainer");
-        var t = go.transform;
-        // Anchored to the tray's top-left corner; the tray layout's positions count from there.
-        t.anchorMin = t.anchorMax = new Vector2(0, 1);
-        t.pivot = new Vector2(0.5f, 0.5f);
-        var box = go.AddComponent<BoxCollider2D>();
-        var piece = go.AddComponent<UIBlockContainer>();
-        piece.box = box;
-        return go;
-    }
+    public static GameObject BuildContainer() => GameLayoutBuilder.BuildPiece<UIBlockContainer>(Look);
 
     [StoredLayout("UIGame")]
     public static GameObject BuildGame()
     {
-        var root = new GameObject("UIGame");
-        Stretch(root.transform);
-        var bg = root.AddComponent<Image>();
-        bg.sprite = HexArt.Sprite("ui_bg_game");
-        bg.color = HexArt.Sprite("ui_bg_game") == null ? new Color(0.31f, 0.45f, 0.93f, 1) : Color.white;
-        var game = root.AddComponent<UIGame>();
-
-        // Top bar: back, title, options.
-        var back = RoundButton(root, "BtnBack", new Vector2(-300, 575), "ui_button_round_blue", "ui_icon_back");
-        back.onClick.AddListener(game.TipQuit);
-        var titleBanner = root.AddChild("TitleBanner", new Vector2(440, 86), new Vector2(0, 575));
-        var banner = titleBanner.AddComponent<Image>();
-        banner.sprite = HexArt.Sprite("ui_title_banner");
-        banner.type = Image.Type.Sliced;
-        banner.color = banner.sprite == null ? new Color(1, 1, 1, 0.15f) : Color.white;
-        game.uiLevelName = AddText(titleBanner, "LevelName", new Vector2(330, 60), new Vector2(0, 4), 36, titleColour);
-        // Long chapter names ("Block-Abstract Level 80") shrink to stay on the banner.
-        game.uiLevelName.horizontalOverflow = HorizontalWrapMode.Overflow;
-        game.uiLevelName.resizeTextForBestFit = true;
-        game.uiLevelName.resizeTextMinSize = 20;
-        game.uiLevelName.resizeTextMaxSize = 36;
-        var options = RoundButton(root, "BtnOption", new Vector2(300, 575), "ui_button_round_purple", "ui_icon_settings");
-        options.onClick.AddListener(game.Option);
-
-        // The board: a soft frame under 54 cells in offset columns.
-        var boardGo = root.AddChild("Board", new Vector2(680, 560), BoardCentre);
-        var frame = boardGo.AddComponent<Image>();
-        frame.sprite = HexArt.Sprite("ui_board_frame");
-        frame.type = Image.Type.Sliced;
-        frame.raycastTarget = false;
-        frame.color = frame.sprite == null ? new Color(0, 0, 0, 0.15f) : Color.white;
-        var board = boardGo.AddComponent<UIBlockBoardControl>();
-        var below = boardGo.AddChild("BlockGroupBgBelow", new Vector2(680, 560));
-        var centre = boardGo.AddChild("BlockGroupBgCenter", new Vector2(680, 560));
-        var cells = boardGo.AddChild("BlockGroup", new Vector2(680, 560));
-        for (var c = 1; c <= HexBoardLayout.Columns; c++)
-            for (var r = 1; r <= HexBoardLayout.Rows; r++)
-            {
-                var name = HexBoardLayout.CellName(c, r);
-                var p = HexBoardLayout.CellPosition(c, r);
-                var scale = new Vector3(HexBoardLayout.CellScale, HexBoardLayout.CellScale, 1);
-                var b = below.AddChild(name, BgBelowSize, p);
-                b.transform.localScale = scale;
-                var bi = b.AddComponent<Image>();
-                bi.sprite = HexArt.Sprite("g_block_bg_below_medium");
-                bi.color = boardBelowColour;
-                bi.raycastTarget = false;
-                var m = centre.AddChild(name, BgCenterSize, p);
-                m.transform.localScale = scale;
-                var mi = m.AddComponent<Image>();
-                mi.sprite = HexArt.Sprite("g_block_bg_below_medium");
-                mi.color = boardCentreColour;
-                mi.raycastTarget = false;
-                var cell = BuildBlock();
-                cell.name = name;
-                cell.transform.SetParent(cells.transform, false);
-                cell.transform.anchoredPosition = p;
-                cell.transform.localScale = scale;
-            }
-        board.blockGroup = cells;
-        board.blockGroupBgBelow = below;
-        board.blockGroupBgCenter = centre;
-        game.mBlockBoardControl = board;
-
-        // The tray: pieces are placed from its top-left corner.
-        var tray = root.AddChild("Tray", TraySize);
-        var tt = tray.transform;
-        tt.pivot = new Vector2(0, 1);
-        tt.anchoredPosition = TrayTopLeft;
-        game.uiBlockContainerBoard = tt;
-
-        // Bottom bar: restart, hint (with its counter or the more-hints mark), achievements.
-        var restart = RoundButton(root, "BtnRestart", new Vector2(-230, -500), "ui_button_round_orange", "ui_icon_retry");
-        restart.onClick.AddListener(game.ReStartGame);
-        var hint = RoundButton(root, "BtnHint", new Vector2(0, -500), "ui_button_round_green", "ui_icon_hint", 118);
-        hint.onClick.AddListener(game.HitTip);
-        var shake = hint.gameObject.AddComponent<TweenShake>();
-        shake.strength = new Vector3(0, 0, 0);
-        shake.rotationStrength = 14;
-        shake.shakes = 4;
-        shake.duration = 0.7f;
-        shake.enabled = false;
-        game.mHitAnim = shake;
-        var badge = hint.gameObject.AddChild("TipNumber", new Vector2(50, 50), new Vector2(42, 42));
-        var badgeImage = badge.AddComponent<Image>();
-        badgeImage.sprite = HexArt.Sprite("ui_badge");
-        badgeImage.color = badgeImage.sprite == null ? new Color(0.96f, 0.31f, 0.37f, 1) : Color.white;
-        badgeImage.raycastTarget = false;
-        game.uiLevelTipNum = AddText(badge, "TipNum", new Vector2(50, 40), Vector2.Zero, 26, Color.white);
-        game.mTipNumber = badge;
-        var add = hint.gameObject.AddChild("TipAdd", new Vector2(50, 50), new Vector2(42, 42));
-        var addImage = add.AddComponent<Image>();
-        addImage.sprite = HexArt.Sprite("ui_icon_plus");
-        addImage.raycastTarget = false;
-        add.SetActive(false);
-        game.mTipAdd = add;
-        var achievements = RoundButton(root, "BtnAchievement", new Vector2(230, -500), "ui_button_round_yellow", "ui_icon_trophy");
-        achievements.onClick.AddListener(game.ShowAchievement);
-        var achBadge = achievements.gameObject.AddChild("AchievementNum", new Vector2(40, 40), new Vector2(34, 34));
-        achBadge.AddComponent<Image>().sprite = HexArt.Sprite("ui_red_dot");
-        game.mAchievementNumText = AddText(achBadge, "Num", new Vector2(40, 34), Vector2.Zero, 20, Color.white);
-        achBadge.SetActive(false);
-        game.mAchievementNumObj = achBadge;
+        var game = GameLayoutBuilder.BuildScreen<UIBlock, UIBlockContainer, UIBlockBoardControl, UIGame>(Look, out var root);
+        GameLayoutBuilder.Trophy(root, Look.TrophyX!.Value, game.ShowAchievement, out var badge, out var badgeText);
+        game.mAchievementNumObj = badge;
+        game.mAchievementNumText = badgeText;
         return root;
-    }
-
-    private static void Stretch(RectTransform t)
-    {
-        t.anchorMin = Vector2.Zero;
-        t.anchorMax = Vector2.One;
-        t.sizeDelta = Vector2.Zero;
-        t.anchoredPosition = Vector2.Zero;
-    }
-
-    private static Button RoundButton(GameObject parent, string name, Vector2 position, string sprite, string icon, float size = 96)
-    {
-        var go = parent.AddChild(name, new Vector2(size, size), position);
-        var image = go.AddComponent<Image>();
-        image.sprite = HexArt.Sprite(sprite);
-        image.color = image.sprite == null ? new Color(0.24f, 0.55f, 1f, 1) : Color.white;
-        var button = go.AddComponent<Button>();
-        button.targetGraphic = image;
-        button.pressedScale = 0.92f;
-        var iconGo = go.AddChild("Icon", new Vector2(size * 0.55f, size * 0.55f), new Vector2(0, 3));
-        var iconImage = iconGo.AddComponent<Image>();
-        iconImage.sprite = HexArt.Sprite(icon);
-        iconImage.raycastTarget = false;
-        if (iconImage.sprite == null) iconImage.color = Color.clear;
-        return button;
-    }
-
-    private static Text AddText(GameObject parent, string name, Vector2 size, Vector2 position, int fontSize, Color colour)
-    {
-        var go = parent.AddChild(name, size, position);
-        var text = go.AddComponent<Text>();
-        text.fontSize = fontSize;
-        text.color = colour;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.fontStyle = FontStyle.Bold;
-        text.horizontalOverflow = HorizontalWrapMode.Overflow;
-        return text;
     }
 }

@@ -113,7 +113,7 @@ public class HexPlayStartTests
     [InlineData("", false, GameMode.normal, 1, 1, false)]
     public void The_command_line_names_a_mode_chapter_and_level(string text, bool ok, GameMode mode, int chapter, int level, bool hold)
     {
-        Assert.Equal(ok, HexPlayStart.TryParse(text, out var m, out var c, out var l, out var h));
+        Assert.Equal(ok, PlayStart.TryParse(GameFamily.Hexagon, text, out var m, out var c, out var l, out var h));
         if (ok) Assert.Equal((mode, chapter, level, hold), (m, c, l, h));
     }
 }

@@ -7,7 +7,7 @@ namespace Tessella.Game;
 /// 39 apart across and 45.5 apart down; even columns sit 23 lower than odd ones, as on the board, so
 /// column numbers inside the piece keep the parity of the board columns.
 /// </summary>
-public readonly struct HexPieceGeometry
+public readonly struct HexPieceGeometry : IPieceGeometry
 {
     public const float ColumnStep = 39f, RowStep = 45.5f;
 
@@ -76,6 +76,9 @@ public readonly struct HexPieceGeometry
 
     public int PieceColumn(int boardColumn) => boardColumn - G;
     public int PieceRow(int boardRow) => boardRow - MinRow + 1;
+
+    /// <summary>The box a piece gets when it is built: its own rectangle.</summary>
+    public Vector2 CreationBox => new(Width, Height);
 
     /// <summary>Anchored position of the cell in piece column f, piece row i, from the piece's centre.</summary>
     public Vector2 CellPosition(int f, int i)

@@ -18,7 +18,7 @@ public class UIBlock : BlockCell<UIBlock, UIBlockContainer>
     protected override void StripCopy(GameObject copy) => StripCell(copy);
 
     public const string LayoutName = "UIBlock";
-    public const int FillerId = 100, ShadowId = 1000;
+    public const int FillerId = BlockCells.FillerId, ShadowId = BlockCells.ShadowId;
     public const float CreateRadius = 41, BoardRadius = 2, TrayRadius = 0, HeldRadius = 45;
 
     public static readonly Color EmptyColor = new(0.024f, 0.046f, 0.11f, 1f);
@@ -79,9 +79,9 @@ public class UIBlock : BlockCell<UIBlock, UIBlockContainer>
 
     public float Radius => circle?.radius ?? 0;
 
-    public void EnlargeCollider() => SetRadius(HeldRadius);
+    public override void EnlargeCollider() => SetRadius(HeldRadius);
 
-    public void ShrinkCollider() => SetRadius(mType == BlockType.board ? BoardRadius : TrayRadius);
+    public override void ShrinkCollider() => SetRadius(mType == BlockType.board ? BoardRadius : TrayRadius);
 
     /// <summary>Leaves only the picture: no circle, no cell behaviour, no tweens.</summary>
     internal static void StripCell(GameObject copy)

@@ -1,379 +1,42 @@
-using System.Collections;
-using System.Numerics;
-using Tessella.Audio;
-
 namespace Tessella.Game;
 
 /// <summary>
-/// The game screen of the hexagon modes (Hexagon, Hexagon-Rotate and the two hexagon daily puzzles).
-/// Each show starts the present level: board, tray, title. Every frame it watches the back key, keeps
-/// the hint counter and the hint button's reminder shake up to date and checks whether the board is
-/// full; on a win the pieces fall and, 1.5 seconds later, the win flow records the result and opens
-/// the gift, rating and result dialogs (see UIGame.Win.cs).
+/// The game screen of the hexagon modes (Hexagon, Hexagon-Rotate and the two hexagon daily puzzles); see
+/// <see cref="GameScreen{TCell, TPiece, TBoard}"/>. Beyond the shared screen it has the trophy button
+/// with its badge, refreshes the achievements on show and counts the first hint.
 /// </summary>
-public partial class UIGame : UIDialog
+public class UIGame : GameScreen<UIBlock, UIBlockContainer, UIBlockBoardControl>
 {
     public const string LayoutName = "UIGame";
-    public const float TipIdleSeconds = 20, QuickWinSeconds = 10, AfterWinDelay = 1.5f;
+    public const string DailyHexaName = "Daily-Hexa", DailyHexaRotateName = "Daily-Hexa-Rotate";
 
-    public UIBlockBoardControl? mBlockBoardControl;
-    public RectTransform? uiBlockContainerBoard;
-    public Text? uiLevelName;
-    public Text? uiLevelTipNum;
-    public GameObject? mTipNumber;
-    public GameObject? mTipAdd;
-    public UITweener? mHitAnim;
-    public bool isShaking;
-    public float tipCountDownTime;
-    public List<List<int>>? blockList;
-    public List<List<UIBlock>> blockCombinationInBoardList = new();
-    public List<UIBlockContainer> blockContainerList = new();
-    public DataGameModeSave? gameMode;
-    public int gameLevelId;
-    public bool mFinish;
-    public bool mWin;
-    public int mTipNum;
-    public Dictionary<int, int> gameModeDic = new(), gameRotateModeDic = new(), gameSquareModeDic = new(), gameSquareRotateModeDic = new();
-    public float mCountDownTime;
     public GameObject? mAchievementNumObj;
     public Text? mAchievementNumText;
 
-    /// <summary>Where the tray's starting turns come from; tests fix it.</summary>
-    public IRandomSource trayRandom = SystemRandomSource.Shared;
+    public override GameFamily Family => GameFamily.Hexagon;
+    protected override IHexScreenController Control => HexSeams.Controller;
 
-    private bool initialised;
-
-    private static HexPlayState State => HexSeams.State;
-    private static IHexScreenController Control => HexSeams.Controller;
-    private static DataGameUser? User => Singleton<DataGameUser>.Instance;
-    private static DataGameProgress? Progress => Singleton<DataGameProgress>.Instance;
-    private static DataGameAchievement? Achievements => Singleton<DataGameAchievement>.Instance;
-
-    public override void Awake()
+    protected override void Register(bool present)
     {
-        HexSeams.Game = this;
-        EnsureInitialised();
+        if (present) HexSeams.Game = this;
+        else if (ReferenceEquals(HexSeams.Game, this)) HexSeams.Game = null;
     }
 
-    /// <summary>Once per screen object: the reminder's idle time and the unlock maps.</summary>
-    private void EnsureInitialised()
+    protected override UIBlockContainer? CreatePiece(Transform tray, List<UIBlock> cells) => UIBlockContainer.Creat(tray, cells);
+
+    protected override void ShowResult(bool rotate, Callback? callback)
     {
-        if (initialised) return;
-        initialised = true;
-        tipCountDownTime = TipIdleSeconds;
-        isShaking = false;
-        var rule = new HexUnlockRule();
-        gameModeDic = rule.gameModeDic;
-        gameRotateModeDic = rule.gameRotateModeDic;
-        gameSquareModeDic = rule.gameSquareModeDic;
-        gameSquareRotateModeDic = rule.gameSquareRotateModeDic;
+        if (rotate) Control.ShowTipScoreRotate(true, false, callback);
+        else Control.ShowTipScore(true, false, callback);
     }
 
-    private static bool IsDaily(GameMode m) => m is GameMode.daily or GameMode.dailyrotate;
-
-    private string ChapterName => gameMode?.gameModeName ?? "";
-
-    /// <summary>Chapter name and level number with nothing between ("Simple12"), as analytics names a level.</summary>
-    public string LevelName => ChapterName + gameLevelId;
+    protected override void OnHintUsed() => Achievements?.CheckFirstHint(1);
 
     public override void BeforeShow()
     {
-        EnsureInitialised();
-        HexSeams.PlayMusicPlay();
         Control.UpdateAchievementData();
-        if (mHitAnim != null) mHitAnim.enabled = false;
-        mTipNum = User?.GetDataGameUser().tipGifts ?? 0;
-        StartNewGame();
+        base.BeforeShow();
     }
-
-    public override void AfterShow()
-    {
-        HexLog("AfterShow");
-        foreach (var piece in blockContainerList)
-        {
-            if (piece == null) continue;
-            HexLog("AfterShow : " + piece.transform.position);
-            piece.originalPosition = piece.transform.position;
-        }
-    }
-
-    private static void HexLog(string text) => VXLog.Debug(VXLog.TAG, text);
-
-    /// <summary>Starts the present level of the play state (also Next and Retry of the result dialogs).</summary>
-    public void StartNewGame()
-    {
-        EnsureInitialised();
-        var mode = State.gameMode;
-        var chapter = State.mPresentMode;
-        var level = State.mPresentLevelId;
-        if (chapter == null)
-        {
-            GameLog.Error("UIGame.StartNewGame: no chapter chosen");
-            return;
-        }
-        var chapterName = chapter.gameModeName ?? "";
-        if (!IsDaily(mode)) VX.AnalyticsManager.Instance.StartLevel(chapterName + level);
-        Singleton<DataStatistics>.Instance?.StartBattle(chapterName);
-
-        ClearTray();
-        afterWinPending = false;
-        if (uiLevelName != null)
-            uiLevelName.text = IsDaily(mode) ? chapterName : chapterName + " Level " + level;
-
-        if (!ReferenceEquals(chapter, gameMode) || level != gameLevelId)
-        {
-            gameMode = chapter;
-            gameLevelId = level;
-            mFinish = mode switch
-            {
-                GameMode.normal => Progress?.GetGameLevelData(chapter.id, level)?.levelState == LevelState.isFinish,
-                GameMode.rotate => Progress?.GetRotateGameLevelData(chapter.id, level)?.levelState == LevelState.isFinish,
-                _ => State.mDailyLevel?.levelState == LevelState.isFinish,
-            };
-        }
-        mWin = false;
-
-        var csv = Singleton<DataLevelCsv>.Instance;
-        var grid = mode switch
-        {
-            GameMode.rotate => csv?.GetRotateLevelData(chapter.id, level),
-            GameMode.normal => csv?.GetLevelData(chapter.id, level),
-            _ => csv?.GetDailyLevelData(chapter.id, level),
-        } ?? new List<List<int>>();
-        blockList = grid;
-        CreatBlockBoard(grid);
-        CreatBlockContainerBoard();
-        mCountDownTime = QuickWinSeconds;
-        mTipNum = User?.GetDataGameUser().tipGifts ?? 0;
-    }
-
-    /// <summary>The previous level's pieces and shadows go.</summary>
-    private void ClearTray()
-    {
-        if (uiBlockContainerBoard == null) return;
-        for (var i = uiBlockContainerBoard.childCount - 1; i >= 0; i--)
-        {
-            var child = uiBlockContainerBoard.GetChild(i).gameObject;
-            // Hidden at once so the old pieces neither draw nor take presses in the frames before they go.
-            child.SetActive(false);
-            Destroy(child);
-        }
-        blockContainerList.Clear();
-    }
-
-    public void ReStartGame()
-    {
-        HexSeams.PlayOnClick();
-        mFinish = false;
-        StartNewGame();
-    }
-
-    public void UpdateHintsNum() => mTipNum = User?.GetDataGameUser().tipGifts ?? 0;
 
     public void UpdateAchievementData(int numTip) { }
-
-    /// <summary>Sets the board up and groups its cells by piece number.</summary>
-    public void CreatBlockBoard(List<List<int>> blocklist)
-    {
-        blockCombinationInBoardList = new List<List<UIBlock>>();
-        if (mBlockBoardControl == null) return;
-        var columns = mBlockBoardControl.CreatBlockBoard(blocklist, mFinish);
-        for (var c = 0; c < columns.Count && c < blocklist.Count; c++)
-            for (var r = 0; r < columns[c].Count && r < blocklist[c].Count; r++)
-            {
-                var cell = columns[c][r];
-                if (cell.id <= 0) continue;
-                while (blockCombinationInBoardList.Count < cell.id) blockCombinationInBoardList.Add(new List<UIBlock>());
-                blockCombinationInBoardList[cell.id - 1].Add(cell);
-            }
-    }
-
-    /// <summary>One piece per piece number, laid out in the tray, turned in the rotate modes, with homes and shadows.</summary>
-    public void CreatBlockContainerBoard()
-    {
-        blockContainerList.Clear();
-        if (uiBlockContainerBoard == null) return;
-        var created = new List<UIBlockContainer>();
-        foreach (var cells in blockCombinationInBoardList)
-        {
-            if (cells.Count == 0) continue;
-            var piece = UIBlockContainer.Creat(uiBlockContainerBoard, cells);
-            if (piece != null) created.Add(piece);
-        }
-        var sizes = new List<(int w, int h)>(created.Count);
-        foreach (var p in created) sizes.Add((p.containerWidth, p.containerHeight));
-        var plan = HexTrayLayout.Build(sizes, HexSeams.IsRotateMode, trayRandom);
-        for (var i = 0; i < created.Count; i++)
-        {
-            created[i].transform.anchoredPosition = plan.Positions[i];
-            if (plan.Rotations[i] != 0) created[i].RotatePro(plan.Rotations[i]);
-        }
-        foreach (var i in plan.Order) blockContainerList.Add(created[i]);
-
-        foreach (var piece in blockContainerList)
-        {
-            piece.originalPosition = piece.transform.position;
-            piece.mCloneBg = MakeShadow(piece);
-        }
-        if (mFinish)
-            foreach (var piece in blockContainerList) piece.gameObject.SetActive(false);
-    }
-
-    /// <summary>A dark outline of the piece at its home, behind every piece, turned like it.</summary>
-    private GameObject MakeShadow(UIBlockContainer piece)
-    {
-        var copy = Instantiate(piece.gameObject, uiBlockContainerBoard);
-        copy.name = piece.gameObject.name + "_Shadow";
-        copy.transform.SetAsFirstSibling();
-        foreach (var cell in copy.GetComponentsInChildren<UIBlock>(false))
-        {
-            cell.id = UIBlock.ShadowId;
-            cell.mTip = false;
-            cell.ShowBlackImg();
-            UIBlock.StripCell(cell.gameObject);
-        }
-        foreach (var c in copy.GetComponents<BoxCollider2D>()) DestroyImmediate(c);
-        foreach (var c in copy.GetComponents<UIBlockContainer>()) DestroyImmediate(c);
-        return copy;
-    }
-
-    public override void Update()
-    {
-        if (Input.GetKeyDown(KeyCode.Escape)) DoClose();
-
-        if (uiLevelTipNum != null) uiLevelTipNum.text = HexText.Number(mTipNum);
-        var none = mTipNum <= 0;
-        if (mTipNumber != null && mTipNumber.activeSelf == none) mTipNumber.SetActive(!none);
-        if (mTipAdd != null && mTipAdd.activeSelf != none) mTipAdd.SetActive(none);
-
-        if (!isShaking && mTipNum > 0 && !mFinish)
-        {
-            tipCountDownTime -= Time.deltaTime;
-            if (tipCountDownTime <= 0) BeginShakeTip();
-        }
-        mCountDownTime -= Time.deltaTime;
-        if (!mWin && !mFinish && CheckWin()) Win();
-    }
-
-    public override void LateUpdate()
-    {
-        // Until a screen controller drives the blink, the game screen does (only one of them may).
-        if (HexSeams.GameDrivesBlink) State.StepBlink(Time.deltaTime);
-    }
-
-    /// <summary>Every piece cell of the board is covered.</summary>
-    public bool CheckWin()
-    {
-        if (blockCombinationInBoardList == null || blockCombinationInBoardList.Count == 0) return false;
-        var any = false;
-        foreach (var cells in blockCombinationInBoardList)
-            foreach (var cell in cells)
-            {
-                if (cell.mState == BlockState.unFilled) return false;
-                any = true;
-            }
-        return any;
-    }
-
-    // ---- hints and the reminder ----
-
-    public void HitTip()
-    {
-        HexSeams.PlayOnClick();
-        if (mTipNum <= 0)
-        {
-            Control.ShowTipVideoAddHints(true);
-            return;
-        }
-        List<UIBlock>? target = null;
-        foreach (var cells in blockCombinationInBoardList)
-        {
-            foreach (var cell in cells)
-                if (cell.mState == BlockState.unFilled && !cell.mTip) { target = cells; break; }
-            if (target != null) break;
-        }
-        if (target == null) return;
-        foreach (var cell in target) cell.mTip = true;
-        mTipNum -= 1;
-        User?.AddUserTipGifts(-1);
-        Achievements?.CheckFirstHint(1);
-        StopShakeTip();
-    }
-
-    public void BeginShakeTip()
-    {
-        if (mFinish) return;
-        isShaking = true;
-        if (mHitAnim == null) return;
-        mHitAnim.style = UITweener.Style.PingPong;
-        mHitAnim.ResetToBeginning();
-        mHitAnim.enabled = true;
-    }
-
-    public void StopShakeTip()
-    {
-        var wait = 0f;
-        if (mHitAnim != null)
-        {
-            mHitAnim.style = UITweener.Style.Once;
-            wait = mHitAnim.duration;
-            mHitAnim.PlayReverse();
-        }
-        DoWaitFor(wait, () =>
-        {
-            if (mHitAnim != null) mHitAnim.enabled = false;
-            isShaking = false;
-            tipCountDownTime = TipIdleSeconds;
-        });
-    }
-
-    /// <summary>Waits <paramref name="time"/> seconds (0: the next frame) on this screen, then runs <paramref name="cb"/>.</summary>
-    public void DoWaitFor(float time, Callback? cb)
-    {
-        if (!gameObject.activeInHierarchy) return;
-        StartCoroutine(WaitFor(time, cb));
-    }
-
-    private static IEnumerator WaitFor(float time, Callback? cb)
-    {
-        if (time <= 0) yield return null;
-        else yield return new WaitForSeconds(time);
-        cb?.Invoke();
-    }
-
-    // ---- buttons ----
-
-    public override void DoClose()
-    {
-        if (AfterWinPending) return;
-        if (!HexSeams.IsOnlyActiveScreen(this)) return;
-        TipQuit();
-        if (!IsDaily(State.gameMode) && !mFinish && !mWin) VX.AnalyticsManager.Instance.FailLevel(LevelName);
-    }
-
-    public void TipQuit()
-    {
-        HexSeams.PlayOnClick();
-        if (AfterWinPending) return;
-        Close(true);
-    }
-
-    public void Option()
-    {
-        HexSeams.PlayOnClick();
-        Control.ShowOption(true);
-    }
-
-    public void ShowAchievement()
-    {
-        HexSeams.PlayOnClick();
-        Control.ShowAchievement(true);
-    }
-}
-
-/// <summary>Small number texts without a new string every frame.</summary>
-internal static class HexText
-{
-    private static readonly string[] small = Enumerable.Range(0, 1000).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-    public static string Number(int n) => n >= 0 && n < small.Length ? small[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -2,6 +2,15 @@ using System.Numerics;
 
 namespace Tessella.Game;
 
+/// <summary>Piece numbers with a meaning of their own, alike in both families.</summary>
+public static class BlockCells
+{
+    /// <summary>A cell of a piece's rectangle that is not part of the piece.</summary>
+    public const int FillerId = 100;
+    /// <summary>A cell of a piece's dark shadow at its home.</summary>
+    public const int ShadowId = 1000;
+}
+
 /// <summary>
 /// What a hexagon cell and a square cell have alike: their state on the board or in a piece, and their
 /// looks (empty, fixed, coloured, shadow, held outline). Each cell type brings its own art, colour order,
@@ -40,8 +49,15 @@ public abstract class BlockCell<TCell, TPiece> : Behaviour where TCell : class w
     protected abstract Vector2 OutlineSizeOf { get; }
     /// <summary>The colour sprite name of a piece number; "" when none matches.</summary>
     protected abstract string ColourSprite(int id);
+    /// <summary>The collider of a cell under a held piece or a covered board cell.</summary>
+    public abstract void EnlargeCollider();
+    /// <summary>The collider of a cell at rest.</summary>
+    public abstract void ShrinkCollider();
     /// <summary>Leaves only the picture on a copy of this cell.</summary>
     protected abstract void StripCopy(GameObject copy);
+
+    /// <summary>Leaves only the picture on this cell's object (a shadow's copy).</summary>
+    public void StripToPicture() => StripCopy(gameObject);
 
     public void SetBlockState(BlockType type, int id, int columnindex, int rowindex)
     {

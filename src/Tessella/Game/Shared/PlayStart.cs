@@ -1,35 +1,62 @@
+using System.Numerics;
+
 namespace Tessella.Game;
 
 /// <summary>
-/// What opening a game screen straight on one level from the command line does alike on both boards:
-/// reading MODE:CHAPTER:LEVEL[:hold] and setting the play state up for a chapter or a daily level. Each
-/// board supplies its own mode words, chapter data and daily slots.
+/// Opens a game screen straight on one level, for the command line: MODE:CHAPTER:LEVEL[:hold], with the
+/// family's mode words ("normal:1:12", "rotate:2:5", "daily:3:1", "dailyrotate:4:1"; "square:1:12",
+/// "squarerotate:2:5", "squaredaily:1:1", "squaredailyrotate:2:1"). A trailing ":hold" plays the first
+/// piece onto the board and holds the next one over its place, so a screenshot shows a level in progress.
 /// </summary>
 public static class PlayStart
 {
-    public static bool TryParse(string? text, Func<string, GameMode?> modeOf, GameMode fallback,
-        out GameMode mode, out int chapter, out int level, out bool hold)
+    public static readonly GameFamily[] Families = [GameFamily.Hexagon, GameFamily.Square];
+
+    public static bool TryParse(GameFamily family, string? text, out GameMode mode, out int chapter, out int level, out bool hold)
     {
-        mode = fallback; chapter = 1; level = 1; hold = false;
+        mode = family.ChapterMode; chapter = 1; level = 1; hold = false;
         var parts = (text ?? "").Trim().ToLowerInvariant().Split(':');
         if (parts.Length < 3) return false;
-        var m = modeOf(parts[0]);
+        var m = family.ModeOfWord(parts[0]);
         if (m == null || !int.TryParse(parts[1], out chapter) || !int.TryParse(parts[2], out level) || chapter < 1 || level < 1) return false;
         mode = m.Value;
         hold = parts.Length > 3 && parts[3] == "hold";
         return true;
     }
 
+    /// <summary>The family whose mode words the text uses; null when none does.</summary>
+    public static GameFamily? FamilyOf(string? text)
+    {
+        foreach (var f in Families)
+            if (TryParse(f, text, out _, out _, out _, out _)) return f;
+        return null;
+    }
+
+    /// <summary>Builds the family's game screen under <paramref name="canvas"/> and shows the level; false (with a log line) when the level does not exist.</summary>
+    public static bool Open(GameFamily family, Transform canvas, string? text)
+    {
+        if (!TryParse(family, text, out var mode, out var chapter, out var level, out var hold))
+        {
+            var words = string.Join(", ", family.ModeWords.Select(w => w.words[0]));
+            GameLog.Error("--play: expected MODE:CHAPTER:LEVEL[:hold] with MODE one of " + words + "; got \"" + text + "\"");
+            return false;
+        }
+        if (!PrepareState(family, mode, chapter, level)) return false;
+        var go = Layouts.Instantiate(family.ScreenLayout, canvas);
+        var game = go?.GetComponent<UIDialog>();
+        if (game == null) return false;
+        go!.SetActive(false);
+        game.Show(false);
+        if (hold) (game as IGameScreen)?.AddHoldPreview();
+        return true;
+    }
+
     /// <summary>
-    /// Points the play state at the level. <paramref name="chapterData"/> answers for the chapter modes (null
-    /// for a daily mode); a daily level gets the board's daily chapter and its stored task, replaced by a
-    /// fresh unlocked one when it is for another level. False (with a log line) when the chapter is missing.
+    /// Points the play state at the level. A daily level gets the family's daily chapter and its stored
+    /// task, replaced by a fresh unlocked one when it is for another level. False (with a log line) when
+    /// the chapter is missing.
     /// </summary>
-    public static bool PrepareState(GameMode mode, int chapter, int level,
-        Func<DataGameProgress, DataGameModeSave?>? chapterData,
-        Func<bool, DataGameModeSave> dailyMode,
-        Func<DataGameUserSave, bool, DataGameLevelSave?> dailyTask,
-        Action<DataGameUser, bool, DataGameLevelSave> setDailyTask)
+    public static bool PrepareState(GameFamily family, GameMode mode, int chapter, int level)
     {
         var csv = Singleton<DataLevelCsv>.Instance!;
         if (!csv.IsLoaded) csv.InitAll();
@@ -38,16 +65,16 @@ public static class PlayStart
         var state = HexSeams.State;
         state.gameMode = mode;
         state.mPresentLevelId = level;
-        if (chapterData != null) state.mPresentMode = chapterData(progress);
+        if (!GameFamily.IsDaily(mode)) state.mPresentMode = family.ChapterOf(progress, mode, chapter);
         else
         {
-            var rotate = mode == GameMode.dailyrotate;
-            state.mPresentMode = dailyMode(rotate);
-            var task = dailyTask(user.GetDataGameUser(), rotate);
+            var slot = family.DailyOf(mode == GameMode.dailyrotate);
+            state.mPresentMode = new DataGameModeSave { id = slot.Id, gameModeName = slot.Name, levelNum = 1 };
+            var task = slot.Task(user.GetDataGameUser());
             if (task == null || task.id != level)
             {
                 task = new DataGameLevelSave(level, LevelState.unLock);
-                setDailyTask(user, rotate, task);
+                slot.SetTask(user, task);
             }
             state.mDailyLevel = task;
         }
@@ -57,5 +84,45 @@ public static class PlayStart
             return false;
         }
         return true;
+    }
+}
+
+/// <summary>
+/// For screenshots: once the level is up, plays the first piece onto its cells and then keeps the second
+/// one held a little off its place, exactly as a pointer held there would (scaled, outlined, shadow shown).
+/// </summary>
+public sealed class HoldPreview<TCell, TPiece, TBoard> : Behaviour
+    where TCell : BlockCell<TCell, TPiece>
+    where TPiece : BlockPiece<TCell, TPiece>
+    where TBoard : BlockBoardControl<TCell>
+{
+    private GameScreen<TCell, TPiece, TBoard>? game;
+    private int frame;
+
+    public override void Awake() => game = GetComponent<GameScreen<TCell, TPiece, TBoard>>();
+
+    public override void LateUpdate()
+    {
+        if (game == null || game.blockContainerList.Count < 2) return;
+        frame++;
+        var first = game.blockContainerList[0];
+        var second = game.blockContainerList[1];
+        if (frame <= 4) Hold(first, Vector2.Zero);
+        else if (frame == 5) { first.MatchOrGoback(); first.canMove = false; }
+        else Hold(second, game.Family.HoldOffset);
+    }
+
+    private void Hold(TPiece piece, Vector2 off)
+    {
+        if (!piece.canMove)
+        {
+            piece.canMove = true;
+            piece.SetWhiteBg(true);
+        }
+        // Upright for the preview: the rotate modes start some pieces turned.
+        piece.StandUpright();
+        var target = game!.blockCombinationInBoardList[piece.id - 1][0].transform.position;
+        var offset = piece.uiBlocksList[0].transform.anchoredPosition * piece.HeldScaleNow;
+        piece.ClickScaleAndMove(new Vector3(target.X - offset.X + off.X, target.Y - offset.Y - BlockPiece.HeldOffsetY + off.Y, 0));
     }
 }

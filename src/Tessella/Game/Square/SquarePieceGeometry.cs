@@ -7,7 +7,7 @@ namespace Tessella.Game;
 /// rectangle. Column numbers inside the piece follow the hexagon rule (from 0 when the first board
 /// column is even, else from 1), so the fall directions of the win read them the same way.
 /// </summary>
-public readonly struct SquarePieceGeometry
+public readonly struct SquarePieceGeometry : IPieceGeometry
 {
     public const int CellStep = 30;
 

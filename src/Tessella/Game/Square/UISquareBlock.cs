@@ -18,7 +18,7 @@ public class UISquareBlock : BlockCell<UISquareBlock, UISquareBlockContainer>
     protected override void StripCopy(GameObject copy) => StripCell(copy);
 
     public const string LayoutName = "UISquareBlock";
-    public const int FillerId = UIBlock.FillerId, ShadowId = UIBlock.ShadowId;
+    public const int FillerId = BlockCells.FillerId, ShadowId = BlockCells.ShadowId;
     public const float CreateRadius = 29;
     public static readonly Vector2 BoardBox = new(2, 2), ShrunkBox = new(1, 1), EnlargedBox = new(65, 65);
 
@@ -83,10 +83,10 @@ public class UISquareBlock : BlockCell<UISquareBlock, UISquareBlockContainer>
 
     public Vector2 BoxSize => box?.size ?? Vector2.Zero;
 
-    public void EnlargeCollider() => SetBox(EnlargedBox);
+    public override void EnlargeCollider() => SetBox(EnlargedBox);
 
     /// <summary>Board or piece cell alike.</summary>
-    public void ShrinkCollider() => SetBox(ShrunkBox);
+    public override void ShrinkCollider() => SetBox(ShrunkBox);
 
     /// <summary>Leaves only the picture: no colliders, no cell behaviour, no tweens.</summary>
     internal static void StripCell(GameObject copy)

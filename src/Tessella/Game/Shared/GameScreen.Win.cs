@@ -1,7 +1,7 @@
 namespace Tessella.Game;
 
 /// <summary>The win and what follows it: the fall of the pieces, then gifts, rating, result and unlocks.</summary>
-public partial class UIGame
+public abstract partial class GameScreen<TCell, TPiece, TBoard>
 {
     /// <summary>
     /// Between the win and the win flow the screen cannot be left: the flow records the level, and a
@@ -13,13 +13,12 @@ public partial class UIGame
 
     public const string GiftText = "Congratulations!\nGot a gift!";
     public const string DailyDoneText = "Congratulations!\nCompleted the Daily level!";
-    public const string DailyHexaName = "Daily-Hexa", DailyHexaRotateName = "Daily-Hexa-Rotate";
 
     /// <summary>The board is full: record it, let the pieces fall next frame, run the win flow 1.5 s later.</summary>
     private void Win()
     {
         var restTime = mCountDownTime;
-        if (!IsDaily(State.gameMode)) VX.AnalyticsManager.Instance.FinishLevel(LevelName);
+        if (Family.ReportsLevels() && !IsDaily(State.gameMode)) VX.AnalyticsManager.Instance.FinishLevel(LevelName);
         mFinish = true;
         mWin = true;
         DeleteBlockMatchContainer();
@@ -54,8 +53,7 @@ public partial class UIGame
             piece.gameObject.SetActive(true);
             foreach (var cell in piece.uiBlocksList)
             {
-                var c = cell.columnIndex;
-                cell.leftOrRight = HexFallDirection.For(piece.containerBlockColumnNum, piece.colBeginWithZero, c);
+                cell.leftOrRight = HexFallDirection.For(piece.containerBlockColumnNum, piece.colBeginWithZero, cell.columnIndex);
                 piece.RotateBack();
                 cell.canRotate = true;
             }
@@ -68,11 +66,9 @@ public partial class UIGame
         var mode = State.gameMode;
         var chapterId = gameMode?.id ?? 0;
         var level = gameLevelId;
-        if (mode is GameMode.normal or GameMode.rotate)
+        if (!IsDaily(mode))
         {
-            var record = mode == GameMode.rotate
-                ? Progress?.GetRotateGameLevelData(chapterId, level)
-                : Progress?.GetGameLevelData(chapterId, level);
+            var record = Progress == null ? null : Family.LevelOf(Progress, mode, chapterId, level);
             var wasFinished = record?.levelState == LevelState.isFinish;
             Callback step = () => AchievementStep(mode, chapterId, restTime, wasFinished);
             User?.SetLastPlayedLevel(chapterId, level, mode);
@@ -89,33 +85,24 @@ public partial class UIGame
         }
         else
         {
-            int gift;
-            string text;
+            var gift = 0;
+            var text = "";
             Callback? cb = null;
             var show = true;
+            var slot = ChapterName == Family.Daily.Name ? Family.Daily : ChapterName == Family.DailyRotate.Name ? Family.DailyRotate : null;
             if (State.mDailyLevel?.levelState == LevelState.isFinish)
             {
-                gift = 0;
                 text = DailyDoneText;
             }
-            else if (ChapterName == DailyHexaName)
+            else if (slot != null)
             {
-                User?.FinishHexaDailyTaskState();
-                gift = 3;
-                text = GiftText;
-                cb = () => DailyAchievementStep(restTime);
-            }
-            else if (ChapterName == DailyHexaRotateName)
-            {
-                User?.FinishHexaRotateDailyTaskState();
-                gift = 5;
+                if (User != null) slot.Finish(User);
+                gift = slot.Gift;
                 text = GiftText;
                 cb = () => DailyAchievementStep(restTime);
             }
             else
             {
-                gift = 0;
-                text = "";
                 show = false;
             }
             if (show)
@@ -129,20 +116,20 @@ public partial class UIGame
             if (piece != null) piece.gameObject.SetActive(false);
     }
 
-    private static void AchievementStep(GameMode mode, int chapterId, float restTime, bool wasFinished)
+    private void AchievementStep(GameMode mode, int chapterId, float restTime, bool wasFinished)
     {
         var a = Achievements;
         if (a == null) return;
         a.CheckFirstTry(1);
         if (restTime >= 0) a.CheckFinishLevelIn10s(1);
         a.CheckStar(1);
-        if (mode == GameMode.normal && !wasFinished)
+        if (mode == Family.ChapterMode && !wasFinished)
         {
-            a.CheckLevel(chapterId - 1, 1);
-            a.CheckChapter(chapterId - 1, 1);
-            a.CheckGameModeFinish(0, 1);
+            Family.CheckLevel(a, chapterId - 1);
+            Family.CheckChapter(a, chapterId - 1);
+            a.CheckGameModeFinish(Family.ModeFinishIndex, 1);
         }
-        if (mode == GameMode.rotate && !wasFinished) a.CheckGameModeFinish(1, 1);
+        if (mode == Family.RotateMode && !wasFinished) a.CheckGameModeFinish(Family.ModeFinishIndex + 1, 1);
     }
 
     private static void DailyAchievementStep(float restTime)
@@ -172,37 +159,11 @@ public partial class UIGame
         cb?.Invoke();
         var chapterId = gameMode?.id ?? 0;
         var level = gameLevelId;
-        if (State.gameMode == GameMode.rotate)
-            Control.ShowTipScoreRotate(true, false, () => Progress?.SetRotateGameModeLevelFinish(chapterId, level));
-        else
-            Control.ShowTipScore(true, false, () => Progress?.SetGameModeLevelFinish(chapterId, level));
-        ApplyUnlockRule(Control.GetPresentStar());
+        var mode = State.gameMode;
+        ShowResult(mode == Family.RotateMode, () => { if (Progress != null) Family.Finish(Progress, mode, chapterId, level); });
+        UnlockBanners.Apply(Control.GetPresentStar(), Control, gameModeDic, gameRotateModeDic, gameSquareModeDic, gameSquareRotateModeDic);
     }
 
-    /// <summary>Opens the chapters whose star threshold is exactly <paramref name="s"/>; at 510 the rotate modes.</summary>
-    private void ApplyUnlockRule(int s)
-    {
-        var p = Progress;
-        if (p == null) return;
-        if (gameModeDic.TryGetValue(s, out var c)) Unlock(p.GetGameModeName(c), () => p.OpenGameMode(c));
-        if (gameRotateModeDic.TryGetValue(s, out var rc)) Unlock(p.GetRotateGameModeName(rc), () => p.OpenRotateGameMode(rc));
-        if (gameSquareModeDic.TryGetValue(s, out var sc)) Unlock(p.GetSquareGameModeName(sc), () => p.OpenSquareGameMode(sc));
-        if (gameSquareRotateModeDic.TryGetValue(s, out var src)) Unlock(p.GetSquareRotateGameModeName(src), () => p.OpenSquareRotateGameMode(src));
-        if (s >= HexUnlockRule.RotateModesStars)
-        {
-            var locks = p.GetDataGameModeLock();
-            if (locks.rotateLock) p.SetRotateModeLockAndNew(false, true);
-            if (locks.squarerotateLock) p.SetRotateSquareModeLockAndNew(false, true);
-        }
-    }
-
-    private static void Unlock(string? chapterName, Action open)
-    {
-        Control.ShowTipTop(true);
-        Control.UITipTopSetDesc(chapterName ?? "");
-        open();
-    }
-
-    /// <summary>Opens the result dialog without a callback; kept for the result dialogs' own tests.</summary>
+    /// <summary>Opens the hexagon result dialog without a callback; kept for the result dialogs' own tests.</summary>
     public void ShowWin() => Control.ShowTipScore(true, false, null);
 }

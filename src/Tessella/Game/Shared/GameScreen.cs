@@ -1,0 +1,392 @@
+using System.Collections;
+
+namespace Tessella.Game;
+
+/// <summary>
+/// The game screen of either family. Each show starts the present level: board, tray, title. Every frame
+/// it watches the back key, keeps the hint counter and the hint button's reminder shake up to date and
+/// checks whether the board is full; on a win the pieces fall and, 1.5 seconds later, the win flow
+/// records the result and opens the gift, rating and result dialogs (GameScreen.Win.cs). A family brings
+/// its data (<see cref="Family"/>), its cell, piece and board types, its controller and its result dialog.
+/// </summary>
+public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGameScreen
+    where TCell : BlockCell<TCell, TPiece>
+    where TPiece : BlockPiece<TCell, TPiece>
+    where TBoard : BlockBoardControl<TCell>
+{
+    public const float TipIdleSeconds = 20, QuickWinSeconds = 10, AfterWinDelay = 1.5f;
+
+    public TBoard? mBlockBoardControl;
+    public RectTransform? uiBlockContainerBoard;
+    public Text? uiLevelName;
+    public Text? uiLevelTipNum;
+    public GameObject? mTipNumber;
+    public GameObject? mTipAdd;
+    public UITweener? mHitAnim;
+    public bool isShaking;
+    public float tipCountDownTime;
+    public List<List<int>>? blockList;
+    public List<List<TCell>> blockCombinationInBoardList = new();
+    public List<TPiece> blockContainerList = new();
+    public DataGameModeSave? gameMode;
+    public int gameLevelId;
+    public bool mFinish;
+    public bool mWin;
+    public int mTipNum;
+    public Dictionary<int, int> gameModeDic = new(), gameRotateModeDic = new(), gameSquareModeDic = new(), gameSquareRotateModeDic = new();
+    public float mCountDownTime;
+
+    /// <summary>Where the tray's starting turns come from; tests fix it.</summary>
+    public IRandomSource trayRandom = SystemRandomSource.Shared;
+
+    private bool initialised;
+
+    // ---- what a family says ----
+
+    public abstract GameFamily Family { get; }
+    protected abstract IHexScreenController Control { get; }
+    /// <summary>Makes this screen the family's game screen on show (null: it goes).</summary>
+    protected abstract void Register(bool present);
+    protected abstract TPiece? CreatePiece(Transform tray, List<TCell> cells);
+    /// <summary>Opens the result dialog of the chapter mode or the rotate mode.</summary>
+    protected abstract void ShowResult(bool rotate, Callback? callback);
+    /// <summary>After a hint was spent.</summary>
+    protected virtual void OnHintUsed() { }
+
+    protected static HexPlayState State => HexSeams.State;
+    protected static DataGameUser? User => Singleton<DataGameUser>.Instance;
+    protected static DataGameProgress? Progress => Singleton<DataGameProgress>.Instance;
+    protected static DataGameAchievement? Achievements => Singleton<DataGameAchievement>.Instance;
+
+    private bool IsRotateMode => Family.IsRotate(State.gameMode);
+
+    public override void Awake()
+    {
+        Register(true);
+        EnsureInitialised();
+    }
+
+    public override void OnDestroy() => Register(false);
+
+    /// <summary>Once per screen object: the reminder's idle time and the unlock maps.</summary>
+    private void EnsureInitialised()
+    {
+        if (initialised) return;
+        initialised = true;
+        tipCountDownTime = TipIdleSeconds;
+        isShaking = false;
+        var rule = new HexUnlockRule();
+        gameModeDic = rule.gameModeDic;
+        gameRotateModeDic = rule.gameRotateModeDic;
+        gameSquareModeDic = rule.gameSquareModeDic;
+        gameSquareRotateModeDic = rule.gameSquareRotateModeDic;
+    }
+
+    protected static bool IsDaily(GameMode m) => GameFamily.IsDaily(m);
+
+    protected string ChapterName => gameMode?.gameModeName ?? "";
+
+    /// <summary>Chapter name and level number with nothing between ("Simple12"), as analytics names a level.</summary>
+    public string LevelName => ChapterName + gameLevelId;
+
+    public override void BeforeShow()
+    {
+        EnsureInitialised();
+        HexSeams.PlayMusicPlay();
+        if (mHitAnim != null) mHitAnim.enabled = false;
+        mTipNum = User?.GetDataGameUser().tipGifts ?? 0;
+        StartNewGame();
+    }
+
+    /// <summary>Homes kept as world positions are taken again once the screen stands where it shows.</summary>
+    public override void AfterShow()
+    {
+        foreach (var piece in blockContainerList)
+            if (piece != null && !piece.HomeIsLocal) piece.originalPosition = piece.transform.position;
+    }
+
+    /// <summary>Starts the present level of the play state (also Next and Retry of the result dialogs).</summary>
+    public void StartNewGame()
+    {
+        EnsureInitialised();
+        var mode = State.gameMode;
+        var chapter = State.mPresentMode;
+        var level = State.mPresentLevelId;
+        if (chapter == null)
+        {
+            GameLog.Error(GetType().Name + ".StartNewGame: no chapter chosen");
+            return;
+        }
+        var chapterName = chapter.gameModeName ?? "";
+        if (Family.ReportsLevels() && !IsDaily(mode)) VX.AnalyticsManager.Instance.StartLevel(chapterName + level);
+        Singleton<DataStatistics>.Instance?.StartBattle(chapterName);
+
+        ClearTray();
+        afterWinPending = false;
+        if (uiLevelName != null)
+            uiLevelName.text = IsDaily(mode) ? chapterName : chapterName + " Level " + level;
+
+        if (!ReferenceEquals(chapter, gameMode) || level != gameLevelId)
+        {
+            gameMode = chapter;
+            gameLevelId = level;
+            mFinish = IsDaily(mode)
+                ? State.mDailyLevel?.levelState == LevelState.isFinish
+                : Progress != null && Family.LevelOf(Progress, mode, chapter.id, level)?.levelState == LevelState.isFinish;
+        }
+        mWin = false;
+
+        var csv = Singleton<DataLevelCsv>.Instance;
+        var grid = (csv == null ? null : Family.GridOf(csv, mode, chapter.id, level)) ?? new List<List<int>>();
+        blockList = grid;
+        CreatBlockBoard(grid);
+        CreatBlockContainerBoard();
+        mCountDownTime = QuickWinSeconds;
+        mTipNum = User?.GetDataGameUser().tipGifts ?? 0;
+    }
+
+    /// <summary>The previous level's pieces and shadows go.</summary>
+    private void ClearTray()
+    {
+        if (uiBlockContainerBoard == null) return;
+        for (var i = uiBlockContainerBoard.childCount - 1; i >= 0; i--)
+        {
+            var child = uiBlockContainerBoard.GetChild(i).gameObject;
+            // Hidden at once so the old pieces neither draw nor take presses in the frames before they go.
+            child.SetActive(false);
+            Destroy(child);
+        }
+        blockContainerList.Clear();
+    }
+
+    public void ReStartGame()
+    {
+        HexSeams.PlayOnClick();
+        mFinish = false;
+        StartNewGame();
+    }
+
+    /// <summary>For screenshots: plays the first piece and holds the second over its place (see <see cref="HoldPreview{TCell, TPiece, TBoard}"/>).</summary>
+    public void AddHoldPreview() => gameObject.AddComponent<HoldPreview<TCell, TPiece, TBoard>>();
+
+    public void UpdateHintsNum() => mTipNum = User?.GetDataGameUser().tipGifts ?? 0;
+
+    /// <summary>Sets the board up and groups its cells by piece number.</summary>
+    public void CreatBlockBoard(List<List<int>> blocklist)
+    {
+        blockCombinationInBoardList = new List<List<TCell>>();
+        if (mBlockBoardControl == null) return;
+        var columns = mBlockBoardControl.CreatBlockBoard(blocklist, mFinish);
+        for (var c = 0; c < columns.Count && c < blocklist.Count; c++)
+            for (var r = 0; r < columns[c].Count && r < blocklist[c].Count; r++)
+            {
+                var cell = columns[c][r];
+                if (cell.id <= 0) continue;
+                while (blockCombinationInBoardList.Count < cell.id) blockCombinationInBoardList.Add(new List<TCell>());
+                blockCombinationInBoardList[cell.id - 1].Add(cell);
+            }
+    }
+
+    /// <summary>One piece per piece number, laid out in the tray (boxes fitted to their room), turned in the rotate modes, with homes and shadows.</summary>
+    public void CreatBlockContainerBoard()
+    {
+        blockContainerList.Clear();
+        if (uiBlockContainerBoard == null) return;
+        var created = new List<TPiece>();
+        foreach (var cells in blockCombinationInBoardList)
+        {
+            if (cells.Count == 0) continue;
+            var piece = CreatePiece(uiBlockContainerBoard, cells);
+            if (piece != null) created.Add(piece);
+        }
+        var sizes = new List<(int w, int h)>(created.Count);
+        foreach (var p in created) sizes.Add(p.Size);
+        var plan = TrayPlanner.Build(Family.Tray, sizes, IsRotateMode, trayRandom);
+        for (var i = 0; i < created.Count; i++)
+        {
+            created[i].transform.anchoredPosition = plan.Positions[i];
+            created[i].FitToRoom(plan.BoxRoom[i]);
+        }
+        // The start turns come after the boxes, so a turned piece's box follows its turn.
+        for (var i = 0; i < created.Count; i++)
+            if (plan.Rotations[i] != 0) created[i].RotatePro(plan.Rotations[i]);
+        foreach (var i in plan.Order) blockContainerList.Add(created[i]);
+
+        foreach (var piece in blockContainerList)
+        {
+            piece.originalPosition = piece.CurrentPosition;
+            piece.mCloneBg = MakeShadow(piece);
+        }
+        if (mFinish)
+            foreach (var piece in blockContainerList) piece.gameObject.SetActive(false);
+    }
+
+    /// <summary>A dark outline of the piece at its home, behind every piece, turned like it.</summary>
+    private GameObject MakeShadow(TPiece piece)
+    {
+        var copy = Instantiate(piece.gameObject, uiBlockContainerBoard);
+        copy.name = piece.gameObject.name + "_Shadow";
+        copy.transform.SetAsFirstSibling();
+        foreach (var cell in copy.GetComponentsInChildren<TCell>(false))
+        {
+            cell.id = BlockCells.ShadowId;
+            cell.mTip = false;
+            cell.ShowBlackImg();
+            cell.StripToPicture();
+        }
+        foreach (var c in copy.GetComponents<BoxCollider2D>()) DestroyImmediate(c);
+        foreach (var c in copy.GetComponents<TPiece>()) DestroyImmediate(c);
+        return copy;
+    }
+
+    public override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) DoClose();
+
+        if (uiLevelTipNum != null) uiLevelTipNum.text = HexText.Number(mTipNum);
+        var none = mTipNum <= 0;
+        if (mTipNumber != null && mTipNumber.activeSelf == none) mTipNumber.SetActive(!none);
+        if (mTipAdd != null && mTipAdd.activeSelf != none) mTipAdd.SetActive(none);
+
+        if (!isShaking && mTipNum > 0 && !mFinish)
+        {
+            tipCountDownTime -= Time.deltaTime;
+            if (tipCountDownTime <= 0) BeginShakeTip();
+        }
+        mCountDownTime -= Time.deltaTime;
+        if (!mWin && !mFinish && CheckWin()) Win();
+    }
+
+    public override void LateUpdate()
+    {
+        // Until a screen controller drives the blink, the game screen does (only one of them may).
+        if (HexSeams.GameDrivesBlink) State.StepBlink(Time.deltaTime);
+    }
+
+    /// <summary>Every piece cell of the board is covered.</summary>
+    public bool CheckWin()
+    {
+        if (blockCombinationInBoardList == null || blockCombinationInBoardList.Count == 0) return false;
+        var any = false;
+        foreach (var cells in blockCombinationInBoardList)
+            foreach (var cell in cells)
+            {
+                if (cell.mState == BlockState.unFilled) return false;
+                any = true;
+            }
+        return any;
+    }
+
+    // ---- hints and the reminder ----
+
+    /// <summary>Reveals the first piece with a free, unrevealed cell; with no hints left, offers the video.</summary>
+    public void HitTip()
+    {
+        HexSeams.PlayOnClick();
+        if (mTipNum <= 0)
+        {
+            Control.ShowTipVideoAddHints(true);
+            return;
+        }
+        List<TCell>? target = null;
+        foreach (var cells in blockCombinationInBoardList)
+        {
+            foreach (var cell in cells)
+                if (cell.mState == BlockState.unFilled && !cell.mTip) { target = cells; break; }
+            if (target != null) break;
+        }
+        if (target == null) return;
+        foreach (var cell in target) cell.mTip = true;
+        mTipNum -= 1;
+        User?.AddUserTipGifts(-1);
+        OnHintUsed();
+        StopShakeTip();
+    }
+
+    public void BeginShakeTip()
+    {
+        if (mFinish) return;
+        isShaking = true;
+        if (mHitAnim == null) return;
+        mHitAnim.style = UITweener.Style.PingPong;
+        mHitAnim.ResetToBeginning();
+        mHitAnim.enabled = true;
+    }
+
+    public void StopShakeTip()
+    {
+        var wait = 0f;
+        if (mHitAnim != null)
+        {
+            mHitAnim.style = UITweener.Style.Once;
+            wait = mHitAnim.duration;
+            mHitAnim.PlayReverse();
+        }
+        DoWaitFor(wait, () =>
+        {
+            if (mHitAnim != null) mHitAnim.enabled = false;
+            isShaking = false;
+            tipCountDownTime = TipIdleSeconds;
+        });
+    }
+
+    /// <summary>Waits <paramref name="time"/> seconds (0: the next frame) on this screen, then runs <paramref name="cb"/>.</summary>
+    public void DoWaitFor(float time, Callback? cb)
+    {
+        if (!gameObject.activeInHierarchy) return;
+        StartCoroutine(WaitFor(time, cb));
+    }
+
+    private static IEnumerator WaitFor(float time, Callback? cb)
+    {
+        if (time <= 0) yield return null;
+        else yield return new WaitForSeconds(time);
+        cb?.Invoke();
+    }
+
+    // ---- buttons ----
+
+    /// <summary>Back key: leaves when no pop-up is over the screen; a level left unfinished is reported failed.</summary>
+    public override void DoClose()
+    {
+        if (AfterWinPending) return;
+        if (!HexSeams.IsOnlyActiveScreen(this)) return;
+        TipQuit();
+        if (!IsDaily(State.gameMode) && !mFinish && !mWin) VX.AnalyticsManager.Instance.FailLevel(LevelName);
+    }
+
+    public void TipQuit()
+    {
+        HexSeams.PlayOnClick();
+        if (AfterWinPending) return;
+        Close(true);
+    }
+
+    public void Option()
+    {
+        HexSeams.PlayOnClick();
+        Control.ShowOption(true);
+    }
+
+    public void ShowAchievement()
+    {
+        HexSeams.PlayOnClick();
+        Control.ShowAchievement(true);
+    }
+}
+
+/// <summary>What other views and the command line ask of a game screen of either family.</summary>
+public interface IGameScreen
+{
+    GameFamily Family { get; }
+    /// <summary>A win was found and its flow has not run yet.</summary>
+    bool AfterWinPending { get; }
+    void AddHoldPreview();
+}
+
+/// <summary>Small number texts without a new string every frame.</summary>
+internal static class HexText
+{
+    private static readonly string[] small = Enumerable.Range(0, 1000).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    public static string Number(int n) => n >= 0 && n < small.Length ? small[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
