@@ -50,6 +50,9 @@ public sealed class InputState
 
     public bool KeyPressed(string name) => Contains(KeysPressed, name);
 
+    /// <summary>Something in front took the back key: the views do not see it this frame.</summary>
+    public void ConsumeBack() => BackPressed = false;
+
     private static bool Contains(IReadOnlyCollection<string> keys, string name)
     {
         if (keys.Count == 0) return false;

@@ -118,16 +118,28 @@ public sealed class KeyboardNavigation
         }
 
         var keys = input.KeysPressed;
-        if (keys.Count == 0) return;
+        // The back key may come as a flag alone: the handlers in front still get to take it.
+        var backAlone = input.BackPressed && !input.KeyPressed(KeyNames.Escape);
+        if (keys.Count == 0 && !backAlone) return;
         world.CollectActive(handlers);
         foreach (var b in handlers)
             if (b is ITextEntry { IsTakingText: true } && b.isActiveAndEnabled) return;
-        foreach (var key in keys) HandleKey(key, input.Shift);
+        foreach (var key in keys)
+        {
+            if (key.StartsWith("Shift+", StringComparison.Ordinal)) HandleKey(key[6..], true);
+            else HandleKey(key, input.Shift);
+        }
+        if (backAlone && OfferToHandlers(KeyNames.Escape, input.Shift)) input.ConsumeBack();
     }
 
     private void HandleKey(string key, bool shift)
     {
-        if (OfferToHandlers(key, shift)) return;
+        if (OfferToHandlers(key, shift))
+        {
+            // A handler that takes Escape keeps it from the views' back key.
+            if (key == KeyNames.Escape) world.Input.ConsumeBack();
+            return;
+        }
         switch (key)
         {
             case KeyNames.Tab:
@@ -442,9 +454,22 @@ public sealed class KeyboardNavigation
 
     // ---- drawing ----
 
+    /// <summary>Keeps the ring off in this frame (a board that the keys play, where the ring would mislead).</summary>
+    public void HideRingThisFrame()
+    {
+        if (hiddenFrame == world.FrameCount) return;
+        if (hiddenFrame != world.FrameCount - 1) Version++;
+        hiddenFrame = world.FrameCount;
+    }
+
+    private int hiddenFrame = -1;
+
+    /// <summary>Whether the ring is drawn now.</summary>
+    public bool RingShown => RingVisible && Focused != null && Focused.isActiveAndEnabled && hiddenFrame != world.FrameCount;
+
     internal void Render(IRenderer r)
     {
-        if (!RingVisible || Focused == null || !Focused.isActiveAndEnabled) return;
+        if (!RingShown) return;
         var rect = Focused.transform.GetWorldRect();
         float p = RingPadding;
         var outer = new Rect(rect.x - p - RingThickness, rect.y - p - RingThickness, rect.width + 2 * (p + RingThickness), rect.height + 2 * (p + RingThickness));
