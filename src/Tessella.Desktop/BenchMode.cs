@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Tessella.Platform;
@@ -7,27 +8,42 @@ using RColor = Raylib_cs.Color;
 namespace Tessella.Desktop;
 
 /// <summary>
-/// `--bench`: the game in its window, measured. The normal start (main scene, home) records the time from
-/// process start to the first drawn frame; then the hexagon game screen opens on a 12-piece level with a
-/// piece held over the board (the busiest screen) and runs unthrottled for the measured seconds (frames per
-/// second, CPU time of the whole process per frame). Then, in the same window, a bare Raylib loop draws
-/// the same number of sprites and texts into a canvas texture of the same size (the floor), and both are
-/// printed side by side with the peak memory.
+/// `--bench`: the game in its window, measured against bare Raylib-cs floors. The normal start (main scene,
+/// home) records the time from process start to the first drawn frame; then the hexagon game screen opens on
+/// a 12-piece level with a piece held over the board (the busiest screen) and runs unthrottled for the
+/// measured seconds (frames per second, CPU time of the whole process per frame). Then, in the same window, a
+/// bare loop draws the same number of sprites and texts into a canvas texture of the same size. After the
+/// window closes, the bare floor program (bench/Tessella.Floor: same window, same atlas pages, same draw
+/// counts) and more starts of the game run one after the other for the first-frame and peak-memory floors,
+/// and every figure is printed beside its floor with the ratio.
 /// </summary>
 public static class BenchMode
 {
     public static bool Active { get; private set; }
+    /// <summary>Only the start is measured (the extra starts of a --bench run): first frame, then exit.</summary>
+    public static bool StartOnly { get; private set; }
     public static bool StopRequested { get; private set; }
     public static double Seconds { get; private set; } = 10;
 
+    /// <summary>Starts of the game and of the floor compared for the first frame (medians of each).</summary>
+    private const int Starts = 3;
+    private const int StartOnlyFrames = 60;
+
     private static TimeSpan firstFrame;
     private static (double fps, double cpuMs, double wallMs, int frames) game;
-    private static int quads, texts, textChars;
+    private static (double fps, double cpuMs, double wallMs) cpuFloor;
+    private static int quads, texts, textChars, firstQuads, firstTexts;
+    private static int windowWidth, windowHeight, canvasWidth, canvasHeight;
+    private static (int Count, int Size, bool Mips) pages;
+    private static long managedPeak;
+    private static string[] childArgs = [];
 
-    public static void Enable(double seconds)
+    public static void Enable(double seconds, bool startOnly, IEnumerable<string> passOn)
     {
         Active = true;
+        StartOnly = startOnly;
         Seconds = seconds;
+        childArgs = passOn.ToArray();
     }
 
     /// <summary>Called by the host after the first frame is on screen.</summary>
@@ -37,8 +53,14 @@ public static class BenchMode
         firstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
     }
 
+    /// <summary>The atlas pages the renderer uploaded (the floor uploads as many of the same size).</summary>
+    public static void PagesUploaded(int count, int size, bool mips) => pages = (count, size, mips);
+
     /// <summary>Wraps the hosted game: opens the busiest screen, counts one frame's draws, measures.</summary>
     public static IHostedGame Wrap(IHostedGame inner) => new Measured(inner);
+
+    // The GC reports its committed size as of its last collection: sampled now and then, the highest is kept.
+    private static void SampleManaged() => managedPeak = Math.Max(managedPeak, GC.GetGCMemoryInfo().TotalCommittedBytes);
 
     private sealed class Measured(IHostedGame inner) : IHostedGame
     {
@@ -46,11 +68,18 @@ public static class BenchMode
         private long startTicks;
         private TimeSpan startCpu;
         private int startFrame = -1;
-        private bool countNext;
+        private bool countNext = true, countFirst = true;
 
         public void Frame(FrameInput input, float deltaSeconds)
         {
             frame++;
+            if (frame % 30 == 0) SampleManaged();
+            if (StartOnly)
+            {
+                if (frame >= StartOnlyFrames) StopRequested = true;
+                inner.Frame(input, deltaSeconds);
+                return;
+            }
             // Home first: 3 s for the loading overlay to finish and the home screen to settle.
             if (frame == 180) OpenBusiestScreen();
             if (frame == 300) { countNext = true; }
@@ -77,7 +106,8 @@ public static class BenchMode
             countNext = false;
             var counter = new CountingRenderer(renderer);
             inner.Render(counter);
-            (quads, texts, textChars) = (counter.Quads, counter.Texts, counter.Chars);
+            if (countFirst) { countFirst = false; (firstQuads, firstTexts) = (counter.Quads, counter.Texts); }
+            else (quads, texts, textChars) = (counter.Quads, counter.Texts, counter.Chars);
         }
 
         public void Dispose() => inner.Dispose();
@@ -106,10 +136,14 @@ public static class BenchMode
         GameLog.Error("--bench: no 12-piece hexagon level");
     }
 
-    /// <summary>After the game's loop: the floor in the same window, then the report on standard output.</summary>
-    public static void RunFloorAndReport(RenderTexture2D canvas, RaylibRenderer renderer, GameFont font)
+    /// <summary>After the game's loop, in the same window: the bare loop drawing as much as the busiest screen.</summary>
+    public static void RunCpuFloor(RenderTexture2D canvas, RaylibRenderer renderer, GameFont font)
     {
         if (!Active) return;
+        windowWidth = Raylib.GetScreenWidth(); windowHeight = Raylib.GetScreenHeight();
+        canvasWidth = canvas.Texture.Width; canvasHeight = canvas.Texture.Height;
+        SampleManaged();
+        if (StartOnly) return;
         var page = renderer.FirstPage;
         var avgChars = texts > 0 ? Math.Max(1, textChars / texts) : 8;
         var text = new string('A', avgChars);
@@ -143,22 +177,136 @@ public static class BenchMode
         }
         var wall = Stopwatch.GetElapsedTime(start);
         var cpu = Process.GetCurrentProcess().TotalProcessorTime - startCpu;
-        var floor = (fps: frames / wall.TotalSeconds, cpuMs: cpu.TotalMilliseconds / Math.Max(frames, 1), wallMs: wall.TotalMilliseconds / Math.Max(frames, 1));
+        cpuFloor = (frames / wall.TotalSeconds, cpu.TotalMilliseconds / Math.Max(frames, 1), wall.TotalMilliseconds / Math.Max(frames, 1));
+    }
+
+    /// <summary>
+    /// After the window has closed: more starts of the game and of the bare floor program, one after the
+    /// other (so each has the machine's cores to itself and both see the same load), then the report.
+    /// </summary>
+    public static void Report()
+    {
+        if (!Active) return;
         using var self = Process.GetCurrentProcess();
         self.Refresh();
-        var peakMb = self.PeakWorkingSet64 / (1024.0 * 1024.0);
+        var peakMb = self.PeakWorkingSet64 / 1048576.0;
+        var managedMb = managedPeak / 1048576.0;
+        if (StartOnly)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start first_frame_ms={firstFrame.TotalMilliseconds:0} peak_working_set_mb={peakMb:0.0} managed_committed_mb={managedMb:0.0}"));
+            return;
+        }
+        var gameStarts = new List<double> { firstFrame.TotalMilliseconds };
+        var floors = new List<Dictionary<string, string>>();
+        var copy = CopyDataFolder();
+        for (var i = 0; i < Starts; i++)
+        {
+            if (RunChild(FloorCommand()) is { } f) floors.Add(f);
+            if (i < Starts - 1 && copy != null && RunChild(GameStartCommand(copy)) is { } g && g.TryGetValue("first_frame_ms", out var ms)) gameStarts.Add(Num(ms));
+        }
+        if (copy != null) try { Directory.Delete(copy, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        double Median(IEnumerable<double> xs) { var l = xs.OrderBy(x => x).ToList(); return l.Count == 0 ? double.NaN : l[l.Count / 2]; }
+        double FloorValue(string key) => Median(floors.Where(f => f.ContainsKey(key)).Select(f => Num(f[key])));
+        var floorFirst = FloorValue("first_frame_ms");
+        var floorPeak = FloorValue("peak_working_set_mb");
+        var floorManaged = FloorValue("managed_committed_mb");
+        var gameFirst = Median(gameStarts);
+        var avgChars = texts > 0 ? Math.Max(1, textChars / texts) : 8;
+        var load = File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
+        string Ratio(double a, double b) => double.IsFinite(a / b) ? (a / b).ToString("0.00", CultureInfo.InvariantCulture) : "—";
+
         Console.WriteLine();
-        Console.WriteLine($"Tessella --bench ({Seconds:0} s each, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, canvas texture {canvas.Texture.Width}x{canvas.Texture.Height}, unthrottled)");
-        Console.WriteLine($"busiest screen: hexagon game, 12-piece level, piece held; one frame draws {quads} sprites and {texts} texts (~{avgChars} characters each)");
+        Console.WriteLine($"Tessella --bench ({Seconds:0} s each, window {windowWidth}x{windowHeight}, canvas texture {canvasWidth}x{canvasHeight}, unthrottled; load average {load}; {Environment.ProcessorCount} cores)");
+        Console.WriteLine($"busiest screen: hexagon game, 12-piece level, piece held; one frame draws {quads} sprites and {texts} texts (~{avgChars} characters each); first frame {firstQuads} sprites, {firstTexts} texts; {pages.Count} atlas pages of {pages.Size}²{(pages.Mips ? " with mip levels" : "")}");
+        Console.WriteLine($"first frame: median of {gameStarts.Count} game starts ({string.Join(", ", gameStarts.Select(x => x.ToString("0", CultureInfo.InvariantCulture)))} ms) and {floors.Count} floor starts ({string.Join(", ", floors.Select(f => f.GetValueOrDefault("first_frame_ms", "?")))} ms)");
         Console.WriteLine("| what | game | bare Raylib floor | game / floor | budget |");
         Console.WriteLine("|---|---|---|---|---|");
-        Console.WriteLine($"| frames per second | {game.fps:0} | {floor.fps:0} | {game.fps / floor.fps:0.00} | |");
-        Console.WriteLine($"| CPU time per frame (whole process) | {game.cpuMs:0.00} ms | {floor.cpuMs:0.00} ms | {game.cpuMs / floor.cpuMs:0.00} | ≤ 1.5 × floor |");
-        Console.WriteLine($"| wall time per frame | {game.wallMs:0.00} ms | {floor.wallMs:0.00} ms | {game.wallMs / floor.wallMs:0.00} | |");
-        Console.WriteLine($"| process start to first drawn home frame | {firstFrame.TotalMilliseconds:0} ms | | | < 1000 ms |");
-        Console.WriteLine($"| peak memory (working set) | {peakMb:0} MB | | | < 200 MB |");
-        var gc = GC.GetGCMemoryInfo();
-        Console.WriteLine($"| of which managed heap (now / committed) | {GC.GetTotalMemory(false) / 1048576.0:0} MB / {gc.TotalCommittedBytes / 1048576.0:0} MB | | | |");
+        Console.WriteLine($"| frames per second | {game.fps:0} | {cpuFloor.fps:0} | {Ratio(game.fps, cpuFloor.fps)} | |");
+        Console.WriteLine($"| CPU time per frame (whole process) | {game.cpuMs:0.00} ms | {cpuFloor.cpuMs:0.00} ms | {Ratio(game.cpuMs, cpuFloor.cpuMs)} | ≤ 1.5 × floor |");
+        Console.WriteLine($"| wall time per frame | {game.wallMs:0.00} ms | {cpuFloor.wallMs:0.00} ms | {Ratio(game.wallMs, cpuFloor.wallMs)} | |");
+        Console.WriteLine($"| process start to first drawn frame | {gameFirst:0} ms | {floorFirst:0} ms | {Ratio(gameFirst, floorFirst)} | ≤ 1.5 × floor |");
+        Console.WriteLine($"| peak working set | {peakMb:0} MB | {floorPeak:0} MB | {Ratio(peakMb, floorPeak)} | ≤ 1.3 × floor |");
+        Console.WriteLine($"| of which managed (GC committed, highest seen) | {managedMb:0} MB | {floorManaged:0} MB | | |");
+        Console.WriteLine($"| of which native (the rest) | {peakMb - managedMb:0} MB | {floorPeak - floorManaged:0} MB | {Ratio(peakMb - managedMb, floorPeak - floorManaged)} | |");
+    }
+
+    private static double Num(string s) => double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : double.NaN;
+
+    private static (string File, List<string> Args) FloorCommand()
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Tessella.Floor.dll");
+        return (dll, [
+            "--window", $"{windowWidth}x{windowHeight}", "--canvas", $"{canvasWidth}x{canvasHeight}",
+            "--pages", Math.Max(1, pages.Count).ToString(CultureInfo.InvariantCulture), "--page-size", Math.Max(1, pages.Size).ToString(CultureInfo.InvariantCulture),
+            .. pages.Mips ? new[] { "--mips" } : [],
+            "--first-quads", firstQuads.ToString(CultureInfo.InvariantCulture), "--first-texts", firstTexts.ToString(CultureInfo.InvariantCulture),
+            "--quads", quads.ToString(CultureInfo.InvariantCulture), "--texts", texts.ToString(CultureInfo.InvariantCulture),
+            "--chars", (texts > 0 ? Math.Max(1, textChars / texts) : 8).ToString(CultureInfo.InvariantCulture),
+            "--frames", "300",
+        ]);
+    }
+
+    private static (string File, List<string> Args) GameStartCommand(string dataDir)
+    {
+        var args = childArgs.ToList();
+        var at = args.IndexOf("--data-dir");
+        if (at >= 0) args[at + 1] = dataDir;
+        return (typeof(BenchMode).Assembly.Location, ["--bench-start", .. args]);
+    }
+
+    /// <summary>
+    /// The extra starts get a copy of this run's data folder (progress and caches), so they start warm as the
+    /// player's next start would, and never share a store with this process.
+    /// </summary>
+    private static string? CopyDataFolder()
+    {
+        var from = DataFolder.Path;
+        var to = Path.Combine(Path.GetTempPath(), $"tessella-bench-{Environment.ProcessId}");
+        try
+        {
+            (Prefs.Store as IDisposable)?.Dispose();
+            Prefs.Store = new MemoryKeyValueStore();
+            foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            {
+                var rel = Path.GetRelativePath(from, file);
+                if (rel.StartsWith("screenshots", StringComparison.Ordinal) || rel.EndsWith(".log", StringComparison.Ordinal)) continue;
+                var target = Path.Combine(to, rel);
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target, overwrite: true);
+            }
+            return to;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("--bench: cannot copy the data folder for the extra starts: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Runs a .NET program of this build and reads its "key=value" line; null (logged) when it fails.</summary>
+    private static Dictionary<string, string>? RunChild((string File, List<string> Args) command)
+    {
+        if (!File.Exists(command.File)) { Console.Error.WriteLine("--bench: missing " + command.File); return null; }
+        try
+        {
+            var info = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+            // Started through the same host as this process (dotnet, or the game's own launcher).
+            if (Path.GetFileNameWithoutExtension(info.FileName) == "dotnet") info.ArgumentList.Add(command.File);
+            else info.FileName = Path.ChangeExtension(command.File, null);
+            foreach (var a in command.Args) info.ArgumentList.Add(a);
+            using var p = Process.Start(info)!;
+            var output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            var line = output.Split('\n').LastOrDefault(l => l.Contains("first_frame_ms="));
+            if (p.ExitCode != 0 || line == null) { Console.Error.WriteLine($"--bench: {Path.GetFileName(command.File)} exited {p.ExitCode} without figures"); return null; }
+            return line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(w => w.Split('=', 2)).Where(kv => kv.Length == 2)
+                .ToDictionary(kv => kv[0], kv => kv[1].Trim());
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
+        {
+            Console.Error.WriteLine("--bench: cannot start " + command.File + ": " + e.Message);
+            return null;
+        }
     }
 
     /// <summary>Passes every call on and counts them (one frame, to size the floor).</summary>

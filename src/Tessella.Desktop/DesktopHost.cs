@@ -43,10 +43,15 @@ public static class DesktopHost
         var cacheDir = Path.Combine(options.DataDir, "cache");
         var artTask = Task.Run(() =>
         {
-            var art = ArtCache.LoadOrCreate(cacheDir);
-            return (Sprites: art, Pages: RaylibRenderer.Prepare(art.Values));
+            var art = ArtCache.Load(cacheDir);
+            art.Prefetch();
+            // The window icon is the one picture needed as pixels; painted here, off the window's thread.
+            if (art.Sprites.TryGetValue("ui_logo", out var logo)) _ = logo.Rgba;
+            return art;
         });
         var soundTask = Task.Run(GameSounds.CreateAll);
+        // Reflection the first screen would otherwise wait for: the stored layouts and the record serialiser.
+        var warmTask = Task.Run(() => { Layouts.Prepare(); Tessella.Data.StoredRecordTypes.Warm(); });
         _ = AssetFiles.Root;
         var fontTask = Task.Run(GameFont.Prepare);
         // (the resource folder is resolved above, before the working directory moves)
@@ -88,10 +93,11 @@ public static class DesktopHost
         var audio = new RaylibAudio(options.Audio && options.ScreenshotPath == null, Path.Combine(cacheDir, "audio"));
 
         GameLog.Log($"Desktop: font and audio device ready after {started.ElapsedMilliseconds} ms");
-        var (sprites, pages) = artTask.Result;
+        var art = artTask.Result;
+        var sprites = art.Sprites;
         if (sprites.TryGetValue("ui_logo", out var logo)) SetWindowIcon(logo);
-        GameLog.Log($"Desktop: art painted and packed after {started.ElapsedMilliseconds} ms");
-        renderer.Preload(pages);
+        GameLog.Log($"Desktop: art ready after {started.ElapsedMilliseconds} ms");
+        renderer.Preload(art);
         GameLog.Log($"Desktop: textures uploaded after {started.ElapsedMilliseconds} ms");
         // The music takes longer to synthesise than the window takes to open: the first frames run without
         // it and the clips register as soon as they exist (a loop asked for meanwhile starts then).
@@ -106,6 +112,7 @@ public static class DesktopHost
         }
         RegisterSoundsWhenReady();
 
+        warmTask.Wait();
         var services = new HostServices(sprites, audio, font, options.DataDir);
         IHostedGame game;
         try
@@ -211,10 +218,11 @@ public static class DesktopHost
             var seconds = (started.Elapsed - firstFrameAt).TotalSeconds;
             GameLog.Log($"Desktop: {frame} frames, {frame / Math.Max(seconds, 1e-3):F1} per second on average, slowest {slowest * 1000:F1} ms");
         }
-        BenchMode.RunFloorAndReport(canvas, renderer, font);
+        BenchMode.RunCpuFloor(canvas, renderer, font);
         game.Dispose();
         Shutdown(canvas, font, renderer, audio);
         RemoveRaylibScreenshots(cacheDir);
+        BenchMode.Report();
         return exitCode;
     }
 
@@ -328,7 +336,8 @@ public static class DesktopHost
                 rgba = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
             }
             finally { Raylib.UnloadImage(image); }
-            File.WriteAllBytes(path, ImageFile.EncodePng(image.Width, image.Height, rgba));
+            // A link at the name is replaced, never written through: a shot stays in its folder.
+            SafeFile.Write(path, ImageFile.EncodePng(image.Width, image.Height, rgba));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

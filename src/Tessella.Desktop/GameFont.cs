@@ -28,14 +28,15 @@ public sealed class GameFont : ITextMeasurer, IDisposable
     }
 
     /// <summary>The CPU half of loading (glyph rasterising, atlas packing, premultiplying, mip chain): no GL,
-    /// so it runs on a worker thread while the window opens.</summary>
+    /// so it runs on a worker thread while the window opens. The atlas stays grey + alpha (half the bytes of
+    /// RGBA) in native memory, freed once uploaded.</summary>
     public sealed unsafe class Prepared
     {
         internal GlyphInfo* Glyphs;
         internal Rectangle* Recs;
         internal int Count;
         internal int Width, Height, Levels;
-        internal byte[] Pixels = [];
+        internal byte* Pixels;
     }
 
     public static unsafe Prepared? Prepare()
@@ -57,17 +58,24 @@ public sealed class GameFont : ITextMeasurer, IDisposable
             var atlas = Raylib.GenImageFontAtlas(p.Glyphs, &recs, cps.Length, LoadSize, 8, 0);
             p.Recs = recs;
             p.Width = atlas.Width; p.Height = atlas.Height;
-            // The atlas is grey+alpha with white grey: premultiplied that is alpha in every channel.
-            var src = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
-            var rgba = new byte[atlas.Width * atlas.Height * 4];
-            for (var i = 0; i < atlas.Width * atlas.Height; i++)
+            // Drawing needs only the atlas and the glyph boxes: each glyph's own bitmap goes now.
+            for (var i = 0; i < cps.Length; i++)
             {
-                var a = src[i * 2 + 1];
-                var g = (byte)((src[i * 2] * a + 127) / 255);
-                rgba[i * 4] = g; rgba[i * 4 + 1] = g; rgba[i * 4 + 2] = g; rgba[i * 4 + 3] = a;
+                Raylib.UnloadImage(p.Glyphs[i].Image);
+                p.Glyphs[i].Image = default;
+            }
+            // Grey + alpha with white grey: premultiplied, the grey becomes the alpha (drawn as g, g, g, a).
+            var bytes = Tessella.Art.TexturePrep.ChainBytes(p.Width, p.Height, out p.Levels, channels: 2);
+            p.Pixels = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes);
+            var src = (byte*)atlas.Data;
+            for (long i = 0; i < (long)p.Width * p.Height * 2; i += 2)
+            {
+                var a = src[i + 1];
+                p.Pixels[i] = (byte)((src[i] * a + 127) / 255);
+                p.Pixels[i + 1] = a;
             }
             Raylib.UnloadImage(atlas);
-            (p.Pixels, p.Levels) = RaylibRenderer.MipChain(rgba, p.Width, p.Height);
+            Tessella.Art.TexturePrep.FillMips(p.Pixels, p.Width, p.Height, channels: 2);
         }
         return p;
     }
@@ -81,11 +89,17 @@ public sealed class GameFont : ITextMeasurer, IDisposable
             font = Raylib.GetFontDefault();
             return;
         }
+        var image = new Raylib_cs.Image { Data = prepared.Pixels, Width = prepared.Width, Height = prepared.Height, Mipmaps = prepared.Levels, Format = PixelFormat.UncompressedGrayAlpha };
+        var texture = Raylib.LoadTextureFromImage(image);
+        System.Runtime.InteropServices.NativeMemory.Free(prepared.Pixels);
+        prepared.Pixels = null;
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         font = new Font
         {
             BaseSize = LoadSize, GlyphCount = prepared.Count, GlyphPadding = 8,
             Glyphs = prepared.Glyphs, Recs = prepared.Recs,
-            Texture = RaylibRenderer.Upload(prepared.Width, prepared.Height, prepared.Pixels, prepared.Levels),
+            Texture = texture,
         };
         owned = true;
     }

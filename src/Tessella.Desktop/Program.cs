@@ -32,6 +32,8 @@ public static class Program
 
         var bench = new Option<bool>("--bench") { Description = "Measure the game in its window (first frame, frames per second and CPU per frame on the busiest screen beside a bare Raylib loop, peak memory), print the figures and exit" };
         var benchSeconds = new Option<double?>("--bench-seconds") { Description = "Seconds each --bench measurement runs (default 10)" };
+        // One more start for --bench to measure: the first frame and memory of a start, printed, then exit.
+        var benchStart = new Option<bool>("--bench-start") { Hidden = true };
         var play = new Option<string?>("--play") { Description = "Open a level directly: MODE:CHAPTER:LEVEL with MODE normal, rotate, daily, dailyrotate (hexagon) or square, squarerotate, squaredaily, squaredailyrotate (e.g. normal:1:12, square:1:3); add :hold to show a piece held over its place" };
 
         var uiTree = new Option<string?>("--ui-tree") { Description = "Write a JSON file of every visible object (name, class, window rectangle, text, interactable) to this path whenever the screen changes and on F10" };
@@ -40,7 +42,7 @@ public static class Program
 
         var root = new RootCommand("Tessella: drag coloured pieces onto hexagon and square boards.")
         {
-            uiTree, script, shots, dataDir, screenshot, frames, noAudio, window, dumpArt, demo, layout, noAds, adFill, remoteSettings, editor, showDialog, play, open, bench, benchSeconds,
+            uiTree, script, shots, dataDir, screenshot, frames, noAudio, window, dumpArt, demo, layout, noAds, adFill, remoteSettings, editor, showDialog, play, open, bench, benchSeconds, benchStart,
         };
         root.SetAction(parse =>
         {
@@ -78,6 +80,11 @@ public static class Program
             if (options.Frames < 1)
             {
                 Console.Error.WriteLine("--frames: must be at least 1");
+                return 2;
+            }
+            if (parse.GetValue(benchSeconds) is { } benchFor && (!double.IsFinite(benchFor) || benchFor is < 0.5 or > 3600))
+            {
+                Console.Error.WriteLine($"--bench-seconds: seconds from 0.5 to 3600, got {benchFor.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
                 return 2;
             }
             if (parse.GetValue(dumpArt) is { } dir) return DumpArt(dir);
@@ -118,13 +125,18 @@ public static class Program
                 return DesktopHost.Run(options, services => new WorldGame(services, canvas =>
                 {
                     var opened = PlayStart.Open(family, canvas, level);
-                    if (!opened) Console.Error.WriteLine("--play: cannot open \"" + level + "\" (see the log)");
+                    // The host turns this into a message and a non-zero exit instead of an empty window.
+                    if (!opened) throw new InvalidOperationException("--play: cannot open \"" + level + "\": no such level (see the log)");
                 }));
             }
             if (!AdOptions.Apply(parse.GetValue(noAds), parse.GetValue(adFill), parse.GetValue(remoteSettings), options.DataDir)) return 2;
-            if (parse.GetValue(bench))
+            if (parse.GetValue(bench) || parse.GetValue(benchStart))
             {
-                BenchMode.Enable(parse.GetValue(benchSeconds) ?? 10);
+                // The extra starts run as this one does (their data folder is a copy of this one's, made by
+                // BenchMode, so they find this start's caches as any warm start does).
+                string[] passOn = ["--data-dir", options.DataDir, "--window", $"{options.WindowWidth}x{options.WindowHeight}",
+                    .. options.Audio ? Array.Empty<string>() : ["--no-audio"], .. parse.GetValue(noAds) ? ["--no-ads"] : Array.Empty<string>()];
+                BenchMode.Enable(parse.GetValue(benchSeconds) ?? 10, parse.GetValue(benchStart), passOn);
                 return DesktopHost.Run(options, services => BenchMode.Wrap(GameFactory.Create(services, options)));
             }
             return DesktopHost.Run(options);
@@ -143,12 +155,25 @@ public static class Program
 
     private static int DumpArt(string dir)
     {
+        if (File.Exists(dir))
+        {
+            Console.Error.WriteLine($"--dump-art: {dir} is a file; give a folder (it is made when missing)");
+            return 2;
+        }
         var sw = System.Diagnostics.Stopwatch.StartNew();
         var art = GameArt.CreateAll();
         var ms = sw.ElapsedMilliseconds;
-        Directory.CreateDirectory(dir);
-        foreach (var s in art.Values) PngFile.Write(Path.Combine(dir, s.Name + ".png"), s);
-        File.WriteAllBytes(Path.Combine(dir, "_contact_sheet.png"), PngFile.ContactSheet(art.Values));
+        try
+        {
+            Directory.CreateDirectory(dir);
+            foreach (var s in art.Values) PngFile.Write(Path.Combine(dir, s.Name + ".png"), s);
+            SafeFile.Write(Path.Combine(dir, "_contact_sheet.png"), PngFile.ContactSheet(art.Values));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"--dump-art: cannot write into {dir}: {e.Message}");
+            return 1;
+        }
         Console.WriteLine($"{art.Count} sprites painted in {ms} ms, written to {Path.GetFullPath(dir)}");
         return 0;
     }

@@ -133,7 +133,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (entries.TryGetValue(sprite.Id, out var e)) return e;
         // A sprite made after start-up (a downloaded picture) gets a texture of its own.
-        var (data, levels) = MipChain(Premultiply(sprite.Rgba), sprite.Width, sprite.Height);
+        var (data, levels) = TexturePrep.Chain(sprite.Rgba, sprite.Width, sprite.Height);
         var tex = Upload(sprite.Width, sprite.Height, data, levels);
         textures.Add(tex);
         e = (tex.Id, 0f, 0f, 1f, 1f);
@@ -141,116 +141,47 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return e;
     }
 
-    /// <summary>Sprites packed into pages, premultiplied, with their mip chains: the CPU half of
-    /// <see cref="Preload"/>, safe on a worker thread (no GL).</summary>
-    public sealed class PreparedPages
-    {
-        internal SpritePages Pack = new();
-        internal (byte[] Data, int Levels)[] Chains = [];
-    }
-
-    public static PreparedPages Prepare(IEnumerable<Sprite> sprites)
-    {
-        var pack = SpritePages.Pack(sprites);
-        var chains = new (byte[] Data, int Levels)[pack.Pages.Count];
-        Parallel.For(0, pack.Pages.Count, i => chains[i] = MipChain(Premultiply(pack.Pages[i].Rgba), pack.Pages[i].Size, pack.Pages[i].Size));
-        return new PreparedPages { Pack = pack, Chains = chains };
-    }
-
     /// <summary>
-    /// Uploads prepared pages, so the first frames do not stall on texture creation and whole screens draw
-    /// from one texture (one draw call instead of one per sprite change).
+    /// Uploads the art's textures (atlas pages and the few large pictures), each straight from the buffer the
+    /// cache reads it into, freed right after: the GL driver keeps the only copy. Whole screens then draw from
+    /// one texture (one draw call instead of one per sprite change).
     /// </summary>
-    public void Preload(PreparedPages prepared)
+    public unsafe void Preload(CachedArt art)
     {
-        var pack = prepared.Pack;
-        var ids = new uint[pack.Pages.Count];
-        for (var i = 0; i < pack.Pages.Count; i++)
+        var ids = new uint[art.Textures.Count];
+        for (var i = 0; i < art.Textures.Count; i++)
         {
-            var tex = Upload(pack.Pages[i].Size, pack.Pages[i].Size, prepared.Chains[i].Data, prepared.Chains[i].Levels);
-            textures.Add(tex);
-            ids[i] = tex.Id;
+            art.WithTexture(i, (pixels, t) =>
+            {
+                var tex = Upload(t.Width, t.Height, (byte*)pixels, t.Levels);
+                textures.Add(tex);
+                ids[i] = tex.Id;
+            });
         }
-        foreach (var (id, p) in pack.Places)
+        var pageCount = art.Textures.Count(t => t.Width == ArtCache.PageSize && t.Height == ArtCache.PageSize);
+        BenchMode.PagesUploaded(pageCount, ArtCache.PageSize, mips: true);
+        foreach (var (name, sprite) in art.Sprites)
         {
-            float size = pack.Pages[p.Page].Size;
-            entries[id] = (ids[p.Page], p.X / size, p.Y / size, (p.X + p.Width) / size, (p.Y + p.Height) / size);
+            if (!art.Places.TryGetValue(sprite.Id, out var p)) continue;
+            var t = art.Textures[p.Texture];
+            float w = t.Width, h = t.Height;
+            entries[sprite.Id] = (ids[p.Texture], p.X / w, p.Y / h, (p.X + sprite.Width) / w, (p.Y + sprite.Height) / h);
         }
-        // The GL driver has its own copy now: the packed pages and their mip chains (tens of megabytes) go.
-        prepared.Chains = [];
-        prepared.Pack = new();
+    }
+
+    internal static unsafe Texture2D Upload(int width, int height, byte[] rgba, int mipLevels)
+    {
+        fixed (byte* data = rgba) return Upload(width, height, data, mipLevels);
     }
 
     /// <summary>Uploads pixels (optionally followed by their smaller mip levels) with bilinear or trilinear filtering.</summary>
-    internal static unsafe Texture2D Upload(int width, int height, byte[] rgba, int mipLevels)
+    internal static unsafe Texture2D Upload(int width, int height, byte* data, int mipLevels)
     {
-        Texture2D tex;
-        fixed (byte* data = rgba)
-        {
-            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = mipLevels, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(image);
-        }
+        var image = new Image { Data = data, Width = width, Height = height, Mipmaps = mipLevels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(tex, mipLevels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
-    }
-
-    /// <summary>
-    /// The full mip chain of premultiplied pixels, level after level, halving as the GL loader does (integer
-    /// halves, never below 1). Built on the CPU: generating mipmaps in a software GL driver is far slower.
-    /// </summary>
-    public static (byte[] Data, int Levels) MipChain(byte[] rgba, int width, int height)
-    {
-        var levels = new List<byte[]> { rgba };
-        int w = width, h = height;
-        var cur = rgba;
-        while (w > 1 || h > 1)
-        {
-            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
-            var next = new byte[nw * nh * 4];
-            var src = cur;
-            int sw = w, sh = h;
-            Parallel.For(0, nh, y =>
-            {
-                var cur = src; int w = sw, h = sh;
-                for (var x = 0; x < nw; x++)
-                {
-                int x0 = Math.Min(w - 1, x * 2), x1 = Math.Min(w - 1, x * 2 + 1), y0 = Math.Min(h - 1, y * 2), y1 = Math.Min(h - 1, y * 2 + 1);
-                for (var c = 0; c < 4; c++)
-                {
-                    var sum = cur[(y0 * w + x0) * 4 + c] + cur[(y0 * w + x1) * 4 + c] + cur[(y1 * w + x0) * 4 + c] + cur[(y1 * w + x1) * 4 + c];
-                    next[(y * nw + x) * 4 + c] = (byte)((sum + 2) / 4);
-                }
-                }
-            });
-            levels.Add(next);
-            cur = next; w = nw; h = nh;
-        }
-        var all = new byte[levels.Sum(l => l.Length)];
-        var o = 0;
-        foreach (var l in levels) { l.CopyTo(all, o); o += l.Length; }
-        return (all, levels.Count);
-    }
-
-    /// <summary>Straight to premultiplied alpha, the form the blend mode expects.</summary>
-    public static byte[] Premultiply(byte[] rgba)
-    {
-        var o = new byte[rgba.Length];
-        const int chunk = 1 << 16;
-        Parallel.For(0, (rgba.Length + chunk * 4 - 1) / (chunk * 4), c =>
-        {
-            var end = Math.Min(rgba.Length, (c + 1) * chunk * 4);
-            for (var i = c * chunk * 4; i < end; i += 4)
-            {
-                int a = rgba[i + 3];
-                if (a == 0) continue;
-                o[i] = (byte)((rgba[i] * a + 127) / 255);
-                o[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-                o[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-                o[i + 3] = (byte)a;
-            }
-        });
-        return o;
     }
 
     internal static RColor Premultiplied(TColor c)

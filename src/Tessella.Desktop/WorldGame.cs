@@ -76,8 +76,9 @@ internal static class PlaceholderHome
     public static void ShowLayout(Transform canvas, string name)
     {
         Img(canvas, "Backdrop", "ui_bg_gradient", Vector2.Zero, new Vector2(720, 1280));
+        // Thrown, so the host says so and exits non-zero instead of showing an empty backdrop.
         if (Layouts.Instantiate(name, canvas) == null)
-            Console.Error.WriteLine($"--layout: no stored layout named \"{name}\" (known: {string.Join(", ", Layouts.Names.OrderBy(n => n))})");
+            throw new InvalidOperationException($"--layout: no stored layout named \"{name}\" (known: {string.Join(", ", Layouts.Names.OrderBy(n => n))})");
     }
 
     public static void Build(Transform canvas)

@@ -58,6 +58,14 @@ public static class GameArt
             SpriteAtlas.Register(s, SpriteAtlas.DefaultFolder);
     }
 
+    /// <summary>One sprite painted afresh by name (the same pixels as in <see cref="CreateAll"/>); null for an unknown name.</summary>
+    public static Sprite? Paint(string name)
+    {
+        foreach (var r in Recipes())
+            if (r.Name == name) return r.Make();
+        return null;
+    }
+
     /// <summary>All sprite names, without painting anything.</summary>
     public static IReadOnlyList<string> Names => Recipes().Select(r => r.Name).ToList();
 

@@ -7,7 +7,7 @@ public static class PngFile
 {
     public static byte[] Encode(int width, int height, byte[] rgba) => ImageFile.EncodePng(width, height, rgba);
 
-    public static void Write(string path, Sprite sprite) => File.WriteAllBytes(path, Encode(sprite.Width, sprite.Height, sprite.Rgba));
+    public static void Write(string path, Sprite sprite) => SafeFile.Write(path, Encode(sprite.Width, sprite.Height, sprite.Rgba));
 
     /// <summary>Every sprite on one sheet over a checker board, largest first, for looking at the whole set.</summary>
     public static byte[] ContactSheet(IEnumerable<Sprite> sprites, int sheetWidth = 1600)

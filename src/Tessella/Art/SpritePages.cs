@@ -25,46 +25,59 @@ public sealed class SpritePages
     /// <summary>Packs every sprite that fits (at most <paramref name="maxSide"/> on a side); larger ones are left out.</summary>
     public static SpritePages Pack(IEnumerable<Sprite> sprites, int pageSize = 2048, int margin = 8, int maxSide = 720)
     {
+        var list = sprites.ToList();
+        var (places, pageCount) = Plan(list, pageSize, margin, maxSide);
         var result = new SpritePages();
-        var todo = sprites.Where(s => s.Width <= maxSide && s.Height <= maxSide && s.Width + 2 * margin <= pageSize && s.Height + 2 * margin <= pageSize)
-            .DistinctBy(s => s.Id)
-            .OrderByDescending(s => s.Height).ThenByDescending(s => s.Width).ThenBy(s => s.Name, StringComparer.Ordinal)
-            .ToList();
-        byte[]? page = null;
-        int x = 0, y = 0, shelf = 0;
-        foreach (var s in todo)
-        {
-            int w = s.Width + 2 * margin, h = s.Height + 2 * margin;
-            if (page != null && x + w > pageSize) { x = 0; y += shelf; shelf = 0; }
-            if (page == null || y + h > pageSize)
+        for (var i = 0; i < pageCount; i++) result.Pages.Add(new Page { Size = pageSize, Rgba = new byte[pageSize * pageSize * 4] });
+        foreach (var s in list.DistinctBy(s => s.Id))
+            if (places.TryGetValue(s.Id, out var place))
             {
-                page = new byte[pageSize * pageSize * 4];
-                result.Pages.Add(new Page { Size = pageSize, Rgba = page });
-                x = 0; y = 0; shelf = 0;
+                Blit(s, result.Pages[place.Page].Rgba, pageSize, place, margin);
+                result.Places[s.Id] = place;
             }
-            var place = new Place(result.Pages.Count - 1, x + margin, y + margin, s.Width, s.Height);
-            Blit(s, page, pageSize, place, margin);
-            result.Places[s.Id] = place;
-            x += w;
-            shelf = Math.Max(shelf, h);
-        }
         return result;
     }
 
-    private static void Blit(Sprite s, byte[] page, int pageSize, Place p, int margin)
+    /// <summary>Where each sprite goes (by <see cref="Sprite.Id"/>) and how many pages that takes, without any pixels.</summary>
+    public static (Dictionary<int, Place> Places, int Pages) Plan(IEnumerable<Sprite> sprites, int pageSize = 2048, int margin = 8, int maxSide = 720)
     {
+        var places = new Dictionary<int, Place>();
+        var todo = sprites.Where(s => Fits(s, pageSize, margin, maxSide))
+            .DistinctBy(s => s.Id)
+            .OrderByDescending(s => s.Height).ThenByDescending(s => s.Width).ThenBy(s => s.Name, StringComparer.Ordinal)
+            .ToList();
+        int pages = 0, x = 0, y = 0, shelf = 0;
+        foreach (var s in todo)
+        {
+            int w = s.Width + 2 * margin, h = s.Height + 2 * margin;
+            if (pages > 0 && x + w > pageSize) { x = 0; y += shelf; shelf = 0; }
+            if (pages == 0 || y + h > pageSize) { pages++; x = 0; y = 0; shelf = 0; }
+            places[s.Id] = new Place(pages - 1, x + margin, y + margin, s.Width, s.Height);
+            x += w;
+            shelf = Math.Max(shelf, h);
+        }
+        return (places, pages);
+    }
+
+    public static bool Fits(Sprite s, int pageSize = 2048, int margin = 8, int maxSide = 720) =>
+        s.Width <= maxSide && s.Height <= maxSide && s.Width + 2 * margin <= pageSize && s.Height + 2 * margin <= pageSize;
+
+    /// <summary>Copies a sprite's pixels to its place on a page, with its edge repeated into the margin around it.</summary>
+    public static void Blit(Sprite s, Span<byte> page, int pageSize, Place p, int margin)
+    {
+        var src = s.Rgba;
         for (var dy = -margin; dy < s.Height + margin; dy++)
         {
             var sy = Math.Clamp(dy, 0, s.Height - 1);
-            for (var dx = -margin; dx < s.Width + margin; dx++)
+            var row = ((p.Y + dy) * pageSize + p.X) * 4;
+            // The sprite's own row, then its first and last pixel repeated left and right.
+            src.AsSpan(sy * s.Width * 4, s.Width * 4).CopyTo(page[row..]);
+            var first = src.AsSpan(sy * s.Width * 4, 4);
+            var last = src.AsSpan((sy * s.Width + s.Width - 1) * 4, 4);
+            for (var m = 1; m <= margin; m++)
             {
-                var sx = Math.Clamp(dx, 0, s.Width - 1);
-                var src = (sy * s.Width + sx) * 4;
-                var dst = ((p.Y + dy) * pageSize + p.X + dx) * 4;
-                page[dst] = s.Rgba[src];
-                page[dst + 1] = s.Rgba[src + 1];
-                page[dst + 2] = s.Rgba[src + 2];
-                page[dst + 3] = s.Rgba[src + 3];
+                first.CopyTo(page[(row - m * 4)..]);
+                last.CopyTo(page[(row + (s.Width - 1 + m) * 4)..]);
             }
         }
     }

@@ -97,3 +97,28 @@ public sealed class DataStatisticsSave
     public int playtimes;
     public int wintimes;
 }
+
+/// <summary>Every type the game stores as a record (what <see cref="GameSaveData"/> reads and writes).</summary>
+public static class StoredRecordTypes
+{
+    public static readonly Type[] All =
+    [
+        typeof(List<DataGameModeSave>), typeof(List<int>), typeof(DataGameModeLockSave), typeof(DataGameUserSave),
+        typeof(DataFBShareSave), typeof(DataGameAchievementSave), typeof(List<DataGameAchievementSave>),
+        typeof(List<List<DataGameAchievementSave>>), typeof(DataSettingSave), typeof(DataStatisticsSave), typeof(int),
+    ];
+
+    /// <summary>
+    /// Builds the serialiser's view of every record type ahead of first use (reflection over the members and
+    /// their accessors, tens of milliseconds at start): the host runs it on a worker thread while its window
+    /// opens, so the first screen reading the player's progress does not wait for it.
+    /// </summary>
+    public static void Warm()
+    {
+        foreach (var t in All)
+        {
+            var text = System.Text.Json.JsonSerializer.Serialize(Activator.CreateInstance(t), t, SaveJson.Records);
+            _ = System.Text.Json.JsonSerializer.Deserialize(text, t, SaveJson.Records);
+        }
+    }
+}

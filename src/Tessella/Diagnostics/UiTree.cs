@@ -82,9 +82,8 @@ public static class UiTree
         {
             var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, ToJson(snapshot));
-            File.Move(temp, path, overwrite: true);
+            // Never through a link at the name (a shots folder is the script's, not necessarily ours).
+            SafeFile.WriteText(path, ToJson(snapshot));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

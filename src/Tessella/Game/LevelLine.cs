@@ -9,6 +9,8 @@ namespace Tessella.Game;
 public static class LevelLine
 {
     public const int HexColumns = 9, HexRows = 6, SquareColumns = 10, SquareRows = 10;
+    /// <summary>The highest piece number (and colour) a level may use.</summary>
+    public const int MaxPieceNumber = 12;
 
     /// <summary>
     /// Reads a line into its grid. Returns false, with a reason and an empty grid, when a value is not a
@@ -50,7 +52,7 @@ public static class LevelLine
             for (var r = 0; r < rows; r++)
             {
                 var v = grid[c][r];
-                if (v < -1 || v > 12) return $"column {c + 1}, row {r + 1}: value {v} outside -1..12";
+                if (v < -1 || v > MaxPieceNumber) return $"column {c + 1}, row {r + 1}: value {v} outside -1..{MaxPieceNumber}";
             }
         }
         return "";

@@ -133,7 +133,7 @@ public class SpritePagesTests
 public class ArtCacheTests
 {
     [Fact]
-    public void Cached_art_reads_back_exactly_and_a_stale_or_damaged_cache_is_painted_afresh()
+    public void Cached_art_opens_without_pixels_its_textures_hold_each_sprite_premultiplied_and_a_stale_or_damaged_cache_is_painted_afresh()
     {
         using var env = TestEnv.Fresh();
         var dir = Directory.CreateTempSubdirectory("tessella-art-");
@@ -141,32 +141,59 @@ public class ArtCacheTests
         {
             var art = GameArt.Shared;
             var file = ArtCache.FileIn(dir.FullName);
-            ArtCache.TryWrite(file, ArtCache.BuildKey, art);
+            Assert.True(ArtCache.TryWrite(file, ArtCache.BuildKey, art));
 
-            var back = ArtCache.TryRead(file, ArtCache.BuildKey);
+            var back = ArtCache.TryOpen(file, ArtCache.BuildKey);
             Assert.NotNull(back);
-            Assert.Equal(art.Count, back!.Count);
+            Assert.Equal(art.Count, back!.Sprites.Count);
+            var levels = new Dictionary<int, byte[]>();
             foreach (var (name, s) in art)
             {
-                var b = back[name];
+                var b = back.Sprites[name];
                 Assert.Equal((s.Width, s.Height, s.Border, s.PixelsPerUnit), (b.Width, b.Height, b.Border, b.PixelsPerUnit));
-                Assert.True(s.Rgba.AsSpan().SequenceEqual(b.Rgba), name);
+                Assert.False(b.HasPixels, name + " holds pixels it only needs on the GPU");
+                var (texture, x, y) = back.Places[b.Id];
+                var t = back.Textures[texture];
+                if (!levels.TryGetValue(texture, out var level0))
+                {
+                    level0 = new byte[t.Width * t.Height * 4];
+                    back.WithTexture(texture, (p, _) => System.Runtime.InteropServices.Marshal.Copy(p, level0, 0, level0.Length));
+                    levels[texture] = level0;
+                }
+                var expect = s.Rgba.ToArray();
+                TexturePrep.PremultiplyInPlace(expect);
+                for (var row = 0; row < s.Height; row++)
+                    Assert.True(expect.AsSpan(row * s.Width * 4, s.Width * 4).SequenceEqual(level0.AsSpan(((y + row) * t.Width + x) * 4, s.Width * 4)), $"{name} row {row}");
             }
+            // Asked for its pixels, a cached sprite paints them again: the same as the painted set.
+            Assert.True(back.Sprites["ui_star_filled"].Rgba.AsSpan().SequenceEqual(art["ui_star_filled"].Rgba));
 
-            Assert.Null(ArtCache.TryRead(file, "another build"));
+            Assert.Null(ArtCache.TryOpen(file, "another build"));
 
             var bytes = File.ReadAllBytes(file);
             File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]);
-            Assert.Null(ArtCache.TryRead(file, ArtCache.BuildKey));
+            Assert.Null(ArtCache.TryOpen(file, ArtCache.BuildKey));
             var painted = 0;
-            var fresh = ArtCache.LoadOrCreate(dir.FullName, () => { painted++; return art; });
+            var fresh = ArtCache.Load(dir.FullName, () => { painted++; return art; });
             Assert.Equal(1, painted);
-            Assert.Same(art, fresh);
+            Assert.Equal(art.Count, fresh.Sprites.Count);
+            Assert.NotNull(ArtCache.TryOpen(file, ArtCache.BuildKey));
         }
         finally
         {
-            for (var i = 0; i < 50 && File.Exists(Path.Combine(dir.FullName, "art.bin.tmp")); i++) Thread.Sleep(20);
             try { dir.Delete(recursive: true); } catch (IOException) { }
         }
+    }
+
+    [Fact]
+    public void A_mip_level_is_the_rounded_mean_of_its_two_by_two_block_down_to_one_pixel()
+    {
+        // 3 x 2 RGBA: integer halves give 1 x 1 from the first 2 x 2 block, as the GL loader sizes levels.
+        byte[] level0 = [10, 20, 30, 40, 11, 21, 31, 41, 200, 200, 200, 200, 13, 23, 33, 43, 14, 24, 34, 44, 0, 0, 0, 0];
+        var chain = new byte[TexturePrep.ChainBytes(3, 2, out var count)];
+        Assert.Equal(2, count);
+        level0.CopyTo(chain, 0);
+        TexturePrep.FillMips(chain, 3, 2);
+        Assert.Equal(new byte[] { 12, 22, 32, 42 }, chain[24..]);
     }
 }

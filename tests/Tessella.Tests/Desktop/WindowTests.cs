@@ -11,6 +11,15 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A theory that runs only where a window can open (see <see cref="WindowFactAttribute"/>).</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (DesktopProgram.Launcher() == null) Skip = "No X display and no xvfb-run on this machine: the window test cannot run (apt-get install xvfb xauth).";
+    }
+}
+
 /// <summary>Finds and runs the built desktop program the way a player would.</summary>
 internal static class DesktopProgram
 {

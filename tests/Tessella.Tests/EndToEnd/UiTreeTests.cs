@@ -43,10 +43,21 @@ public class UiTreeTests
 
     [Theory]
     [InlineData("wait 1\ntap Play\nmove 0 10 5\nshot home", null)]
+    [InlineData("waitfor UIHome 3600\nmove Play 600\nmove Play\ntap -360 640", null)]
     [InlineData("jump 3", "line 1: unknown step")]
     [InlineData("# note\nwait soon", "line 2: \"wait\" needs seconds")]
     [InlineData("tap", "line 1: \"tap\" needs an argument")]
     [InlineData("shot ../../etc/x", "a shot name is a plain file name")]
+    [InlineData("move Play 2147483647", "line 1: \"move\" takes 1 to 600 frames, got \"2147483647\"")]
+    [InlineData("move 0 10 0", "\"move\" takes 1 to 600 frames")]
+    [InlineData("move Play -5", "\"move\" takes 1 to 600 frames")]
+    [InlineData("waitfor UIHome NaN", "line 1: \"waitfor\" needs a limit in seconds")]
+    [InlineData("waitfor UIHome Infinity", "\"waitfor\" needs a limit in seconds")]
+    [InlineData("waitfor UIHome soon", "\"waitfor\" needs a limit in seconds")]
+    [InlineData("wait -1", "\"wait\" needs seconds")]
+    [InlineData("wait 1e39", "\"wait\" needs seconds")]
+    [InlineData("tap NaN 0", "\"tap\" needs a point of two numbers")]
+    [InlineData("press 0 1e30", "\"press\" needs a point of two numbers")]
     public void Script_lines_parse_or_name_the_bad_line(string text, string? error)
     {
         var steps = ScriptSteps.Parse(text.Split('\n'), out var message);

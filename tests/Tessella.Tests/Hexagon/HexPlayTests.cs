@@ -52,6 +52,20 @@ public class HexCellTests
         Assert.Equal([1, 1], play.Game.blockCombinationInBoardList.Select(l => l.Count));
     }
 
+    [Fact]
+    public void A_grid_with_a_value_beyond_the_piece_numbers_makes_no_piece_of_it()
+    {
+        // The catalogue never hands out such a grid; one from elsewhere must not loop or allocate by its value.
+        using var play = HexPlay.Open(GameMode.normal, 1, 1);
+        var columns = Enumerable.Range(1, 9).Select(c => Enumerable.Repeat("-1", 6).ToArray()).ToArray();
+        columns[0][0] = "1";
+        columns[0][1] = "2147483647";
+        columns[1][0] = "13";
+        play.LoadGrid(string.Join(",", columns.Select(c => string.Join(";", c))));
+        Assert.Equal([1], play.Game.blockCombinationInBoardList.Select(l => l.Count));
+        Assert.Single(play.Game.blockContainerList);
+    }
+
     [Theory]
     [InlineData(0, 0f, 0f)]
     [InlineData(-1, -250f * 0.7f, -450f * 1.1f)]

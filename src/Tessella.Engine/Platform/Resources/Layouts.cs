@@ -101,10 +101,13 @@ public static class Layouts
     /// <summary>Forgets layouts registered by hand and rescans the marked methods.</summary>
     public static void Reset()
     {
-        factories.Clear();
-        templates.Clear();
-        scannedAssemblies.Clear();
-        scanned = false;
+        lock (scanGate)
+        {
+            factories.Clear();
+            templates.Clear();
+            scannedAssemblies.Clear();
+            scanned = false;
+        }
     }
 
     // Layout builders live in the game's assemblies, not the engine's: every loaded assembly that
@@ -112,22 +115,34 @@ public static class Layouts
     private static readonly HashSet<Assembly> scannedAssemblies = new();
     private static bool watching;
 
+    private static readonly object scanGate = new();
+
+    /// <summary>
+    /// Finds the marked methods now. A host calls it on a worker thread while its window opens, so the first
+    /// layout built on the main thread does not wait for the reflection pass.
+    /// </summary>
+    public static void Prepare() => EnsureScanned();
+
     private static void EnsureScanned()
     {
-        if (scanned) return;
-        scanned = true;
-        if (!watching)
+        if (Volatile.Read(ref scanned)) return;
+        lock (scanGate)
         {
-            watching = true;
-            AppDomain.CurrentDomain.AssemblyLoad += (_, _) => scanned = false;
-        }
-        var engine = typeof(Layouts).Assembly;
-        var engineName = engine.GetName().Name;
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            if (asm.IsDynamic || !scannedAssemblies.Add(asm)) continue;
-            if (asm != engine && !asm.GetReferencedAssemblies().Any(r => r.Name == engineName)) continue;
-            ScanAssembly(asm);
+            if (scanned) return;
+            if (!watching)
+            {
+                watching = true;
+                AppDomain.CurrentDomain.AssemblyLoad += (_, _) => Volatile.Write(ref scanned, false);
+            }
+            var engine = typeof(Layouts).Assembly;
+            var engineName = engine.GetName().Name;
+            foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+            {
+                if (asm.IsDynamic || !scannedAssemblies.Add(asm)) continue;
+                if (asm != engine && !asm.GetReferencedAssemblies().Any(r => r.Name == engineName)) continue;
+                ScanAssembly(asm);
+            }
+            Volatile.Write(ref scanned, true);
         }
     }
 
@@ -144,8 +159,7 @@ public static class Layouts
                         GameLog.Error("Stored layout " + a.Name + ": " + type.Name + "." + m.Name + " must be static GameObject()");
                         continue;
                     }
-                    var method = m;
-                    factories[Normalize(a.Name)] = () => (GameObject)method.Invoke(null, null)!;
+                    factories[Normalize(a.Name)] = m.CreateDelegate<Func<GameObject>>();
                 }
             }
         }

@@ -181,7 +181,8 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
             for (var r = 0; r < columns[c].Count && r < blocklist[c].Count; r++)
             {
                 var cell = columns[c][r];
-                if (cell.id <= 0) continue;
+                // The catalogue refuses any other value at load; this keeps a grid from elsewhere from allocating by it.
+                if (cell.id is <= 0 or > LevelLine.MaxPieceNumber) continue;
                 while (blockCombinationInBoardList.Count < cell.id) blockCombinationInBoardList.Add(new List<TCell>());
                 blockCombinationInBoardList[cell.id - 1].Add(cell);
             }
