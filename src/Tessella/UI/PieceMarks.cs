@@ -24,6 +24,13 @@ public static class PieceMarks
             yield return family + colour + size;
     }
 
+    /// <summary>Follows the stored option (a game screen opened straight from the command line passes here too).</summary>
+    public static void ApplyStored()
+    {
+        var on = Singleton<Tessella.Data.DataAccessibility>.Instance?.GetColourMarks() == true;
+        if (on != Showing) Apply(on);
+    }
+
     /// <summary>Shows the marks (or the plain cells) from now on, and on every picture showing a cell now.</summary>
     public static void Apply(bool on)
     {
@@ -42,8 +49,8 @@ public static class PieceMarks
             var plain = SpriteAtlas.GetSprite(name);
             var painted = SpriteAtlas.GetSprite(name + ColourMarks.MarkedSuffix);
             if (plain == null || painted == null) { looks.Clear(); return false; }
-            // The marked pixels under the plain name, so lookups by name find them.
-            var marked = new Sprite(name, painted.Width, painted.Height, painted.Rgba, painted.Border, painted.PixelsPerUnit);
+            // The marked picture under the plain name, so lookups by name find it (drawn from its own texture).
+            var marked = painted.WithName(name);
             looks[name] = (plain, marked);
         }
         return true;

@@ -59,7 +59,7 @@ public partial class UIControl
     {
         // Sprites first: screens built from layouts look their art up by name.
         UISpritePool.Instance.LoadSomeImage();
-        if (Singleton<DataAccessibility>.Instance?.GetColourMarks() == true) PieceMarks.Apply(true);
+        PieceMarks.ApplyStored();
         if (KeyboardNavigation.current is { } focus)
         {
             focus.RingSprite = SpriteAtlas.GetSprite("ui_focus_ring");

@@ -66,7 +66,7 @@ public class ColourMarkTests
     }
 
     private static bool Marked(Image img) =>
-        img.sprite is { } s && GameArt.Shared.TryGetValue(s.Name + MarkedSuffix, out var m) && ReferenceEquals(s.Rgba, m.Rgba);
+        img.sprite is { } s && GameArt.Shared.TryGetValue(s.Name + MarkedSuffix, out var m) && s.Id == m.Id;
 
     private static List<Image> PieceColourImages(GameObject root) =>
         root.GetComponentsInChildren<Image>().Where(i => i.sprite != null && PieceMarks.CellSpriteNames().Contains(i.sprite.Name)).ToList();

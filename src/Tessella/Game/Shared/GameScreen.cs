@@ -92,6 +92,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
     public override void BeforeShow()
     {
         EnsureInitialised();
+        Tessella.UI.PieceMarks.ApplyStored();
         HexSeams.PlayMusicPlay();
         if (mHitAnim != null) mHitAnim.enabled = false;
         mTipNum = User?.GetDataGameUser().tipGifts ?? 0;
