@@ -7,7 +7,8 @@ export DEBIAN_FRONTEND=noninteractive DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOG
 if command -v apt-get >/dev/null 2>&1; then
   SUDO=""; [ "$(id -u)" -ne 0 ] && SUDO="sudo"
   $SUDO apt-get update -qq
-  $SUDO apt-get install -y -qq xvfb xauth xdotool libgl1 libopengl0 libglx-mesa0 libgl1-mesa-dri libx11-6 \
-    libxrandr2 libxi6 libxcursor1 libxinerama1 libxext6 libxrender1 libasound2 >/dev/null
+  $SUDO apt-get install -y -qq xvfb xauth libgl1 libopengl0 libglx-mesa0 libgl1-mesa-dri libx11-6 \
+    libxrandr2 libxi6 libxcursor1 libxinerama1 libxext6 libxrender1 libasound2 \
+    xdotool desktop-file-utils >/dev/null
 fi
 dotnet restore Tessella.slnx

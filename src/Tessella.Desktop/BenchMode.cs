@@ -37,6 +37,10 @@ public static class BenchMode
     private static (int Count, int Size, bool Mips) pages;
     private static long managedPeak;
     private static string[] childArgs = [];
+    private static int drawn;
+    private static bool drawEveryFrame = true;
+    // The still home screen, drawn only when it changes, against the same screen drawn every frame.
+    private static (double cpuMsPerSecond, double framesPerSecond) stillIdle, stillDrawn;
 
     public static void Enable(double seconds, bool startOnly, IEnumerable<string> passOn)
     {
@@ -56,6 +60,15 @@ public static class BenchMode
     /// <summary>The atlas pages the renderer uploaded (the floor uploads as many of the same size).</summary>
     public static void PagesUploaded(int count, int size, bool mips) => pages = (count, size, mips);
 
+    /// <summary>Whether the host draws every frame (all measurements but the still screen's).</summary>
+    public static bool DrawsEveryFrame => !Active || drawEveryFrame;
+
+    /// <summary>Called by the host for every frame it draws.</summary>
+    public static void FrameDrawn() => drawn++;
+
+    /// <summary>Called by the host after a sleep on a still screen.</summary>
+    public static void Idled(double seconds) { }
+
     /// <summary>Wraps the hosted game: opens the busiest screen, counts one frame's draws, measures.</summary>
     public static IHostedGame Wrap(IHostedGame inner) => new Measured(inner);
 
@@ -69,9 +82,45 @@ public static class BenchMode
         private TimeSpan startCpu;
         private int startFrame = -1;
         private bool countNext = true, countFirst = true;
+        private int stillStage;
+        private long stageTicks;
+        private TimeSpan stageCpu;
+        private int stageDrawn;
+
+        public WorldActivity Activity => inner.Activity;
+        public void AdvanceIdleTime(double seconds) => inner.AdvanceIdleTime(seconds);
+
+        /// <summary>
+        /// Before the busy screen: the home screen at the usual 60 frames a second, left alone, first drawn
+        /// only when it changes, then drawn every frame; CPU time of the whole process per second of each.
+        /// </summary>
+        private bool MeasureStillScreen()
+        {
+            if (stillStage == 3) return false;
+            var seconds = Math.Min(Seconds, 5);
+            if (stillStage == 0 && stageTicks == 0) { stageTicks = Stopwatch.GetTimestamp(); Raylib.SetTargetFPS(60); }
+            var elapsed = Stopwatch.GetElapsedTime(stageTicks).TotalSeconds;
+            // 4 s for the loading overlay to finish and the home screen to come to rest.
+            if (stillStage == 0 && elapsed < 4) return true;
+            if (stillStage > 0 && elapsed < seconds) return true;
+            if (stillStage > 0)
+            {
+                var cpu = (Process.GetCurrentProcess().TotalProcessorTime - stageCpu).TotalMilliseconds / elapsed;
+                var figure = (cpu, (drawn - stageDrawn) / elapsed);
+                if (stillStage == 1) stillIdle = figure; else stillDrawn = figure;
+            }
+            stillStage++;
+            drawEveryFrame = stillStage != 1;
+            if (stillStage == 3) { Raylib.SetTargetFPS(0); return false; }
+            stageTicks = Stopwatch.GetTimestamp();
+            stageCpu = Process.GetCurrentProcess().TotalProcessorTime;
+            stageDrawn = drawn;
+            return true;
+        }
 
         public void Frame(FrameInput input, float deltaSeconds)
         {
+            if (!StartOnly && MeasureStillScreen()) { inner.Frame(input, deltaSeconds); return; }
             frame++;
             if (frame % 30 == 0) SampleManaged();
             if (StartOnly)
@@ -224,6 +273,8 @@ public static class BenchMode
         Console.WriteLine($"| frames per second | {game.fps:0} | {cpuFloor.fps:0} | {Ratio(game.fps, cpuFloor.fps)} | |");
         Console.WriteLine($"| CPU time per frame (whole process) | {game.cpuMs:0.00} ms | {cpuFloor.cpuMs:0.00} ms | {Ratio(game.cpuMs, cpuFloor.cpuMs)} | ≤ 1.5 × floor |");
         Console.WriteLine($"| wall time per frame | {game.wallMs:0.00} ms | {cpuFloor.wallMs:0.00} ms | {Ratio(game.wallMs, cpuFloor.wallMs)} | |");
+        Console.WriteLine($"| still home screen, CPU time per second (drawn only when it changes) | {stillIdle.cpuMsPerSecond:0} ms ({stillIdle.framesPerSecond:0.0} frames/s) | | | |");
+        Console.WriteLine($"| the same screen drawn every frame at 60/s, CPU time per second | {stillDrawn.cpuMsPerSecond:0} ms ({stillDrawn.framesPerSecond:0.0} frames/s) | | still / drawn {Ratio(stillIdle.cpuMsPerSecond, stillDrawn.cpuMsPerSecond)} | |");
         Console.WriteLine($"| process start to first drawn frame | {gameFirst:0} ms | {floorFirst:0} ms | {Ratio(gameFirst, floorFirst)} | ≤ 1.5 × floor |");
         Console.WriteLine($"| peak working set | {peakMb:0} MB | {floorPeak:0} MB | {Ratio(peakMb, floorPeak)} | ≤ 1.3 × floor |");
         Console.WriteLine($"| of which managed (GC committed, highest seen) | {managedMb:0} MB | {floorManaged:0} MB | | |");

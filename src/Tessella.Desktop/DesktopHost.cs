@@ -12,6 +12,12 @@ public interface IHostedGame : IDisposable
 {
     void Frame(FrameInput input, float deltaSeconds);
     void Render(IRenderer renderer);
+
+    /// <summary>Whether the game moves on its own; the host draws no frame of a still game.</summary>
+    WorldActivity Activity => WorldActivity.Running;
+
+    /// <summary>Time that passed without frames while nothing moved.</summary>
+    void AdvanceIdleTime(double seconds) { }
 }
 
 /// <summary>Everything a hosted game gets from the desktop host.</summary>
@@ -31,6 +37,9 @@ public static class DesktopHost
         var started = System.Diagnostics.Stopwatch.StartNew();
         if (!PrepareDataFolder(options.DataDir)) return 3;
         using var log = new FileLogSink(Path.Combine(options.DataDir, "tessella.log"));
+        using var console = new ConsoleLogEcho(options.Verbose);
+        // The service log's lines reach the terminal through the echo above, like every other line.
+        VX.VXLog.ConsoleOutput = false;
 
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -61,19 +70,22 @@ public static class DesktopHost
         Directory.CreateDirectory(cacheDir);
         Directory.SetCurrentDirectory(cacheDir);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         // --bench runs unthrottled: no vertical sync, no frame cap.
         Raylib.SetConfigFlags(BenchMode.Active ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Tessella");
+        // The window opens where it was left, unless the command line gives a size.
+        var placement = options.SizeGiven ? null : WindowPlacement.Load(options.DataDir);
+        Raylib.InitWindow(placement?.Width ?? options.WindowWidth, placement?.Height ?? options.WindowHeight, "Tessella");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Tessella could not open a window (no usable OpenGL on this display?).");
             return 5;
         }
         GameLog.Log($"Desktop: window open after {started.ElapsedMilliseconds} ms");
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(BenchMode.Active ? 0 : 60);
+        var window = new WindowKeeper(options.DataDir, placement);
 
         var canvas = Raylib.LoadRenderTexture((int)CanvasViewport.CanvasWidth, (int)CanvasViewport.CanvasHeight);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
@@ -113,6 +125,10 @@ public static class DesktopHost
         RegisterSoundsWhenReady();
 
         warmTask.Wait();
+        // Exit in the game's quit window ends the program the way closing the window does.
+        var quitRequested = false;
+        OsBridge.QuitHandler = () => quitRequested = true;
+
         var services = new HostServices(sprites, audio, font, options.DataDir);
         IHostedGame game;
         try
@@ -123,24 +139,53 @@ public static class DesktopHost
         {
             GameLog.Error("Tessella could not start the game: " + e);
             Console.Error.WriteLine("Tessella could not start the game: " + e.Message);
+            OsBridge.QuitHandler = null;
+            window.Dispose();
             Shutdown(canvas, font, renderer, audio);
             return 6;
         }
 
         var frame = 0;
+        var drawnFrames = 0;
         var exitCode = 0;
         var world = (game as WorldGame)?.World;
         var script = options.Script != null && world != null ? new Tessella.Diagnostics.ScriptRunner(options.Script) : null;
         var inspector = options.UiTreePath != null && world != null ? new UiInspector(options.UiTreePath) : null;
+        using var pump = new InputPump(script == null ? XRawButtons.TryStart("Tessella") : null);
+        using var waiter = new EventWait();
+        var recorder = new FrameRecorder();
+        // Runs that count frames (screenshots, scripts, --frames, the bench) draw every frame; the player's
+        // game draws only frames that differ from the one on screen.
+        var countsFrames = options.QuitAfterFrames || script != null;
         var firstFrameLogged = false;
         var firstFrameAt = TimeSpan.Zero;
         var slowest = 0f;
-        while (!Raylib.WindowShouldClose() && !BenchMode.StopRequested)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var lastStep = 0.0;
+        var idleSeconds = 0.0;
+        while (!Raylib.WindowShouldClose() && !BenchMode.StopRequested && !quitRequested)
         {
+            var frameStart = clock.Elapsed.TotalSeconds;
             var viewport = CanvasViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var input = PollInput(viewport, out var f12);
-            var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            pump.Harvest(viewport);
+            for (var n = pump.TakeFullscreenToggles(); n > 0; n--) window.ToggleFullscreen();
+            if (window.Changed()) recorder.Invalidate();
+            viewport = CanvasViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var input = pump.Next(viewport);
+            var f12 = input.KeysPressed?.Contains("F12") == true;
             var f10 = input.KeysPressed?.Contains("F10") == true;
+            // Time that passed while nothing moved reaches the world whole (timed waits end on time);
+            // a frame's own step stays short, as a stalled frame's is.
+            var dt = (float)Math.Clamp(frameStart - lastStep, 0, 0.1);
+            lastStep = frameStart;
+            if (idleSeconds > 0)
+            {
+                // Timers kept in Update see the sleep as one long frame (as long as a stalled frame may
+                // count); a longer sleep, up to a routine's timed wait, goes to the clocks directly.
+                dt = (float)Math.Min(idleSeconds, IdleCheckSeconds);
+                game.AdvanceIdleTime(idleSeconds - dt);
+                idleSeconds = 0;
+            }
             if (script != null)
             {
                 // Scripted frames: the script's pointer, fixed frame time, so a tour plays the same everywhere.
@@ -152,23 +197,32 @@ public static class DesktopHost
             Guard(() => game.Frame(input, dt), "frame");
             FitCanvas(viewport, renderer);
 
-            Raylib.BeginTextureMode(canvas);
-            Raylib.ClearBackground(new RColor(94, 184, 255, 255));
-            renderer.BeginFrame();
-            Guard(() => game.Render(renderer), "render");
-            renderer.EndFrame();
-            Raylib.EndTextureMode();
+            recorder.Begin();
+            Guard(() => game.Render(recorder), "render");
+            // A minimised window shows nothing: its frames are stepped, never drawn.
+            var draw = countsFrames || (BenchMode.Active && BenchMode.DrawsEveryFrame) || f12 || (!recorder.SameAsPrevious() && !Raylib.IsWindowMinimized());
+            if (draw)
+            {
+                Raylib.BeginTextureMode(canvas);
+                Raylib.ClearBackground(new RColor(94, 184, 255, 255));
+                renderer.BeginFrame();
+                Guard(() => recorder.Replay(renderer), "render");
+                renderer.EndFrame();
+                Raylib.EndTextureMode();
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(BarColour);
-            Raylib.DrawTexturePro(canvas.Texture,
-                new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height),
-                new Rectangle(viewport.OffsetX, viewport.OffsetY, CanvasViewport.CanvasWidth * viewport.Scale, CanvasViewport.CanvasHeight * viewport.Scale),
-                Vector2.Zero, 0f, RColor.White);
-            Raylib.EndDrawing();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(BarColour);
+                Raylib.DrawTexturePro(canvas.Texture,
+                    new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height),
+                    new Rectangle(viewport.OffsetX, viewport.OffsetY, CanvasViewport.CanvasWidth * viewport.Scale, CanvasViewport.CanvasHeight * viewport.Scale),
+                    Vector2.Zero, 0f, RColor.White);
+                Raylib.EndDrawing();
+                drawnFrames++;
+                BenchMode.FrameDrawn();
+            }
             audio.Update();
 
-            if (firstFrameLogged) slowest = MathF.Max(slowest, Raylib.GetFrameTime());
+            if (firstFrameLogged && draw) slowest = MathF.Max(slowest, (float)(clock.Elapsed.TotalSeconds - frameStart));
             if (!firstFrameLogged)
             {
                 firstFrameLogged = true;
@@ -177,7 +231,7 @@ public static class DesktopHost
                 GameLog.Log($"Desktop: first frame after {started.ElapsedMilliseconds} ms");
             }
             frame++;
-            inspector?.AfterFrame(world!, viewport, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frame, f10);
+            inspector?.AfterFrame(world!, viewport, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frame, drawnFrames, f10);
             if (script?.PendingShot is { } shotName)
             {
                 script.PendingShot = null;
@@ -211,20 +265,50 @@ public static class DesktopHost
                 }
                 break;
             }
+            window.Notice();
+
+            if (draw) continue; // EndDrawing kept the pace and read the input
+            // Nothing new to show: sleep until input, posted work or the world's next timed event. A world
+            // that moves (or input that waits) gets the next frame at the usual pace instead.
+            var activity = game.Activity;
+            var pace = frameStart + 1.0 / 60 - clock.Elapsed.TotalSeconds;
+            if (activity.Busy || pump.HasPending || inspector?.Settling == true)
+            {
+                waiter.Wait(pace);
+            }
+            else
+            {
+                // Now and then the world is stepped anyway (not drawn unless its picture changed): a few
+                // things move without saying so (a condition a routine waits on, a timer kept in Update).
+                var limit = Math.Min(activity.SecondsToNextEvent, IdleCheckSeconds);
+                var before = clock.Elapsed.TotalSeconds;
+                waiter.Wait(Math.Max(limit, pace));
+                idleSeconds = clock.Elapsed.TotalSeconds - before;
+                BenchMode.Idled(idleSeconds);
+            }
+            Raylib.PollInputEvents();
         }
 
         if (frame > 1)
         {
             var seconds = (started.Elapsed - firstFrameAt).TotalSeconds;
-            GameLog.Log($"Desktop: {frame} frames, {frame / Math.Max(seconds, 1e-3):F1} per second on average, slowest {slowest * 1000:F1} ms");
+            GameLog.Log($"Desktop: {frame} frames ({drawnFrames} drawn), {frame / Math.Max(seconds, 1e-3):F1} per second on average, slowest drawn {slowest * 1000:F1} ms");
         }
         BenchMode.RunCpuFloor(canvas, renderer, font);
-        game.Dispose();
+        OsBridge.QuitHandler = null;
+        Guard(game.Dispose, "quit");
+        window.Dispose();
         Shutdown(canvas, font, renderer, audio);
         RemoveRaylibScreenshots(cacheDir);
         BenchMode.Report();
         return exitCode;
     }
+
+    /// <summary>The smallest window; a saved place is never restored smaller.</summary>
+    private const int MinWidth = 180, MinHeight = 320;
+
+    /// <summary>Longest sleep of a still screen before the world is stepped once to look (not drawn).</summary>
+    private const double IdleCheckSeconds = 0.25;
 
     private static unsafe void SetWindowIcon(Sprite sprite)
     {
@@ -273,53 +357,6 @@ public static class DesktopHost
         }
     }
 
-    private static readonly (KeyboardKey Key, string Name)[] ToolKeys =
-    [
-        (KeyboardKey.F1, "F1"), (KeyboardKey.F2, "F2"), (KeyboardKey.F3, "F3"), (KeyboardKey.F4, "F4"),
-        (KeyboardKey.F5, "F5"), (KeyboardKey.F6, "F6"), (KeyboardKey.F7, "F7"), (KeyboardKey.F8, "F8"),
-        (KeyboardKey.F9, "F9"), (KeyboardKey.F10, "F10"), (KeyboardKey.F11, "F11"), (KeyboardKey.F12, "F12"),
-        (KeyboardKey.Enter, "Enter"), (KeyboardKey.Backspace, "Backspace"), (KeyboardKey.Tab, "Tab"),
-        (KeyboardKey.Left, "Left"), (KeyboardKey.Right, "Right"), (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"),
-        (KeyboardKey.Space, "Space"), (KeyboardKey.KpEnter, "Enter"), (KeyboardKey.R, "R"), (KeyboardKey.H, "H"),
-        (KeyboardKey.Zero, "0"), (KeyboardKey.One, "1"), (KeyboardKey.Two, "2"), (KeyboardKey.Three, "3"), (KeyboardKey.Four, "4"),
-        (KeyboardKey.Five, "5"), (KeyboardKey.Six, "6"), (KeyboardKey.Seven, "7"), (KeyboardKey.Eight, "8"), (KeyboardKey.Nine, "9"),
-        (KeyboardKey.Kp0, "0"), (KeyboardKey.Kp1, "1"), (KeyboardKey.Kp2, "2"), (KeyboardKey.Kp3, "3"), (KeyboardKey.Kp4, "4"),
-        (KeyboardKey.Kp5, "5"), (KeyboardKey.Kp6, "6"), (KeyboardKey.Kp7, "7"), (KeyboardKey.Kp8, "8"), (KeyboardKey.Kp9, "9"),
-    ];
-
-    private static FrameInput PollInput(CanvasViewport viewport, out bool f12)
-    {
-        var mouse = Raylib.GetMousePosition();
-        var pos = viewport.WindowToCanvas(mouse, out var inside);
-        List<string>? keys = null;
-        foreach (var (key, name) in ToolKeys)
-            if (Raylib.IsKeyPressed(key)) (keys ??= new()).Add(name);
-        f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
-        var input = new FrameInput
-        {
-            PointerPosition = pos,
-            PointerInCanvas = inside,
-            PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left),
-            Wheel = Raylib.GetMouseWheelMove(),
-            BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape),
-            KeysPressed = keys,
-            ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift),
-        };
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-            GameLog.Write(GameLog.Level.Debug, $"Desktop: press at ({pos.X:F0}, {pos.Y:F0}){(inside ? "" : " outside the canvas")}");
-        var typed = ReadTypedText();
-        input.TypedText = typed.Length > 0 ? typed : null;
-        return input;
-    }
-
-    private static string ReadTypedText()
-    {
-        var sb = new System.Text.StringBuilder();
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c >= 32 && c <= 0x10FFFF && !(c >= 0xD800 && c <= 0xDFFF)) sb.Append(char.ConvertFromUtf32(c));
-        return sb.ToString();
-    }
-
     /// <summary>Reads the canvas back (not the window), flips it upright and writes a PNG.</summary>
     public static unsafe bool SaveCanvas(RenderTexture2D canvas, string path)
     {
@@ -364,25 +401,27 @@ public static class DesktopHost
 /// </summary>
 internal sealed class UiInspector(string path)
 {
-    private const int SettleFrames = 40;
+    private const double SettleSeconds = 0.66;
     private string written = "\0";
     private string seen = "\0";
-    private int stableFrames;
+    private readonly System.Diagnostics.Stopwatch stable = System.Diagnostics.Stopwatch.StartNew();
 
-    public void AfterFrame(GameWorld world, CanvasViewport viewport, int width, int height, int frame, bool now)
+    /// <summary>A new set of views waits to be written: the host keeps frames coming until it is.</summary>
+    public bool Settling => seen != written;
+
+    public void AfterFrame(GameWorld world, CanvasViewport viewport, int width, int height, int frame, int drawnFrames, bool now)
     {
         var signature = Tessella.Diagnostics.UiTree.ScreenSignature(world);
-        if (signature != seen) { seen = signature; stableFrames = 0; }
-        else stableFrames++;
-        if (!now && (signature == written || stableFrames < SettleFrames)) return;
+        if (signature != seen) { seen = signature; stable.Restart(); }
+        if (!now && (signature == written || stable.Elapsed.TotalSeconds < SettleSeconds)) return;
         written = signature;
-        var snapshot = Tessella.Diagnostics.UiTree.Collect(world, viewport.CanvasToWindow, width, height, frame);
+        var snapshot = Tessella.Diagnostics.UiTree.Collect(world, viewport.CanvasToWindow, width, height, frame) with { DrawnFrames = drawnFrames };
         if (Tessella.Diagnostics.UiTree.Write(path, snapshot))
             GameLog.Log($"Desktop: UI tree ({snapshot.Objects.Count} objects, screens {string.Join(", ", snapshot.Screens)}) written to {path}");
     }
 }
 
-/// <summary>Log lines to the console (warnings and errors) and to a log file in the data folder (everything).</summary>
+/// <summary>Log lines to a log file in the data folder (everything).</summary>
 internal sealed class FileLogSink : IDisposable
 {
     private readonly StreamWriter? writer;
@@ -394,7 +433,6 @@ internal sealed class FileLogSink : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine("Log file unavailable: " + e.Message); }
         sink = (level, line) =>
         {
-            if (level >= GameLog.Level.Warning) Console.Error.WriteLine(line);
             lock (this) writer?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {level} {line}");
         };
         GameLog.AddSink(sink);

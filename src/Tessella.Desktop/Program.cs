@@ -17,6 +17,7 @@ public static class Program
         var noAudio = new Option<bool>("--no-audio") { Description = "Do not open the sound device" };
         var window = new Option<string?>("--window") { Description = "Initial window size as WIDTHxHEIGHT (default 450x800)" };
         var dumpArt = new Option<string?>("--dump-art") { Description = "Write every sprite as a PNG (plus a contact sheet) into this folder and exit" };
+        var writeIcons = new Option<string?>("--write-icons") { Description = "Write the application icon at the menu icon sizes into this folder (NxN/apps/tessella.png, as in an icon theme) and exit" };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer demo scene instead of the game" };
         var layout = new Option<string?>("--layout") { Description = "Show one stored layout (a screen or pop-up, e.g. VXQuitWindow) over the backdrop instead of the game, to look at it" };
         var noAds = new Option<bool>("--no-ads") { Description = "Play without ads (no banner, interstitial or rewarded video is loaded)" };
@@ -32,6 +33,7 @@ public static class Program
 
         var bench = new Option<bool>("--bench") { Description = "Measure the game in its window (first frame, frames per second and CPU per frame on the busiest screen beside a bare Raylib loop, peak memory), print the figures and exit" };
         var benchSeconds = new Option<double?>("--bench-seconds") { Description = "Seconds each --bench measurement runs (default 10)" };
+        var verbose = new Option<bool>("--verbose") { Description = "Echo every log line to the terminal (normally only errors; the log file always has everything)" };
         // One more start for --bench to measure: the first frame and memory of a start, printed, then exit.
         var benchStart = new Option<bool>("--bench-start") { Hidden = true };
         var play = new Option<string?>("--play") { Description = "Open a level directly: MODE:CHAPTER:LEVEL with MODE normal, rotate, daily, dailyrotate (hexagon) or square, squarerotate, squaredaily, squaredailyrotate (e.g. normal:1:12, square:1:3); add :hold to show a piece held over its place" };
@@ -42,7 +44,7 @@ public static class Program
 
         var root = new RootCommand("Tessella: drag coloured pieces onto hexagon and square boards.")
         {
-            uiTree, script, shots, dataDir, screenshot, frames, noAudio, window, dumpArt, demo, layout, noAds, adFill, remoteSettings, editor, showDialog, play, open, bench, benchSeconds, benchStart,
+            uiTree, script, shots, dataDir, screenshot, frames, noAudio, window, dumpArt, demo, layout, noAds, adFill, remoteSettings, editor, showDialog, play, open, bench, benchSeconds, benchStart, verbose, writeIcons,
         };
         root.SetAction(parse =>
         {
@@ -56,6 +58,7 @@ public static class Program
                 Demo = parse.GetValue(demo),
                 Layout = parse.GetValue(layout),
                 UiTreePath = parse.GetValue(uiTree) is { } u ? Path.GetFullPath(u) : null,
+                Verbose = parse.GetValue(verbose),
             };
             if (parse.GetValue(script) is { } scriptFile)
             {
@@ -76,6 +79,7 @@ public static class Program
                     return 2;
                 }
                 options.WindowWidth = ww; options.WindowHeight = wh;
+                options.SizeGiven = true;
             }
             if (options.Frames < 1)
             {
@@ -88,6 +92,7 @@ public static class Program
                 return 2;
             }
             if (parse.GetValue(dumpArt) is { } dir) return DumpArt(dir);
+            if (parse.GetValue(writeIcons) is { } iconDir) return AppIcon.Write(iconDir);
             if (parse.GetValue(open) is { } screen)
             {
                 if (!Tessella.UI.UIControl.StartScreens.Contains(screen))
@@ -196,4 +201,8 @@ public sealed class HostOptions
     public string ShotsDir { get; set; } = "";
     public int WindowWidth { get; set; } = 450;
     public int WindowHeight { get; set; } = 800;
+    /// <summary>--window was given: open at that size, not at the place saved last time.</summary>
+    public bool SizeGiven { get; set; }
+    /// <summary>Echo every log line to the terminal.</summary>
+    public bool Verbose { get; set; }
 }

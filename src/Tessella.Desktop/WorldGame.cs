@@ -66,7 +66,12 @@ public sealed class WorldGame : IHostedGame
         world.EndFrame();
     }
 
-    public void Dispose() { }
+    public WorldActivity Activity => world.Activity();
+
+    public void AdvanceIdleTime(double seconds) => world.AdvanceIdleTime(seconds);
+
+    /// <summary>The program ends (window closed, Exit): the behaviours hear it, as on a phone.</summary>
+    public void Dispose() => world.Quit();
 }
 
 /// <summary>A simple home screen shown until the game's own screens exist: title, a board picture, buttons.</summary>

@@ -31,7 +31,11 @@ public sealed record UiTreeSnapshot(
     [property: JsonPropertyName("frame")] int Frame,
     [property: JsonPropertyName("window")] int[] Window,
     [property: JsonPropertyName("screens")] List<string> Screens,
-    [property: JsonPropertyName("objects")] List<UiNode> Objects);
+    [property: JsonPropertyName("objects")] List<UiNode> Objects)
+{
+    /// <summary>Frames the window host has drawn so far (it draws none while the screen is still).</summary>
+    [JsonPropertyName("drawnFrames")] public int? DrawnFrames { get; init; }
+}
 
 /// <summary>
 /// The UI inspector: what a player sees, as data. Players attach it to bug reports (which button was

@@ -55,7 +55,8 @@ public class AdWindowShotTests
             var image = ImageFile.Load(shot)!;
             var (r, g, b) = Pixel(image, 14, 1200);
             Assert.False(r > 230 && g > 170 && b < 110, "an ad mark is drawn although ads are off");
-            Assert.Contains("ads are switched off", output);
+            // The terminal stays quiet in normal play; the log file has the line.
+            Assert.Contains("ads are switched off", File.ReadAllText(Path.Combine(dir.FullName, "data", "tessella.log")));
         }
         finally
         {

@@ -84,7 +84,7 @@ public sealed class AnimationState(AnimationClip clip)
 /// start over), <see cref="IsPlaying"/>, <see cref="speed"/>. A Once clip stops at its end; Loop and PingPong
 /// repeat. It plays while its object is active; <see cref="playAutomatically"/> starts <see cref="clip"/> on enable.
 /// </summary>
-public sealed class Animation : Behaviour
+public sealed class Animation : Behaviour, IAnimating
 {
     private Dictionary<string, AnimationState> states = new(StringComparer.Ordinal);
     private AnimationState? playing;
@@ -115,6 +115,7 @@ public sealed class Animation : Behaviour
     public int GetClipCount() => states.Count;
 
     public bool isPlaying => playing is { enabled: true };
+    bool IAnimating.IsAnimating => isPlaying;
     public bool IsPlaying(string name) => playing is { enabled: true } p && p.name == name;
 
     public bool Play() => clip != null && Play(clip.name);

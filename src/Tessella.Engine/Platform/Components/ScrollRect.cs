@@ -10,7 +10,7 @@ namespace Tessella.Platform;
 /// step. <see cref="onValueChanged"/> reports the normalised position whenever the content moved. The
 /// drag entry points are public so controllers can pass drags on to it. Content may be null (nothing moves).
 /// </summary>
-public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IAnimating
 {
     public enum MovementType { Unrestricted = 0, Elastic = 1, Clamped = 2 }
 
@@ -46,6 +46,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     private RectTransform ViewRect => viewport ?? transform;
 
     public void StopMovement() => velocityValue = Vector2.Zero;
+    bool IAnimating.IsAnimating => velocityValue != Vector2.Zero;
 
     // ---------- drag ----------
 

@@ -12,8 +12,13 @@ public static class MainThread
 
     public static void Post(Action action)
     {
-        if (action != null) queue.Enqueue(action);
+        if (action == null) return;
+        queue.Enqueue(action);
+        Posted?.Invoke();
     }
+
+    /// <summary>Called (on the posting thread) after each post, so a host sleeping on a still screen wakes up.</summary>
+    public static Action? Posted { get; set; }
 
     public static int Pending => queue.Count;
 

@@ -33,6 +33,26 @@ public sealed class Coroutine : YieldInstruction
 
     internal bool WaitsForEndOfFrame => !IsDone && wait == Wait.EndOfFrame;
 
+    /// <summary>
+    /// How long the frame loop could wait before this routine needs a frame: 0 when it runs in the next
+    /// frame, the seconds left of a timed wait (game time through the time scale), infinity when it waits
+    /// on another routine, and NaN when it waits on a condition that can only be known by asking it.
+    /// </summary>
+    internal double SecondsUntilDue(GameWorld world)
+    {
+        if (IsDone) return double.PositiveInfinity;
+        switch (wait)
+        {
+            case Wait.GameTime:
+                return world.TimeScale > 0 ? Math.Max(0, (until - world.TimeSeconds) / world.TimeScale) : double.PositiveInfinity;
+            case Wait.RealTime: return Math.Max(0, until - world.RealtimeSeconds);
+            case Wait.Until:
+            case Wait.While: return double.NaN;
+            case Wait.Routine: return double.PositiveInfinity;
+            default: return 0;
+        }
+    }
+
     internal void Stop()
     {
         if (IsDone) return;

@@ -8,7 +8,7 @@ namespace Tessella.Platform;
 /// <see cref="loops"/> times, then finishes the same way. It belongs to its object: hidden, it pauses;
 /// destroyed, it is gone.
 /// </summary>
-public abstract class UITweener : Behaviour
+public abstract class UITweener : Behaviour, IAnimating
 {
     public enum Style { Once = 0, Loop = 1, PingPong = 2 }
     public enum Method { Linear = 0, EaseIn = 1, EaseOut = 2, EaseInOut = 3, BounceIn = 4, BounceOut = 5, BackOut = 6, ElasticOut = 7 }
@@ -50,6 +50,7 @@ public abstract class UITweener : Behaviour
     public float FullDuration => delay + durationValue * (style == Style.Once ? 1 : loops > 0 ? loops : float.PositiveInfinity);
 
     public bool isPlaying => isActiveAndEnabled;
+    bool IAnimating.IsAnimating => isPlaying;
 
     public void AddOnFinished(Action a) => onFinished.AddListener(a);
     public void SetOnFinished(Action a) { onFinished.RemoveAllListeners(); onFinished.AddListener(a); }

@@ -129,7 +129,7 @@ public sealed class SelfAdQuitDialog : VXFloatDialog
     public void Exit()
     {
         Close(true);
-        Utils.SentToBack();
+        Utils.ExitGame();
     }
 
     public void Cancel() => Close(true);

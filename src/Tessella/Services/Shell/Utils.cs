@@ -120,6 +120,9 @@ public static class Utils
     /// <summary>Sends the game to the background; it keeps running.</summary>
     public static void SentToBack() => OsBridge.MoveToBackground();
 
+    /// <summary>The quit windows' exit: a desktop program ends, where a phone app went to the background.</summary>
+    public static void ExitGame() => OsBridge.Quit();
+
     public static bool IsTabletDevice() => VXAndroidUtils.IsTabletDevice();
 
     /// <summary>The folder of files shipped beside the resources for reading at run time.</summary>

@@ -2,13 +2,13 @@ using System.Numerics;
 
 namespace VX;
 
-/// <summary>The plain quit window of the home screen: exit sends the game to the background, cancel stays.</summary>
+/// <summary>The plain quit window of the home screen: exit ends the game (in the background where nothing can end it), cancel stays.</summary>
 public sealed class VXQuitWindow : VXFloatDialog
 {
     public void Exit()
     {
         Close(true);
-        Utils.SentToBack();
+        Utils.ExitGame();
     }
 
     public void Cancel() => Close(true);

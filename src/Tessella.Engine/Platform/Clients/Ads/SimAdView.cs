@@ -7,7 +7,7 @@ namespace Tessella.Platform;
 /// draws the banner and any full-screen ad, runs the ad's countdown, and takes every press while a
 /// full-screen ad is up (so nothing behind it reacts). A tap on the banner counts as a click.
 /// </summary>
-public sealed class SimAdView : Graphic, IPointerClickHandler
+public sealed class SimAdView : Graphic, IPointerClickHandler, IAnimating
 {
     public const string ObjectName = "SimAdNetwork";
 
@@ -25,6 +25,9 @@ public sealed class SimAdView : Graphic, IPointerClickHandler
         t.SetAsLastSibling();
         return view;
     }
+
+    /// <summary>A full-screen ad counts down.</summary>
+    public bool IsAnimating => SimAdScreen.Current != null;
 
     public override void Update()
     {

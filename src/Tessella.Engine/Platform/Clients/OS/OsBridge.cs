@@ -19,6 +19,22 @@ public static class OsBridge
     /// </summary>
     public static Func<string, IReadOnlyList<string>, bool> Launcher { get; set; } = StartProcess;
 
+    /// <summary>Set by the windowed host: ends the program as closing its window does. Null: no host to end.</summary>
+    public static Action? QuitHandler { get; set; }
+
+    /// <summary>
+    /// The player asked to leave the game. A desktop program ends (everything is stored already); without a
+    /// host that can end, the game goes to the background as on a phone.
+    /// </summary>
+    public static void Quit()
+    {
+        var quit = QuitHandler;
+        if (quit == null) { MoveToBackground(); return; }
+        GameLog.Log("OsBridge: quit");
+        try { quit(); }
+        catch (Exception e) { GameLog.Warning("OsBridge: quit failed: " + e.Message); }
+    }
+
     /// <summary>Set by the windowed host (minimise the window); headless it does nothing.</summary>
     public static Action? MoveToBackgroundHandler { get; set; }
 
