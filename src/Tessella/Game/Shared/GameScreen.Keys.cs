@@ -219,6 +219,10 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : IKeyboardHandl
                 piece.DropByKeys();
             }
         }
-        if (KeysPlayHere && !keyButtons) KeyboardNavigation.current?.HideRingThisFrame();
+        // The ring stays off over this screen's own buttons while the keys play the board; a dialog over
+        // the screen has the focus in it and shows its ring. (Cheap checks only: this runs every frame.)
+        if (!keyButtons && !mWin && KeyboardNavigation.current is { RingVisible: true, Focused: { } focused } nav
+            && focused.transform.IsChildOf(transform))
+            nav.HideRingThisFrame();
     }
 }
