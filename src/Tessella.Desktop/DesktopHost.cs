@@ -35,11 +35,13 @@ public static class DesktopHost
     public static int Run(HostOptions options, Func<HostServices, IHostedGame>? makeGame = null)
     {
         var started = System.Diagnostics.Stopwatch.StartNew();
-        if (!PrepareDataFolder(options.DataDir)) return 3;
-        using var log = new FileLogSink(Path.Combine(options.DataDir, "tessella.log"));
         using var console = new ConsoleLogEcho(options.Verbose);
         // The service log's lines reach the terminal through the echo above, like every other line.
         VX.VXLog.ConsoleOutput = false;
+        // The folder's lock first (one game per folder), then the log, so the store's problems reach it.
+        using var data = PlayerDataFolder.Open(options.DataDir);
+        if (data.HeldElsewhere) return SecondCopy.Show(options, data.Requested);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => GameLog.Error("Desktop: unhandled exception: " + e.ExceptionObject);
 
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -49,7 +51,7 @@ public static class DesktopHost
         }
 
         // Paint the art and synthesise the sounds while the window and GL context come up.
-        var cacheDir = Path.Combine(options.DataDir, "cache");
+        var cacheDir = data.CacheDir;
         var artTask = Task.Run(() =>
         {
             var art = ArtCache.Load(cacheDir);
@@ -67,14 +69,14 @@ public static class DesktopHost
 
         // raylib writes its own F12 screenshot into its base path (the working directory at start-up); point it
         // at the cache so that file never lands where the player started the game, and remove it there.
-        Directory.CreateDirectory(cacheDir);
-        Directory.SetCurrentDirectory(cacheDir);
+        try { Directory.SetCurrentDirectory(cacheDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { GameLog.Warning("Desktop: cannot work in " + cacheDir + ": " + e.Message); }
 
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         // --bench runs unthrottled: no vertical sync, no frame cap.
         Raylib.SetConfigFlags(BenchMode.Active ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // The window opens where it was left, unless the command line gives a size.
-        var placement = options.SizeGiven ? null : WindowPlacement.Load(options.DataDir);
+        var placement = options.SizeGiven ? null : WindowPlacement.Load(data.Folder);
         Raylib.InitWindow(placement?.Width ?? options.WindowWidth, placement?.Height ?? options.WindowHeight, "Tessella");
         if (!Raylib.IsWindowReady())
         {
@@ -85,7 +87,7 @@ public static class DesktopHost
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(BenchMode.Active ? 0 : 60);
-        var window = new WindowKeeper(options.DataDir, placement);
+        var window = new WindowKeeper(data.Folder, placement);
 
         var canvas = Raylib.LoadRenderTexture((int)CanvasViewport.CanvasWidth, (int)CanvasViewport.CanvasHeight);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
@@ -129,7 +131,7 @@ public static class DesktopHost
         var quitRequested = false;
         OsBridge.QuitHandler = () => quitRequested = true;
 
-        var services = new HostServices(sprites, audio, font, options.DataDir);
+        var services = new HostServices(sprites, audio, font, data.Folder);
         IHostedGame game;
         try
         {
@@ -199,6 +201,7 @@ public static class DesktopHost
 
             recorder.Begin();
             Guard(() => game.Render(recorder), "render");
+            SaveNotice.Draw(recorder, font, SaveNotice.Text(Prefs.Store));
             // A minimised window shows nothing: its frames are stepped, never drawn.
             var draw = countsFrames || (BenchMode.Active && BenchMode.DrawsEveryFrame) || f12 || (!recorder.SameAsPrevious() && !Raylib.IsWindowMinimized());
             if (draw)
@@ -252,7 +255,7 @@ public static class DesktopHost
             }
             if (f12)
             {
-                var shot = Path.Combine(options.DataDir, "screenshots", $"tessella-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+                var shot = Path.Combine(options.ScreenshotsDir ?? Path.Combine(data.Folder, "screenshots"), $"tessella-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
                 if (SaveCanvas(canvas, shot)) GameLog.Log("Desktop: screenshot saved to " + shot);
                 RemoveRaylibScreenshots(cacheDir);
             }
@@ -340,23 +343,6 @@ public static class DesktopHost
         Raylib.CloseWindow();
     }
 
-    private static bool PrepareDataFolder(string dir)
-    {
-        try
-        {
-            Directory.CreateDirectory(dir);
-            DataFolder.Path = dir;
-            // The player's progress: every store reads and writes through this file from the first frame on.
-            Prefs.Store = SqliteKeyValueStore.OpenOrMemory(dir);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Tessella cannot use the data folder {dir}: {e.Message}");
-            return false;
-        }
-    }
-
     /// <summary>Reads the canvas back (not the window), flips it upright and writes a PNG.</summary>
     public static unsafe bool SaveCanvas(RenderTexture2D canvas, string path)
     {
@@ -418,29 +404,5 @@ internal sealed class UiInspector(string path)
         var snapshot = Tessella.Diagnostics.UiTree.Collect(world, viewport.CanvasToWindow, width, height, frame) with { DrawnFrames = drawnFrames };
         if (Tessella.Diagnostics.UiTree.Write(path, snapshot))
             GameLog.Log($"Desktop: UI tree ({snapshot.Objects.Count} objects, screens {string.Join(", ", snapshot.Screens)}) written to {path}");
-    }
-}
-
-/// <summary>Log lines to a log file in the data folder (everything).</summary>
-internal sealed class FileLogSink : IDisposable
-{
-    private readonly StreamWriter? writer;
-    private readonly Action<GameLog.Level, string> sink;
-
-    public FileLogSink(string path)
-    {
-        try { writer = new StreamWriter(path, append: false) { AutoFlush = true }; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine("Log file unavailable: " + e.Message); }
-        sink = (level, line) =>
-        {
-            lock (this) writer?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {level} {line}");
-        };
-        GameLog.AddSink(sink);
-    }
-
-    public void Dispose()
-    {
-        GameLog.RemoveSink(sink);
-        lock (this) writer?.Dispose();
     }
 }

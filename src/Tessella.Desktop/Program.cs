@@ -40,7 +40,7 @@ public static class Program
 
         var uiTree = new Option<string?>("--ui-tree") { Description = "Write a JSON file of every visible object (name, class, window rectangle, text, interactable) to this path whenever the screen changes and on F10" };
         var script = new Option<string?>("--script") { Description = "Drive the game from a script file (press/move/release/tap/wait/waitfor/win/shot/quit steps, in canvas units or by object name) with fixed 1/60 s frames" };
-        var shots = new Option<string?>("--shots") { Description = "Folder for the PNGs and UI trees of the script's shot steps (default: screenshots/ in the data folder)" };
+        var shots = new Option<string?>("--shots") { Description = "Folder for the PNGs and UI trees of the script's shot steps (default: screenshots/ in the data folder; without --data-dir, screenshots/ in the working folder)" };
 
         var root = new RootCommand("Tessella: drag coloured pieces onto hexagon and square boards.")
         {
@@ -50,7 +50,8 @@ public static class Program
         {
             var options = new HostOptions
             {
-                DataDir = DataFolder.Resolve(parse.GetValue(dataDir), Environment.GetEnvironmentVariable),
+                DataDir = DataDirFor(parse.GetValue(dataDir), parse.GetValue(play) != null || parse.GetValue(open) != null || parse.GetValue(showDialog) != null
+                    || parse.GetValue(layout) != null || parse.GetValue(bench) || parse.GetValue(script) != null),
                 ScreenshotPath = parse.GetValue(screenshot) is { } s ? Path.GetFullPath(s) : null,
                 Frames = parse.GetValue(frames) ?? 60,
                 QuitAfterFrames = parse.GetValue(frames) != null || parse.GetValue(screenshot) != null,
@@ -60,6 +61,7 @@ public static class Program
                 UiTreePath = parse.GetValue(uiTree) is { } u ? Path.GetFullPath(u) : null,
                 Verbose = parse.GetValue(verbose),
             };
+            options.ScreenshotsDir = ScratchScreenshots;
             if (parse.GetValue(script) is { } scriptFile)
             {
                 var steps = ScriptSteps.Load(scriptFile, out var scriptError);
@@ -69,7 +71,7 @@ public static class Program
                     return 2;
                 }
                 options.Script = steps;
-                options.ShotsDir = Path.GetFullPath(parse.GetValue(shots) ?? Path.Combine(options.DataDir, "screenshots"));
+                options.ShotsDir = Path.GetFullPath(parse.GetValue(shots) ?? options.ScreenshotsDir ?? Path.Combine(options.DataDir, "screenshots"));
             }
             if (parse.GetValue(window) is { } w)
             {
@@ -146,8 +148,35 @@ public static class Program
             }
             return DesktopHost.Run(options);
         });
-        return root.Parse(args).Invoke();
+        try
+        {
+            return root.Parse(args).Invoke();
+        }
+        finally
+        {
+            if (scratch != null) try { Directory.Delete(scratch, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
+
+    private static string? scratch;
+
+    /// <summary>
+    /// The data folder of this run. A diagnostic start (a level, a screen, a pop-up, a layout, the bench, a script)
+    /// without --data-dir runs on a throw-away copy of the player's data, removed at the end, so it can never change
+    /// their real progress; its screenshots go to screenshots/ in the working folder.
+    /// </summary>
+    private static string DataDirFor(string? dataDir, bool diagnostic)
+    {
+        var real = DataFolder.Resolve(dataDir, Environment.GetEnvironmentVariable);
+        if (!diagnostic || !string.IsNullOrWhiteSpace(dataDir)) return real;
+        scratch = PlayerDataFolder.CopyForDiagnostics(real, out var error);
+        if (error != null) Console.Error.WriteLine("Tessella: could not copy all of " + real + " for this run (" + error + "); it runs on what was copied");
+        ScratchScreenshots = Path.GetFullPath("screenshots");
+        return scratch;
+    }
+
+    /// <summary>Where a run on a throw-away copy puts its screenshots (null: screenshots/ in the data folder).</summary>
+    internal static string? ScratchScreenshots { get; private set; }
 
     /// <summary>"450x800" (also with "×" or "X") to a size within sane bounds.</summary>
     public static bool TryParseSize(string text, out int width, out int height)
@@ -199,6 +228,8 @@ public sealed class HostOptions
     /// <summary>Scripted input in place of the mouse (null: the player plays).</summary>
     public List<ScriptStep>? Script { get; set; }
     public string ShotsDir { get; set; } = "";
+    /// <summary>Where F12 and script shots go when not in the data folder (a run on a throw-away copy of it).</summary>
+    public string? ScreenshotsDir { get; set; }
     public int WindowWidth { get; set; } = 450;
     public int WindowHeight { get; set; } = 800;
     /// <summary>--window was given: open at that size, not at the place saved last time.</summary>

@@ -2,7 +2,8 @@ namespace Tessella.Platform;
 
 /// <summary>
 /// The platform log: plain lines from game code. Hosts add sinks (console, file); tests capture lines.
-/// Line breaks inside a message are escaped so that outside text cannot forge a line.
+/// Every control character and line separator inside a message is escaped, so outside text can neither
+/// forge a line (for any reader's idea of a line break) nor drive the terminal that shows the log.
 /// </summary>
 public static class GameLog
 {
@@ -18,8 +19,34 @@ public static class GameLog
     public static void Warning(string message) => Write(Level.Warning, message);
     public static void Error(string message) => Write(Level.Error, message);
 
-    public static string Escape(string text) =>
-        text.IndexOfAny(['\r', '\n']) < 0 ? text : text.Replace("\r", "\\r").Replace("\n", "\\n");
+    /// <summary>
+    /// The text with C0 controls, DEL, C1 controls (NEL among them) and the Unicode line and paragraph
+    /// separators written as escapes: \r, \n and \t by name, the others as \xHH or \uHHHH.
+    /// </summary>
+    public static string Escape(string text)
+    {
+        var i = 0;
+        while (i < text.Length && !NeedsEscape(text[i])) i++;
+        if (i == text.Length) return text;
+        var sb = new System.Text.StringBuilder(text.Length + 16);
+        sb.Append(text, 0, i);
+        for (; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (!NeedsEscape(c)) { sb.Append(c); continue; }
+            sb.Append(c switch
+            {
+                '\r' => "\\r",
+                '\n' => "\\n",
+                '\t' => "\\t",
+                < '\u0100' => "\\x" + ((int)c).ToString("x2"),
+                _ => "\\u" + ((int)c).ToString("x4"),
+            });
+        }
+        return sb.ToString();
+    }
+
+    private static bool NeedsEscape(char c) => c < ' ' || c is >= '\u007f' and <= '\u009f' or '\u2028' or '\u2029';
 
     public static void Write(Level level, string message)
     {

@@ -105,12 +105,39 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             var reason = Directory.Exists(path) ? FileName + " is a folder, not a save file"
                 : e is SqliteException { SqliteErrorCode: 5 or 6 } ? "the save file is locked by another program"
                 : "the data folder cannot be written";
-            // What the file holds is shown (read-only), so the player sees their progress while nothing is kept.
-            var rows = ReadOnlySnapshot(path);
-            GameLog.Error("Prefs: cannot open the store in " + folder + " (" + e.Message + "): " + reason + "; progress of this session will not be kept"
-                + (rows.Count > 0 ? " (the " + rows.Count + " stored values were read and are shown)" : ""));
-            return new MemoryKeyValueStore(reason, rows);
+            GameLog.Error("Prefs: cannot open the store in " + folder + " (" + e.Message + "): " + reason);
+            return ReadOnlyCopy(folder, reason);
         }
+    }
+
+    /// <summary>
+    /// For a session whose writes cannot be kept: an in-memory store that starts with whatever the save file in
+    /// <paramref name="folder"/> holds (read without writing anything), so the player sees their progress.
+    /// </summary>
+    public static MemoryKeyValueStore ReadOnlyCopy(string folder, string reason)
+    {
+        var rows = ReadOnlySnapshot(Path.GetFullPath(Path.Combine(folder, FileName)));
+        GameLog.Error("Prefs: progress of this session will not be kept (" + reason + ")"
+            + (rows.Count > 0 ? "; the " + rows.Count + " stored values were read and are shown" : ""));
+        return new MemoryKeyValueStore(reason, rows);
+    }
+
+    /// <summary>A consistent copy of the save file at <paramref name="source"/>, read without writing anything there.</summary>
+    public static void CopyFile(string source, string target)
+    {
+        // No WAL file: no connection has the file open (an open one always has its WAL), and the file alone is
+        // the whole store. Copied as bytes, since even a read-only connection would leave WAL files behind.
+        if (!File.Exists(source + "-wal"))
+        {
+            File.Copy(source, target);
+            return;
+        }
+        var cs = new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 2 }.ToString();
+        using var from = new SqliteConnection(cs);
+        from.Open();
+        using var to = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = target, Pooling = false }.ToString());
+        to.Open();
+        from.BackupDatabase(to);
     }
 
     /// <summary>Every row of a save file that can be read without writing anything, or none.</summary>
@@ -270,6 +297,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         lock (gate)
         {
             if (pending.TryGetValue(key, out var kept)) return kept == Deleted ? null : kept;
+            if (disposed) return null;
             try
             {
                 readCmd.Parameters[0].Value = key;
@@ -288,6 +316,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         lock (gate)
         {
             if (pending.TryGetValue(key, out var kept)) return kept != Deleted;
+            if (disposed) return false;
             try
             {
                 existsCmd.Parameters[0].Value = key;
@@ -352,6 +381,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         lock (gate)
         {
+            if (disposed)
+            {
+                // A late write from a worker thread while the game closes: there is no file left to write to.
+                GameLog.Error("Prefs: writing " + string.Join(", ", pairs.Select(p => "\"" + p.key + "\"")) + " after the store closed");
+                return;
+            }
             if (pending.Count == 0)
             {
                 if (TryWrite(pairs) is not { } e) return;
@@ -478,6 +513,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         lock (gate)
         {
             var keys = new List<string>();
+            if (disposed) return keys;
             try
             {
                 using var cmd = connection.CreateCommand();

@@ -59,7 +59,7 @@ public static class VXLog
 
     public static string Format(string tag, string text) =>
         GameClock.Current.LocalNow.ToString("yyyy-MM-dd HH:mm:ss ", System.Globalization.CultureInfo.InvariantCulture)
-        + tag + " " + GameLog.Escape(text ?? "");
+        + GameLog.Escape(tag ?? "") + " " + GameLog.Escape(text ?? "");
 
     /// <summary>"True" or "False", as the service log prints booleans.</summary>
     public static string Bool(bool b) => b ? "True" : "False";

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Raylib_cs;
+using Tessella.Platform;
+using RColor = Raylib_cs.Color;
+using TColor = Tessella.Platform.Color;
+
+namespace Tessella.Desktop;
+
+/// <summary>
+/// The strip at the top of the canvas while the game's progress is not being saved (the store says why: a data
+/// folder that cannot be written, a full disk, a locked file). It stays as long as the cause does, over every
+/// screen, and takes no input.
+/// </summary>
+internal static class SaveNotice
+{
+    public const string Heading = "Progress is not being saved";
+    private const float Height = 34f, FontSize = 19f;
+
+    public static string? Text(IKeyValueStore store) => store.NotSavedReason is { } reason ? Heading + ": " + reason : null;
+
+    public static void Draw(IRenderer renderer, ITextMeasurer measurer, string? text)
+    {
+        if (text == null) return;
+        float top = CanvasViewport.CanvasHeight / 2f, left = -CanvasViewport.CanvasWidth / 2f, right = -left;
+        var bottom = top - Height;
+        renderer.DrawQuad(null, new Vector2(left, top), new Vector2(right, top), new Vector2(right, bottom), new Vector2(left, bottom),
+            Vector2.Zero, Vector2.One, new TColor(0.55f, 0.07f, 0.09f, 0.9f));
+        var size = FontSize;
+        var width = measurer.Measure(text, size).X;
+        // A long reason is set smaller rather than cut.
+        if (width > CanvasViewport.CanvasWidth - 24f) { size *= (CanvasViewport.CanvasWidth - 24f) / width; width = measurer.Measure(text, size).X; }
+        renderer.DrawText(text, new Vector2(-width / 2f, top - (Height - size) / 2f), size, TColor.white, 0f);
+    }
+}
+
+/// <summary>
+/// A second start on a data folder that a running game holds: it says so, on standard error and in a small
+/// window of its own, and ends with <see cref="ExitCode"/> without touching the folder.
+/// </summary>
+internal static class SecondCopy
+{
+    public const int ExitCode = 9;
+    public const string Title = "Tessella is already running";
+
+    public static string[] Message(string folder) =>
+    [
+        "Another copy of the game is using the data folder",
+        folder,
+        "Only one copy can use a data folder at a time: switch to the open",
+        "window, or start this one with --data-dir and another folder.",
+    ];
+
+    public static int Show(HostOptions options, string folder)
+    {
+        var lines = Message(folder);
+        Console.Error.WriteLine(Title + ". " + lines[0] + " " + lines[1] + "." + Environment.NewLine + lines[2] + " " + lines[3]);
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return ExitCode;
+
+        const int width = 680, height = 230;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) return ExitCode;
+        Raylib.SetTargetFPS(30);
+        var fontFile = AssetFiles.Resolve(GameFont.FontResource);
+        var font = fontFile != null ? Raylib.LoadFontEx(fontFile, 48, null, 0) : Raylib.GetFontDefault();
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        void Say(string text, int x, int y, int size, RColor colour) => Raylib.DrawTextEx(font, text, new Vector2(x, y), size, 0.5f, colour);
+        var frames = 0;
+        // Open until the player closes it, presses a key or clicks; with --frames, for that many frames.
+        while (!Raylib.WindowShouldClose())
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new RColor(24, 20, 52, 255));
+            Say(Title, 24, 22, 30, new RColor(255, 214, 102, 255));
+            for (var i = 0; i < lines.Length; i++)
+                Say(lines[i], 24, 74 + i * 27, 19, i == 1 ? new RColor(150, 220, 255, 255) : RColor.RayWhite);
+            Say("Press any key to close.", 24, height - 38, 17, new RColor(170, 170, 200, 255));
+            Raylib.EndDrawing();
+            frames++;
+            if (options.QuitAfterFrames && frames >= options.Frames)
+            {
+                if (options.ScreenshotPath != null) SaveWindow(options.ScreenshotPath);
+                break;
+            }
+            if (frames > 5 && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left))) break;
+        }
+        if (fontFile != null) Raylib.UnloadFont(font);
+        Raylib.CloseWindow();
+        return ExitCode;
+    }
+
+    private static void SaveWindow(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+    }
+}

@@ -1,0 +1,165 @@
+namespace Tessella.Platform;
+
+/// <summary>
+/// The player's data folder opened for one run, in the order that lets every problem be told: the folder's lock
+/// (one game per folder), the log file, the save store, the cache folder. It never throws. What the folder
+/// cannot hold falls back: the store to memory (showing what the file holds, keeping nothing, with
+/// <see cref="IKeyValueStore.NotSavedReason"/> saying why), the log, the service files and the caches to a
+/// temporary folder of this run. Sets <see cref="DataFolder.Path"/> and <see cref="Prefs.Store"/>.
+/// </summary>
+public sealed class PlayerDataFolder : IDisposable
+{
+    public const string LogFileName = "tessella.log";
+
+    private readonly DataFolderLock? folderLock;
+
+    /// <summary>The folder asked for.</summary>
+    public string Requested { get; }
+
+    /// <summary>Where this run's files go: <see cref="Requested"/>, or a temporary folder standing in for it.</summary>
+    public string Folder { get; }
+
+    /// <summary>The folder for caches (art, sounds): Folder/cache, or a temporary one when that cannot be made.</summary>
+    public string CacheDir { get; }
+
+    /// <summary>Another running game holds the folder; nothing was opened, read or written.</summary>
+    public bool HeldElsewhere { get; }
+
+    public LogFile? Log { get; }
+
+    public IKeyValueStore? Store { get; }
+
+    private PlayerDataFolder(string requested, bool held)
+    {
+        Requested = Folder = CacheDir = requested;
+        HeldElsewhere = held;
+    }
+
+    private PlayerDataFolder(string requested, string folder, string cacheDir, DataFolderLock? folderLock, LogFile? log, IKeyValueStore store)
+    {
+        Requested = requested;
+        Folder = folder;
+        CacheDir = cacheDir;
+        this.folderLock = folderLock;
+        Log = log;
+        Store = store;
+    }
+
+    public static PlayerDataFolder Open(string dir)
+    {
+        dir = Path.GetFullPath(dir);
+        string? problem = null;
+        DataFolderLock? taken = null;
+        try { Directory.CreateDirectory(dir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { problem = e.Message; }
+        if (problem == null)
+        {
+            switch (DataFolderLock.TryTake(dir, out taken, out var error))
+            {
+                case DataFolderLock.Outcome.HeldElsewhere: return new PlayerDataFolder(dir, held: true);
+                case DataFolderLock.Outcome.Unavailable: problem = error; break;
+                default: problem = WriteProblem(dir); break;
+            }
+        }
+
+        // Without the lock nothing may write here (another game could be writing unseen), nor where nothing can be made.
+        var folder = problem == null ? dir : TemporaryFolder();
+        var log = LogFile.Open(Path.Combine(folder, LogFileName), out var logError)?.Attach();
+        if (log == null) GameLog.Error("Log: cannot write " + Path.Combine(folder, LogFileName) + " (" + logError + ")");
+        if (problem != null) GameLog.Error("Data folder: cannot write in " + dir + " (" + problem + "); this run keeps its log and caches in " + folder);
+
+        var store = problem == null ? SqliteKeyValueStore.OpenOrMemory(dir) : SqliteKeyValueStore.ReadOnlyCopy(dir, "the data folder cannot be written");
+        var cacheDir = CacheFolder(folder);
+        DataFolder.Path = folder;
+        Prefs.Store = store;
+        return new PlayerDataFolder(dir, folder, cacheDir, taken, log, store);
+    }
+
+    /// <summary>Why a new file cannot be made in the folder (a lock file left from before opens in a read-only one), or null.</summary>
+    private static string? WriteProblem(string dir)
+    {
+        var probe = Path.Combine(dir, ".tessella-write-check");
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message; }
+    }
+
+    private static string TemporaryFolder()
+    {
+        // A fresh folder of its own (not a fixed name another user could have made first).
+        try { return Directory.CreateTempSubdirectory("tessella-").FullName; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Path.GetTempPath(); }
+    }
+
+    private static string CacheFolder(string folder)
+    {
+        var cache = Path.Combine(folder, "cache");
+        try
+        {
+            Directory.CreateDirectory(cache);
+            return cache;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            var standIn = Path.Combine(TemporaryFolder(), "cache");
+            GameLog.Warning("Data folder: cannot make " + cache + " (" + e.Message + "); caches go to " + standIn);
+            try { Directory.CreateDirectory(standIn); } catch (Exception x) when (x is IOException or UnauthorizedAccessException) { }
+            return standIn;
+        }
+    }
+
+    /// <summary>
+    /// A throw-away copy of the player's data for a run that must not change it (the diagnostic starts): a fresh
+    /// temporary folder holding a consistent copy of the save file (taken through SQLite, so a game running on the
+    /// folder meanwhile is no problem), the service files and the caches (so a bench measures a warm start), without
+    /// logs, screenshots or the lock. The folder in <paramref name="dir"/> is only read. <paramref name="error"/> tells what could not be copied.
+    /// </summary>
+    public static string CopyForDiagnostics(string dir, out string? error)
+    {
+        error = null;
+        var scratch = Directory.CreateTempSubdirectory("tessella-scratch-").FullName;
+        var source = Path.Combine(Path.GetFullPath(dir), SqliteKeyValueStore.FileName);
+        try
+        {
+            if (File.Exists(source)) SqliteKeyValueStore.CopyFile(source, Path.Combine(scratch, SqliteKeyValueStore.FileName));
+            if (Directory.Exists(dir)) CopyServiceFiles(dir, scratch, top: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            error = e.Message;
+        }
+        return scratch;
+    }
+
+    private static readonly string[] NotCopied = [LogFileName, "service.log", DataFolderLock.FileName, "screenshots"];
+
+    private static void CopyServiceFiles(string from, string to, bool top)
+    {
+        foreach (var path in Directory.EnumerateFileSystemEntries(from))
+        {
+            var name = Path.GetFileName(path);
+            if (top && (name.StartsWith(SqliteKeyValueStore.FileName, StringComparison.Ordinal)
+                        || NotCopied.Any(n => name == n || name.StartsWith(n + ".", StringComparison.Ordinal)))) continue;
+            var info = new FileInfo(path);
+            if (info.LinkTarget != null) continue; // a link is followed nowhere
+            var target = Path.Combine(to, name);
+            if (info.Attributes.HasFlag(FileAttributes.Directory))
+            {
+                Directory.CreateDirectory(target);
+                CopyServiceFiles(path, target, top: false);
+            }
+            else File.Copy(path, target);
+        }
+    }
+
+    /// <summary>Closes the store (writing what waits), then the log, then releases the folder.</summary>
+    public void Dispose()
+    {
+        (Store as IDisposable)?.Dispose();
+        Log?.Dispose();
+        folderLock?.Dispose();
+    }
+}
