@@ -11,11 +11,14 @@ using Tessella.StoreWorker;
 // With "steps" the worker plays one round per "win" line on standard input, printing "won r pending=N
 // reason=R"; "space" lifts its file-size limit (set by the test with ulimit -f to stand for a full disk),
 // "wait" waits until nothing waits in memory and prints "saved" (or "unsaved N"); the end of input ends it.
-if (args.Length < 1) { Console.Error.WriteLine("usage: Tessella.StoreWorker <folder> [play|steps]"); return 2; }
+// With "win LEVEL" the worker opens LEVEL (a --play text) on its game screen, wins it and walks the win flow
+// one moment at a time, waiting for a line before each next one (see WinSteps).
+if (args.Length < 1) { Console.Error.WriteLine("usage: Tessella.StoreWorker <folder> [play|steps|win LEVEL]"); return 2; }
 if (args.Length > 1 && args[1] == "steps") SqliteKeyValueStore.RetryInterval = TimeSpan.FromMilliseconds(100);
 using var store = SqliteKeyValueStore.Open(args[0]);
 if (args.Length > 1 && args[1] == "play") return Play(store);
 if (args.Length > 1 && args[1] == "steps") return Steps(store);
+if (args.Length > 2 && args[1] == "win") { Prefs.Store = store; return WinSteps.Run(args[2]); }
 var round = store.GetInt(StoreWorkerFormat.RoundKey, 0);
 Console.Out.WriteLine("open " + round);
 Console.Out.Flush();

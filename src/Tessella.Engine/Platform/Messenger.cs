@@ -19,10 +19,37 @@ public static class Messenger
     public static void RemoveListener<T, U>(string name, Callback<T, U> handler) => Remove(name, handler);
     public static void RemoveListener<T, U, V>(string name, Callback<T, U, V> handler) => Remove(name, handler);
 
-    public static void Broadcast(string name) { if (Get<Callback>(name) is { } d) d(); }
-    public static void Broadcast<T>(string name, T a) { if (Get<Callback<T>>(name) is { } d) d(a); }
-    public static void Broadcast<T, U>(string name, T a, U b) { if (Get<Callback<T, U>>(name) is { } d) d(a, b); }
-    public static void Broadcast<T, U, V>(string name, T a, U b, V c) { if (Get<Callback<T, U, V>>(name) is { } d) d(a, b, c); }
+    public static void Broadcast(string name) { if (Held(() => Broadcast(name))) return; if (Get<Callback>(name) is { } d) d(); }
+    public static void Broadcast<T>(string name, T a) { if (Held(() => Broadcast(name, a))) return; if (Get<Callback<T>>(name) is { } d) d(a); }
+    public static void Broadcast<T, U>(string name, T a, U b) { if (Held(() => Broadcast(name, a, b))) return; if (Get<Callback<T, U>>(name) is { } d) d(a, b); }
+    public static void Broadcast<T, U, V>(string name, T a, U b, V c) { if (Held(() => Broadcast(name, a, b, c))) return; if (Get<Callback<T, U, V>>(name) is { } d) d(a, b, c); }
+
+    private static List<Action>? held;
+
+    private static bool Held(Action delivery)
+    {
+        if (held == null) return false;
+        held.Add(delivery);
+        return true;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> with its broadcasts held back and returns them, to be delivered later in
+    /// their order: what a change announces can be shown at its own moment while the change itself is made
+    /// (and stored) at once. Nested captures collect into the outermost.
+    /// </summary>
+    public static List<Action> Capture(Action work)
+    {
+        if (held != null)
+        {
+            work();
+            return new List<Action>();
+        }
+        var list = held = new List<Action>();
+        try { work(); }
+        finally { held = null; }
+        return list;
+    }
 
     /// <summary>Forgets every listener; for a new scene and for tests.</summary>
     public static void Cleanup() => table.Clear();

@@ -21,6 +21,9 @@ public static class Singleton<T> where T : class, new()
 
     static Singleton() => Singletons.Register(Reset, BeginShutdown);
 
+    /// <summary>The instance when it has been created and loaded, without creating it.</summary>
+    public static T? IfLoaded => shuttingDown ? null : loaded;
+
     public static T? Instance
     {
         get

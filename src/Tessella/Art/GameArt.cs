@@ -182,7 +182,8 @@ public static class GameArt
         }));
         Add("ui_toggle_on", n => Toggle(n, true));
         Add("ui_toggle_off", n => Toggle(n, false));
-        Add("ui_level_locked", n => HexSprite(n, 128, (c, cx, cy, r) => { PaintHexCell(c, cx, cy, r, Rgba.Hex(0xB4B9D2)); PaintLockGlyph(c, cx, cy + r * 0.02f, r * 0.62f, Rgba.Hex(0x7C82A6), Rgba.Hex(0xE4E7F4)); }));
+        // A small padlock low on the cell: the level's number stays readable above it.
+        Add("ui_level_locked", n => HexSprite(n, 128, (c, cx, cy, r) => { PaintHexCell(c, cx, cy, r, Rgba.Hex(0xB4B9D2)); PaintLockGlyph(c, cx, cy + r * 0.5f, r * 0.3f, Rgba.Hex(0x7C82A6), Rgba.Hex(0xE4E7F4)); }));
         Add("ui_level_open", n => HexSprite(n, 128, (c, cx, cy, r) => PaintHexCell(c, cx, cy, r, Rgba.Hex(0x4A8DFF))));
         Add("ui_level_current", n => HexSprite(n, 128, (c, cx, cy, r) => PaintHexCell(c, cx, cy, r, Rgba.Hex(0xFF9A2A))));
         Add("ui_level_finished", n => HexSprite(n, 128, (c, cx, cy, r) => PaintHexCell(c, cx, cy, r, Rgba.Hex(0x4CCB5E))));

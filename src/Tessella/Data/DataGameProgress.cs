@@ -29,6 +29,9 @@ public sealed partial class DataGameProgress : ISingletonLoad
 
     public void Load()
     {
+        // A store that holds progress and achievements was written by a game that ran the fix-up pass (both
+        // are written at the first start); progress without achievements is an installation from before them.
+        passSeenBefore = (saveData.Exist(KeyHexaProgress) || saveData.Exist(KeyHexa)) && saveData.Exist(DataGameAchievement.KeyStar);
         LoadMode(KeyHexa, KeyHexaProgress, DefaultHexagon, out dataGameModeSave, out dataGameModeProgressSave);
         LoadMode(KeyRotate, KeyRotateProgress, DefaultRotate, out dataRotateGameModeSave, out dataRotateGameModeProgressSave);
         var locks = saveData.Load<DataGameModeLockSave>(KeyLock);
@@ -73,13 +76,13 @@ public sealed partial class DataGameProgress : ISingletonLoad
         }
         if (storedProgress == null)
         {
-            storedProgress = storedChapters.Select(FirstUnfinishedIndex).ToList();
+            storedProgress = storedChapters.Select(FinishedCount).ToList();
             changed = true;
         }
         else if (storedProgress.Count < storedChapters.Count)
         {
             GameLog.Warning("DataGameProgress " + progressKey + " has " + storedProgress.Count + " entries for " + storedChapters.Count + " chapters; filling in the rest");
-            for (var i = storedProgress.Count; i < storedChapters.Count; i++) storedProgress.Add(FirstUnfinishedIndex(storedChapters[i]));
+            for (var i = storedProgress.Count; i < storedChapters.Count; i++) storedProgress.Add(FinishedCount(storedChapters[i]));
             changed = true;
         }
         chapters = storedChapters;
@@ -138,12 +141,8 @@ public sealed partial class DataGameProgress : ISingletonLoad
         GameLog.Warning("DataGameProgress " + listKey + " rebuilt from its progress counts");
     }
 
-    /// <summary>Index of the chapter's first level not finished, or its level count when all are.</summary>
-    private static int FirstUnfinishedIndex(DataGameModeSave chapter)
-    {
-        var i = chapter.levels.FindIndex(l => l.levelState != LevelState.isFinish);
-        return i < 0 ? chapter.levelNum : i;
-    }
+    /// <summary>The chapter's finished levels, wherever they stand (a star each; they need not be won in order).</summary>
+    private static int FinishedCount(DataGameModeSave chapter) => chapter.levels.Count(l => l.levelState == LevelState.isFinish);
 
     private void UnlockTextPass()
     {
@@ -165,12 +164,24 @@ public sealed partial class DataGameProgress : ISingletonLoad
         SaveRotate();
     }
 
-    /// <summary>Once per installation: hands the Hexagon progress made so far to the achievements.</summary>
+    private bool passSeenBefore;
+
+    /// <summary>
+    /// Once per installation: hands the Hexagon progress made so far to the achievements. The marker is
+    /// written at the first start, so a store that already holds progress and achievements but no readable
+    /// marker has had the pass (the marker was damaged or lost): running it again would count that progress
+    /// a second time and pay achievements the player has not earned.
+    /// </summary>
     private void FixAchievementPass()
     {
         if (saveData.Load<int>(KeyFixAchievement) == 1) return;
         // Marked first, so an interrupted pass is never counted twice.
         saveData.Save(KeyFixAchievement, 1);
+        if (passSeenBefore)
+        {
+            GameLog.Warning("DataGameProgress: the fix-up marker " + KeyFixAchievement + " was missing or unreadable on a store with progress and achievements; the pass counts as done");
+            return;
+        }
         var achievements = Singleton<DataGameAchievement>.Instance;
         if (achievements == null) return;
         achievements.CheckStar(dataGameModeProgressSave.Sum());

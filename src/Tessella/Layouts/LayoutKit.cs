@@ -137,6 +137,25 @@ public static class LayoutKit
         return t;
     }
 
+    /// <summary>
+    /// Narrows a title (and its shadow) to the span from <paramref name="left"/> to <paramref name="right"/> of
+    /// its bar, on one line, shrinking its text as far as needed (down to 55 %) so it never runs under a button.
+    /// </summary>
+    public static void FitTitle(Text title, float left, float right)
+    {
+        foreach (var t in new[] { title, title.GetComponent<TextShadowLink>()?.shadow })
+        {
+            if (t == null) continue;
+            var rt = (RectTransform)t.transform;
+            rt.anchoredPosition = new Vector2((left + right) / 2, rt.anchoredPosition.Y);
+            rt.sizeDelta = new Vector2(right - left, rt.sizeDelta.Y);
+            t.horizontalOverflow = HorizontalWrapMode.Overflow;
+            t.resizeTextForBestFit = true;
+            t.resizeTextMaxSize = (int)t.fontSize;
+            t.resizeTextMinSize = (int)(t.fontSize * 0.55f);
+        }
+    }
+
     // ---- buttons ----
 
     /// <summary>

@@ -26,6 +26,8 @@ public static class LevelListLayouts
         {
             var l = list;
             IconButton(p.header, "Options", "settings", new Vector2(196, LayoutKit.HeaderY), UITheme.IconButton, UITheme.Blue, () => l.Option());
+            // The title shares the bar with the gear: it ends before it and shrinks to fit a long chapter name.
+            FitTitle(p.title, -250, 146);
         }
         return p.root;
     }
@@ -46,6 +48,8 @@ public static class LevelListLayouts
 
         var locked = Image(t, "Lock", "ui_level_locked", Vector2.Zero, ButtonSize);
         item.mLevelLock = locked.gameObject;
+        // A locked level keeps its number (above the padlock), so a player can count ahead.
+        item.mTextLevelNumLocked = Label(locked.transform, "Num", "", new Vector2(0, 14), new Vector2(ButtonSize.X, 60), UITheme.FontHeading - 6, Color.FromRgba(0x6E, 0x74, 0x98));
 
         var normal = Image(t, "Normal", openSprite, Vector2.Zero, ButtonSize);
         item.mTextLevelNum = Title(normal.transform, "Num", "", new Vector2(0, 2), ButtonSize.X, UITheme.FontTitle - 4);

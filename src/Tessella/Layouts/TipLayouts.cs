@@ -66,12 +66,13 @@ public static class TipLayouts
         var root = new GameObject("UITipTop");
         LayoutKit.Stretch(root.transform);
         var view = root.AddComponent<UITipTop>();
-        var banner = LayoutKit.Image(root.transform, "Banner", "ui_panel_white", new Vector2(0, 1280 / 2f - 150), new Vector2(640, 150), raycast: true);
+        // As high as the achievement banner: clear of the ribbon of a result dialog opening under it.
+        var banner = LayoutKit.Image(root.transform, "Banner", "ui_panel_white", new Vector2(0, 1280 / 2f - 128), new Vector2(640, 150), raycast: true);
         LayoutKit.MakeButton(banner, view.GoToBtn);
         var medal = LayoutKit.Image(banner.transform, "Medal", "ui_circle", new Vector2(-240, 0), new Vector2(112, 112), UITheme.Rotate);
         LayoutKit.Icon(medal.transform, "Icon", "ui_icon_lock", Vector2.Zero, 64);
-        LayoutKit.Label(banner.transform, "Head", "New mode!", new Vector2(50, 30), new Vector2(440, 44), UITheme.FontSmall, UITheme.InkSoft, TextAnchor.MiddleLeft);
-        view.mDesc = LayoutKit.Label(banner.transform, "Desc", "", new Vector2(50, -18), new Vector2(440, 56), UITheme.FontHeading - 6, UITheme.Ink, TextAnchor.MiddleLeft);
+        LayoutKit.Label(banner.transform, "Head", "New mode!", new Vector2(30, 30), new Vector2(400, 44), UITheme.FontSmall, UITheme.InkSoft, TextAnchor.MiddleLeft);
+        view.mDesc = LayoutKit.Label(banner.transform, "Desc", "", new Vector2(30, -18), new Vector2(400, 56), UITheme.FontHeading - 6, UITheme.Ink, TextAnchor.MiddleLeft);
         view.mDesc.resizeTextForBestFit = true;
         view.mDesc.resizeTextMinSize = 24;
         view.mDesc.resizeTextMaxSize = 40;

@@ -39,6 +39,14 @@ public partial class UIControl : IDialogHost
         else uigame?.ReStartGame();
     }
 
+    void IDialogHost.LeaveGameScreens()
+    {
+        foreach (var v in new VXView?[] { uitipscore, uiTipRotateScore, uiTipSquareScore, uiTipSquareRotateScore, uiTipRate, uiTipGetGift, uigame, uiSquareGame })
+            if (Live(v) && v!.GetDialogActiveSelf()) v.gameObject.SetActive(false);
+    }
+
+    void IDialogHost.After(float seconds, Action step) => Tessella.Game.PendingSteps.After(gameObject, seconds, step);
+
     void IDialogHost.StartNewGame(bool square)
     {
         if (square) SquareGameCall("StartNewGame");

@@ -27,6 +27,7 @@ public partial class UIControl : IHexScreenController
     void IHexScreenController.UITipRateSetClickCallBack(Callback cb) => UITipRateSetClickCallBack(cb);
     void IHexScreenController.ShowTipTop(bool playAni) => ShowTipTop(playAni);
     void IHexScreenController.UITipTopSetDesc(string modename) => UITipTopSetDesc(modename);
+    void IHexScreenController.ShowUnlockBanner(string chapterName, GameMode mode) => Ensure(ref uiTipTop, "UITipTop")?.Announce(chapterName, mode);
     void IHexScreenController.ShowTipGetGift(bool playAni, bool last, Callback? callback) => ShowTipGetGift(playAni, last, callback);
     void IHexScreenController.UITipGetGiftSetText(int giftnum, string desc) => UITipGetGiftSetText(giftnum, desc);
     void IHexScreenController.UITipGetGiftSetClickCallBack(Callback cb) => UITipGetGiftSetClickCallBack(cb);

@@ -282,12 +282,17 @@ public partial class UIControl
 
     public void UITipNoDiamondShow(bool playAni) => uiTipNoDiamond.Show(playAni);
 
+    public const int VideoRewardHints = 5;
+
     /// <summary>The reward of a rewarded video asked for without a callback: 5 hints.</summary>
     public void ShowGetGiftAds()
     {
         if (Live(uiTipVideoOpen) && uiTipVideoOpen!.GetDialogActiveSelf()) uiTipVideoOpen.Close(false);
         DialogSound();
-        ShowGetGiftReward(5);
+        // The reward is the player's the moment the video completes; the dialog shows it.
+        Singleton<DataGameUser>.Instance?.AddUserTipGifts(VideoRewardHints);
+        ((IDialogHost)this).ReloadHints();
+        ShowGetGiftReward(VideoRewardHints);
         if (Live(uitipoption) && uitipoption!.GetDialogActiveSelf()) uitipoption.UpdateBtnState();
         if (Live(uitipscore)) uitipscore!.UpdateBtnState();
         if (uihome != null && uihome.GetDialogActiveSelf()) uihome.UpdateFreeHints();

@@ -15,8 +15,29 @@ public class UIDialog : VXView
 
     private bool HasAnims => anims is { Length: > 0 };
 
+    /// <summary>
+    /// Views whose show or close steps a press could break (one that hides the view before its after-show
+    /// step has run, or opens another view during its close) opt in: their controls are inert from the show
+    /// until the after-show step has run, and during an animated close.
+    /// </summary>
+    protected virtual bool InertWhileMoving => false;
+
+    /// <summary>Between a show and its after-show step, or in an animated close.</summary>
+    public bool IsMoving { get; private set; }
+
+    private void SetMoving(bool on)
+    {
+        IsMoving = on;
+        if (!InertWhileMoving) return;
+        var group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+        group.interactable = !on;
+    }
+
+    protected override void AfterShowDone() => SetMoving(false);
+
     public override void Show(bool playAnim)
     {
+        SetMoving(true);
         gameObject.SetActive(true);
         AdaptiveScreen();
         sonDialog = null;
@@ -49,14 +70,14 @@ public class UIDialog : VXView
 
     public override void Close(bool playAnim)
     {
-        if (playAnim && HasAnims) StartCoroutine(CloseAnims(DoAfterClose));
+        if (playAnim && HasAnims) { SetMoving(true); StartCoroutine(CloseAnims(DoAfterClose)); }
         else DoAfterClose();
     }
 
     public override void CloseToJump(bool playAnim)
     {
         // Without animations the jump still happens at once, as a close does.
-        if (playAnim && HasAnims) StartCoroutine(CloseAnims(DoCloseToJump));
+        if (playAnim && HasAnims) { SetMoving(true); StartCoroutine(CloseAnims(DoCloseToJump)); }
         else DoCloseToJump();
     }
 
@@ -71,6 +92,7 @@ public class UIDialog : VXView
             tween.PlayReverse();
             yield return Wait(tween);
         }
+        SetMoving(false);
         then();
     }
 

@@ -90,7 +90,11 @@ public class VXView : Behaviour
         cb?.Invoke();
         yield return null;
         AfterShow();
+        AfterShowDone();
     }
+
+    /// <summary>Right after <see cref="AfterShow"/> has run.</summary>
+    protected virtual void AfterShowDone() { }
 
     public virtual void BeforeShow() { }
     public virtual void AfterShow() { }

@@ -59,7 +59,7 @@ public class AdSceneTests
         host.Tap(SimAdLayout.CloseButton.center);
         Assert.Null(SimAdScreen.Current);
         StepUntil(host, () => host.IsVisible("UITipGetGift"));
-        Assert.Equal(hints, user.GetDataGameUser().tipGifts);   // paid when the player confirms
+        Assert.Equal(hints + 5, user.GetDataGameUser().tipGifts);   // paid when the video completes
         host.Tap(ButtonIn(host, "UITipGetGift", "OK"));
         host.AdvanceSeconds(1f);
         Assert.False(host.IsVisible("UITipGetGift"));
@@ -70,8 +70,17 @@ public class AdSceneTests
         host.Tap("Canvas/Main/Screens/UIHome/Content/Play");
         host.AdvanceSeconds(2.2f);                            // random 0–1 s delay, then the 1 s ad break
         Assert.Equal(SimAdKind.Interstitial, SimAdScreen.Current?.Kind);
+        // The ad covers the level: its quick-win clock waits.
+        Assert.True(AdSdk.Instance.IsCoveringGame);
+        var game = UIControl.gUIControl.uigame;
+        var clock = game.mCountDownTime;
+        host.AdvanceSeconds(1f);
+        Assert.Equal(clock, game.mCountDownTime);
         host.Tap(SimAdLayout.CloseButton.center);
         StepUntil(host, () => kit.Count(AdBase.AdEvent.interstitial_closed) == 1 && AdSdk.Instance.adList["admob"].IsInterstitalLoaded());
+        Assert.False(AdSdk.Instance.IsCoveringGame);
+        host.Step();
+        Assert.True(game.mCountDownTime < clock, "the clock did not go on after the ad");
 
         // The result dialog's Next asks again with the count of started levels: only every third passes.
         var stats = Singleton<DataStatistics>.Instance!;

@@ -196,6 +196,39 @@ public class DataGameProgressTests
         Assert.Empty(titles);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("not a number")]
+    public void A_lost_or_unreadable_fix_up_marker_on_a_played_store_does_not_count_the_progress_again(string? marker)
+    {
+        using var env = TestEnv.Fresh();
+        var p = Progress;
+        for (var l = 1; l <= 60; l++) p.SetGameModeLevelFinish(1, l);
+        var a = Singleton<DataGameAchievement>.Instance!;
+        a.CheckStar(60);
+        var stars = a.dataStar.Select(s => s.currentAmount).ToList();
+        if (marker == null) env.Store.DeleteKey("DataProgressFixAchievementTimes");
+        else env.Store.SetString("DataProgressFixAchievementTimes", marker);
+        Singletons.ResetAll();
+
+        Assert.NotNull(Singleton<DataGameProgress>.Instance);
+        Assert.Equal(stars, Singleton<DataGameAchievement>.Instance!.dataStar.Select(s => s.currentAmount));
+        Assert.Equal("1", env.Store.GetString("DataProgressFixAchievementTimes"));
+    }
+
+    [Fact]
+    public void A_rebuilt_progress_list_counts_the_finished_levels_wherever_they_stand()
+    {
+        using var env = TestEnv.Fresh();
+        var p = Progress;
+        foreach (var l in new[] { 1, 2, 5 }) p.SetGameModeLevelFinish(1, l);
+        env.Store.DeleteKey(DataGameProgress.KeyHexaProgress);
+        Singletons.ResetAll();
+
+        Assert.Equal(3, Progress.GetDataGameModeProgressList()[0]);
+        Assert.Equal(3, Progress.GetStarTotal());
+    }
+
     [Fact]
     public void A_lost_chapter_list_is_rebuilt_from_its_surviving_progress_counts()
     {

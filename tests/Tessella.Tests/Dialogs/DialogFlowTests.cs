@@ -7,7 +7,7 @@ namespace Tessella.Tests.Dialogs;
 public class DialogFlowTests
 {
     [Fact]
-    public void Gift_pays_once_on_confirm_a_zero_gift_pays_nothing_and_the_back_key_leaves_it_open()
+    public void Gift_dialog_shows_a_gift_already_paid_runs_its_callback_once_and_the_back_key_leaves_it_open()
     {
         using var f = new DialogFixture();
         int start = f.Hints, calls = 0;
@@ -23,9 +23,9 @@ public class DialogFlowTests
 
         gift.OKBtn();
         gift.OKBtn();   // a second press while it closes
-        Assert.Equal(start, f.Hints);  // paid only once it has closed
         f.Settle();
-        Assert.Equal(start + 3, f.Hints);
+        // Whoever earned the gift credited it before showing it: the dialog pays nothing.
+        Assert.Equal(start, f.Hints);
         Assert.Equal(1, calls);
         Assert.False(gift.IsShow());
         Assert.Contains("ReloadHints", f.Popups.Requests);
@@ -37,7 +37,7 @@ public class DialogFlowTests
         Assert.Contains("You have already solved it.\nCome back tomorrow!", f.Host.VisibleTexts());
         gift.OKBtn();
         f.Settle();
-        Assert.Equal(start + 3, f.Hints);
+        Assert.Equal(start, f.Hints);
     }
 
     [Theory]
@@ -95,7 +95,7 @@ public class DialogFlowTests
     }
 
     [Fact]
-    public void Login_gift_of_day_three_pays_on_appearing_marks_later_and_counts_the_login_on_confirm()
+    public void Login_gift_of_day_three_shows_its_amount_marks_the_day_later_and_closes_only_by_its_button()
     {
         using var f = new DialogFixture();
         int start = f.Hints;
@@ -103,7 +103,8 @@ public class DialogFlowTests
         login.SetDate(3);
         Assert.Equal([true, true, false, false, false, false, false], login.mGot.Select(g => g!.activeSelf));
         f.Settle();
-        Assert.Equal(start + 100, f.Hints);
+        // The home screen pays the day's gift with the new day; the dialog only shows it.
+        Assert.Equal(start, f.Hints);
         Assert.Contains("+ 100", f.Host.VisibleTexts());
         Assert.False(login.mGot[2]!.activeSelf);
         f.Host.AdvanceSeconds(UITipDailyLogin.MarkDelay);
@@ -116,8 +117,7 @@ public class DialogFlowTests
         login.mOkBtn!.Press();
         f.Settle();
         Assert.True(login == null);  // destroyed once closed
-        Assert.Equal(start + 100, f.Hints);
-        Assert.All(Singleton<DataGameAchievement>.Instance!.dataContinuousLogin, a => Assert.Equal(1, a.currentAmount));
+        Assert.Equal(start, f.Hints);
     }
 
     [Fact]

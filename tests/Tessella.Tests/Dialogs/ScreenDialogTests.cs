@@ -7,7 +7,7 @@ namespace Tessella.Tests.Dialogs;
 public class ScreenDialogTests
 {
     [Fact]
-    public void Collecting_an_achievement_pays_its_reward_on_confirm_once_and_the_tabs_count_down()
+    public void Collecting_an_achievement_pays_its_reward_with_the_collect_once_and_the_tabs_count_down()
     {
         using var f = new DialogFixture();
         var store = Singleton<DataGameAchievement>.Instance!;
@@ -34,7 +34,8 @@ public class ScreenDialogTests
         Assert.True(row.mFinish!.activeSelf);
         Assert.Equal("2", screen.mHexaAchievementNum.text);
         Assert.True(row.gameAchievement.finished);
-        Assert.Equal(start, f.Hints);       // paid when the gift is confirmed
+        // Paid and marked collected in one write at the press; the gift dialog only shows it.
+        Assert.Equal(start + reward, f.Hints);
         f.Settle();
         var gift = f.Popups.uiTipGetGiftAchievement!;
         Assert.Contains("+" + reward, f.Host.VisibleTexts());

@@ -116,9 +116,11 @@ public class PlayThroughTests
             var card = FindVisible(host, "UIDaily", kind.ToString());
             host.Tap(card);
             Settle(host);
+            hints = user.GetDataGameUser().tipGifts;
             WinByPointer(host);
             Assert.True(DailyPuzzles.IsSolved(DailyPuzzles.TaskOf(user.GetDataGameUser(), kind)), kind + " was not solved");
-            hints = user.GetDataGameUser().tipGifts;
+            // The gift is the player's with the win; its dialog shows it.
+            Assert.Equal(hints + DailyPuzzles.GiftOf(kind), user.GetDataGameUser().tipGifts);
             TapVisible(host, "UITipGetGift", "OK");
             Settle(host);
             Assert.Equal(hints + DailyPuzzles.GiftOf(kind), user.GetDataGameUser().tipGifts);
@@ -134,7 +136,7 @@ public class PlayThroughTests
         hints = user.GetDataGameUser().tipGifts;
         host.Tap(collect);
         Settle(host);
-        // The reward comes as a gift dialog: the hints move when it is confirmed.
+        // The reward is paid with the collect; the gift dialog shows it.
         TapVisible(host, "UITipGetGift", "OK");
         Settle(host);
         Assert.True(user.GetDataGameUser().tipGifts > hints, "collecting the quest paid no hints");

@@ -20,14 +20,16 @@ public class HexWinFlowTests
     {
         using var play = HexPlay.Open(GameMode.normal, 1, 10);
         play.Control.showRate = true;
+        var hints = Singleton<DataGameUser>.Instance!.GetDataGameUser().tipGifts;
         PlayAll(play);
         play.Host.Step();
         Assert.True(play.Game.mWin);
         Assert.Contains(SoundNamesDown, play.Sounds);
+        // The gift is the player's from the win on; its dialog only shows it.
+        Assert.Equal(hints + 1, Singleton<DataGameUser>.Instance!.GetDataGameUser().tipGifts);
         play.Host.AdvanceSeconds(1.5f);
         Assert.Equal(["ShowTipGetGift", "UITipGetGiftSetText 1 Congratulations!\\nGot a gift!"], play.Control.Calls);
-        var hints = Singleton<DataGameUser>.Instance!.GetDataGameUser().tipGifts;
-        play.Control.ConfirmGift(1);
+        play.Control.ConfirmGift();
         play.Host.AdvanceSeconds(0.3f);
         Assert.Equal("ShowTipRate", play.Control.Calls[^1]);
         play.Control.ConfirmRate();
@@ -82,7 +84,7 @@ public class HexWinFlowTests
         Assert.Equal(LevelState.isFinish, task!.levelState);
         Assert.Equal(1, Singleton<DataGameAchievement>.Instance!.dataFirstTry.currentAmount);
         Assert.Equal(0, Singleton<DataGameProgress>.Instance!.GetStarTotal());
-        play.Control.ConfirmGift(gift);
+        play.Control.ConfirmGift();
         play.Host.Step();
         Assert.False(play.Game.gameObject.activeSelf);
 

@@ -33,6 +33,20 @@ public class FrameAllocationTests
         finally { AdPlatform.AdsDisabled = false; }
     }
 
+    [Fact]
+    public void A_banner_on_screen_draws_without_allocating()
+    {
+        // The banner is drawn every frame of play, so nothing in its painting may be made anew per frame.
+        var renderer = new NullRenderer();
+        var measurer = new ApproximateTextMeasurer();
+        foreach (var size in new[] { AdSize.Banner, AdSize.SmartBanner })
+        {
+            var banner = new BannerAd("unit", size, AdBannerAnchor.Bottom);
+            SimAdPainter.DrawBanner(renderer, measurer, banner); // shapes made and cached on first use
+            Assert.Equal(0, AllocationProbe.Least(3, () => { for (var i = 0; i < 60; i++) SimAdPainter.DrawBanner(renderer, measurer, banner); }));
+        }
+    }
+
     private static void Measure()
     {
         HexPlay.RegisterArt();

@@ -19,7 +19,7 @@ public class SquareWinFlowTests
         Assert.Contains("block_down", play.Sounds);
         play.Host.AdvanceSeconds(1.5f);
         Assert.Equal(["ShowTipGetGift", "UITipGetGiftSetText 1 Congratulations!\\nGot a gift!"], play.Control.Calls);
-        play.Control.ConfirmGift(1);
+        play.Control.ConfirmGift();
         play.Host.AdvanceSeconds(0.3f);
         Assert.Equal("ShowTipRate", play.Control.Calls[^1]);
         play.Control.ConfirmRate();
@@ -73,7 +73,7 @@ public class SquareWinFlowTests
         Assert.Equal(LevelState.isFinish, task!.levelState);
         Assert.Equal(1, Singleton<DataGameAchievement>.Instance!.dataFirstTry.currentAmount);
         Assert.Equal(0, Singleton<DataGameProgress>.Instance!.GetStarTotal());
-        play.Control.ConfirmGift(3);
+        play.Control.ConfirmGift();
         play.Host.Step();
         Assert.False(play.Game.gameObject.activeSelf);
 

@@ -21,6 +21,19 @@ public interface IKeyValueStore
         foreach (var (key, value) in pairs) SetString(key, value);
     }
 
+    /// <summary>
+    /// As <see cref="SetStrings"/> for strings and integers together (each value a string or an int): one
+    /// transaction in a durable store.
+    /// </summary>
+    void SetValues(IReadOnlyList<(string key, object value)> pairs)
+    {
+        foreach (var (key, value) in pairs)
+        {
+            if (value is int i) SetInt(key, i);
+            else SetString(key, value as string ?? "");
+        }
+    }
+
     void DeleteKey(string key);
     IReadOnlyList<string> Keys();
     void Flush();
@@ -78,6 +91,10 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     {
         lock (gate) foreach (var (key, value) in pairs) values[key] = value;
     }
+    public void SetValues(IReadOnlyList<(string key, object value)> pairs)
+    {
+        lock (gate) foreach (var (key, value) in pairs) values[key] = value is int i ? i : value as string ?? "";
+    }
     public void DeleteKey(string key) { lock (gate) values.Remove(key); }
     public IReadOnlyList<string> Keys() { lock (gate) return values.Keys.ToList(); }
     public void Flush() => Interlocked.Increment(ref flushCount);
@@ -89,4 +106,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 public static class Prefs
 {
     public static IKeyValueStore Store { get; set; } = new MemoryKeyValueStore();
+
+    /// <summary>Groups the writes until the returned handle is disposed into one transaction (see <see cref="StoreBatch"/>).</summary>
+    public static IDisposable Batch() => StoreBatch.Open();
 }

@@ -377,6 +377,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public void SetStrings(IReadOnlyList<(string key, string value)> pairs) =>
         Write(pairs.Select(p => (p.key, (object)p.value)).ToList());
 
+    public void SetValues(IReadOnlyList<(string key, object value)> pairs) => Write(pairs);
+
     private void Write(IReadOnlyList<(string key, object value)> pairs)
     {
         lock (gate)

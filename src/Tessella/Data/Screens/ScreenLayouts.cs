@@ -16,6 +16,9 @@ public static class ScreenLayouts
         return root;
     }
 
+    /// <summary>The bottom strip the ad banner takes; nothing to press or read may sit in it.</summary>
+    public const float BannerStrip = SelfAdWrapper.BANNER_HEIGHT;
+
     [StoredLayout("UIAchievement")]
     public static GameObject Achievement()
     {
@@ -64,10 +67,11 @@ public static class ScreenLayouts
 
     private static (Transform items, ScrollRect scroll) Page(Transform strip, string name, float x, UIAchievement view)
     {
-        var page = LayoutKit.Node(name, strip, Vector2.Zero, new Vector2(720, 1010));
+        // The list ends above the banner strip, so its last row can be scrolled into full view.
+        var page = LayoutKit.Node(name, strip, Vector2.Zero, new Vector2(720, 1010 - BannerStrip));
         page.transform.anchorMin = page.transform.anchorMax = new Vector2(0, 0.5f);
-        page.transform.anchoredPosition = new Vector2(x + 360, -135);
-        var viewport = LayoutKit.Node("Viewport", page.transform, Vector2.Zero, new Vector2(720, 1010));
+        page.transform.anchoredPosition = new Vector2(x + 360, -135 + BannerStrip / 2);
+        var viewport = LayoutKit.Node("Viewport", page.transform, Vector2.Zero, new Vector2(720, 1010 - BannerStrip));
         viewport.AddComponent<RectMask2D>();
         var hit = viewport.AddComponent<Image>();
         hit.color = new Color(1, 1, 1, 0);
@@ -189,8 +193,8 @@ public static class ScreenLayouts
         LayoutKit.MakeButton(banner, view.GetBtn);
         var medal = LayoutKit.Image(banner.transform, "Medal", "ui_circle", new Vector2(-240, 0), new Vector2(112, 112), UITheme.Rotate);
         LayoutKit.Icon(medal.transform, "Icon", "ui_trophy", new Vector2(0, 2), 80);
-        LayoutKit.Label(banner.transform, "Head", "Achievement complete!", new Vector2(50, 30), new Vector2(440, 44), UITheme.FontSmall, UITheme.InkSoft, TextAnchor.MiddleLeft);
-        view.mAchievementName = LayoutKit.Label(banner.transform, "Name", "", new Vector2(50, -18), new Vector2(440, 56), UITheme.FontHeading - 6, UITheme.Ink, TextAnchor.MiddleLeft);
+        LayoutKit.Label(banner.transform, "Head", "Achievement complete!", new Vector2(30, 30), new Vector2(400, 44), UITheme.FontSmall, UITheme.InkSoft, TextAnchor.MiddleLeft);
+        view.mAchievementName = LayoutKit.Label(banner.transform, "Name", "", new Vector2(30, -18), new Vector2(400, 56), UITheme.FontHeading - 6, UITheme.Ink, TextAnchor.MiddleLeft);
         view.mAchievementName.resizeTextForBestFit = true;
         view.mAchievementName.resizeTextMinSize = 24;
         view.mAchievementName.resizeTextMaxSize = 40;
@@ -207,17 +211,18 @@ public static class ScreenLayouts
         LayoutKit.Header(content.transform, "Daily Puzzles", view.DoClose, out var bar);
         view.mStarTxt = LayoutKit.Counter(bar, "Stars", "ui_star_filled", new Vector2(250, LayoutKit.HeaderY), 180);
 
-        var cal = LayoutKit.Node("Today", content.transform, new Vector2(0, 360), new Vector2(640, 200));
-        DialogKit.Rays(cal.transform, Vector2.Zero, 300);
-        LayoutKit.Icon(cal.transform, "Calendar", "ui_calendar", Vector2.Zero, 170);
-        LayoutKit.Title(content.transform, "Sub", "Solve all four today!", new Vector2(0, 220), 600, UITheme.FontBody + 4);
+        // Everything sits above the banner strip at the bottom (the trophy button too).
+        var cal = LayoutKit.Node("Today", content.transform, new Vector2(0, 385), new Vector2(640, 200));
+        DialogKit.Rays(cal.transform, Vector2.Zero, 280);
+        LayoutKit.Icon(cal.transform, "Calendar", "ui_calendar", Vector2.Zero, 160);
+        LayoutKit.Title(content.transform, "Sub", "Solve all four today!", new Vector2(0, 262), 600, UITheme.FontBody + 4);
 
-        (view.mSquareLevelTxt, view.mSquareLevelChecked, _) = Card(content.transform, "Square", "Square", "ui_mode_square", new Vector2(-160, 20), UITheme.Orange, view.DailySquare, lockable: false);
-        (view.mSquareRotateLevelTxt, view.mSquareRotateLevelChecked, view.mSquareRotateLock) = Card(content.transform, "SquareRotate", "Square Rotate", "ui_mode_square_rotate", new Vector2(160, 20), UITheme.Purple, view.DailySquareRotate, lockable: true);
-        (view.mHexaLevelTxt, view.mHexaLevelChecked, view.mHexaLock) = Card(content.transform, "Hexa", "Hexagon", "ui_mode_hexagon", new Vector2(-160, -330), UITheme.Blue, view.DailyHexa, lockable: true);
-        (view.mHexaRotateLevelTxt, view.mHexaRotateLevelChecked, view.mHexaRotateLock) = Card(content.transform, "HexaRotate", "Hexagon Rotate", "ui_mode_hexagon_rotate", new Vector2(160, -330), UITheme.Red, view.DailyHexaRotate, lockable: true);
+        (view.mSquareLevelTxt, view.mSquareLevelChecked, _) = Card(content.transform, "Square", "Square", "ui_mode_square", new Vector2(-160, 60), UITheme.Orange, view.DailySquare, lockable: false);
+        (view.mSquareRotateLevelTxt, view.mSquareRotateLevelChecked, view.mSquareRotateLock) = Card(content.transform, "SquareRotate", "Square Rotate", "ui_mode_square_rotate", new Vector2(160, 60), UITheme.Purple, view.DailySquareRotate, lockable: true);
+        (view.mHexaLevelTxt, view.mHexaLevelChecked, view.mHexaLock) = Card(content.transform, "Hexa", "Hexagon", "ui_mode_hexagon", new Vector2(-160, -262), UITheme.Blue, view.DailyHexa, lockable: true);
+        (view.mHexaRotateLevelTxt, view.mHexaRotateLevelChecked, view.mHexaRotateLock) = Card(content.transform, "HexaRotate", "Hexagon Rotate", "ui_mode_hexagon_rotate", new Vector2(160, -262), UITheme.Red, view.DailyHexaRotate, lockable: true);
 
-        var trophy = LayoutKit.IconButton(content.transform, "Achievement", "trophy", new Vector2(0, -560), UITheme.IconButton + 12, UITheme.Yellow, view.ShowAchievement);
+        var trophy = LayoutKit.IconButton(content.transform, "Achievement", "trophy", new Vector2(0, -640 + BannerStrip + 56), UITheme.IconButton + 12, UITheme.Yellow, view.ShowAchievement);
         var (badge, num) = LayoutKit.Badge(trophy.transform, new Vector2(36, 36));
         view.mAchievementNumObj = badge;
         view.mAchievementNumText = num;

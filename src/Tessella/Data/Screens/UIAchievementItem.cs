@@ -51,8 +51,13 @@ public class UIAchievementItem : Behaviour
         // Only a complete entry is collected; the collect control lives in the complete look, and a
         // stale press on a row already collected must not pay twice.
         if (gameAchievement == null || !gameAchievement.IsComplete) return;
+        // Collected and paid in one write, before the gift dialog shows it.
+        using (Prefs.Batch())
+        {
+            Singleton<DataGameAchievement>.Instance!.FinishAchievement(gameAchievement);
+            Singleton<DataGameUser>.Instance?.AddUserTipGifts(gameAchievement.rewardAmount);
+        }
         host.ShowGetGiftAchievement(gameAchievement.rewardAmount);
-        Singleton<DataGameAchievement>.Instance!.FinishAchievement(gameAchievement);
         ShowState(gameAchievement);
         callback?.Invoke();
     }

@@ -36,11 +36,7 @@ public class UITipDailyLogin : UIDialog
         if (closing) return;
         closing = true;
         DialogHost.Current.PlayOnClick();
-        afterCloseCallback = () =>
-        {
-            Singleton<DataGameAchievement>.Instance!.CheckContinuousLogin(1);
-            SceneObject.Destroy(gameObject);
-        };
+        afterCloseCallback = () => SceneObject.Destroy(gameObject);
         Close(true);
     }
 
@@ -58,9 +54,8 @@ public class UITipDailyLogin : UIDialog
         mGifts?.SetActive(true);
         if (!given && mDate is >= 1 and <= DailyLoginGift.CycleDays)
         {
-            // Paid once per dialog, whatever later shows happen.
+            // Shown once per dialog; the home screen paid it with the new day.
             given = true;
-            Singleton<DataGameUser>.Instance!.AddUserTipGifts(DailyLoginGift.HintsOfDay(mDate));
             mGiftHint?.SetActive(true);
             if (mGiftHintText != null) mGiftHintText.text = DailyLoginGift.TextOfDay(mDate);
         }

@@ -1,8 +1,9 @@
 namespace Tessella.Data;
 
 /// <summary>
-/// Shows a hint gift and adds it when the player confirms: level gifts, daily puzzles, the rating
-/// thank-you, the rewarded video and achievement rewards all use it. Only the confirm button closes it.
+/// Shows a hint gift that is already the player's: level gifts, daily puzzles, the rating thank-you, the
+/// rewarded video and achievement rewards all credit their hints when earned and then open this dialog,
+/// so no quit while it is up can lose them. Only the confirm button closes it.
 /// </summary>
 public class UITipGetGift : UIDialog
 {
@@ -38,7 +39,7 @@ public class UITipGetGift : UIDialog
 
     public void OKBtn()
     {
-        // A second press while the close animation runs must not pay the gift twice.
+        // A second press while the close animation runs must not run the callback twice.
         if (closing) return;
         closing = true;
         DialogHost.Current.PlayOnClick();
@@ -48,7 +49,6 @@ public class UITipGetGift : UIDialog
 
     private void AfterConfirm()
     {
-        if (tipsNum != 0) Singleton<DataGameUser>.Instance!.AddUserTipGifts(tipsNum);
         DialogHost.Current.ReloadHints();
         var cb = onClickCallback;
         onClickCallback = null;

@@ -45,6 +45,12 @@ public interface IHexScreenController
     void UITipRateSetClickCallBack(Callback cb);
     void ShowTipTop(bool playAni);
     void UITipTopSetDesc(string modename);
+    /// <summary>The new-chapter banner for one chapter a win opened; several wait their turn.</summary>
+    void ShowUnlockBanner(string chapterName, GameMode mode)
+    {
+        ShowTipTop(true);
+        UITipTopSetDesc(chapterName);
+    }
     void ShowTipGetGift(bool playAni, bool last, Callback? callback);
     void UITipGetGiftSetText(int giftnum, string desc);
     void UITipGetGiftSetClickCallBack(Callback cb);
@@ -90,11 +96,10 @@ public class HexControllerStandIn : IHexScreenController
     public virtual void ShowAchievement(bool playAni) => Note("ShowAchievement");
     public virtual bool IsShowRate() => showRate;
 
-    /// <summary>What the gift dialog's confirm does: add the hints, then run its one-shot callback.</summary>
-    public void ConfirmGift(int hints)
+    /// <summary>What the gift dialog's confirm does: run its one-shot callback (the gift was credited when earned).</summary>
+    public void ConfirmGift()
     {
         Note("ConfirmGift");
-        if (hints != 0) Singleton<DataGameUser>.Instance?.AddUserTipGifts(hints);
         var cb = giftClick;
         giftClick = null;
         cb?.Invoke();

@@ -97,6 +97,14 @@ public abstract class BlockCell<TCell, TPiece> : Behaviour where TCell : class w
         }
     }
 
+    /// <summary>The win's look: empty or fixed art again while the pieces fall out. Looks only: the cell stays covered.</summary>
+    public void ShowWinLook()
+    {
+        if (id < 0) return;
+        if (id == 0) SetLook(HexArt.Sprite(LockSpriteName), Color.white, true);
+        else SetLook(HexArt.Sprite(EmptySpriteName), EmptyColour, true);
+    }
+
     public void ShowColorImg(bool isfilled, float alpha)
     {
         if (id < 0) return;

@@ -243,7 +243,7 @@ public abstract class BlockPiece<TCell, TPiece> : BlockPiece
     /// <summary>All or nothing: the piece fits only when every cell lies over its own free board cell.</summary>
     public void CheckMatch()
     {
-        ClearMatchShadow();
+        ClearShadow();
         foreach (var cell in uiBlocksList)
         {
             var m = cell.matchBlock;
@@ -259,8 +259,8 @@ public abstract class BlockPiece<TCell, TPiece> : BlockPiece
         }
     }
 
-    /// <summary>The board cells under the piece lose its shadow.</summary>
-    private void ClearMatchShadow()
+    /// <summary>The board cells under the piece's shadow are free and plain again.</summary>
+    private void ClearShadow()
     {
         foreach (var board in uiBlocksMatch)
         {
@@ -314,7 +314,7 @@ public abstract class BlockPiece<TCell, TPiece> : BlockPiece
     /// <summary>Back home without a drop: the shadow goes, no sound.</summary>
     public void PutBackByKeys()
     {
-        ClearMatchShadow();
+        ClearShadow();
         SetWhiteBg(false);
         foreach (var cell in uiBlocksList) cell.matchBlock = null;
         canMove = canRotate = false;
@@ -370,6 +370,25 @@ public abstract class BlockPiece<TCell, TPiece> : BlockPiece
         }
         foreach (var cell in uiBlocksList) cell.matchBlock = null;
         OnDropped();
+    }
+
+    /// <summary>
+    /// Something covered the game while the piece was held (a full-screen ad): it goes home at once, its
+    /// shadow on the board gone, as if never picked up, and does not follow the pointer under the cover.
+    /// </summary>
+    public void SendHome()
+    {
+        if (!canMove && !canRotate) return;
+        canMove = canRotate = false;
+        beginDragPosition = endDragPosition = Vector2.Zero;
+        SetWhiteBg(false);
+        ClearShadow();
+        foreach (var cell in uiBlocksList) cell.matchBlock = null;
+        OnDropped();
+        StopFlight();
+        transform.localScale = Vector3.One;
+        if (HomeIsLocal) transform.localPosition = originalPosition;
+        else transform.position = originalPosition;
     }
 
     /// <summary>The home as it reads now: a tray position or a world position (see <see cref="HomeIsLocal"/>).</summary>

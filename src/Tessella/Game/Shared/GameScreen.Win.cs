@@ -1,20 +1,40 @@
 namespace Tessella.Game;
 
-/// <summary>The win and what follows it: the fall of the pieces, then gifts, rating, result and unlocks.</summary>
+/// <summary>
+/// The win and what follows it. In the frame the board is found full, everything the win earns is
+/// recorded in one store transaction: the level finished and the next opened, the last level played, the
+/// chapters the new star total opens, the daily task, the statistics, the achievements and the gift owed.
+/// The pieces then fall and, 1.5 s later, the gift, rating and result dialogs and the unlock banners show
+/// what is already stored. From the win until the flow's last dialog is up the screen's own controls do
+/// nothing, so no press can hide the screen or start another level under the flow.
+/// </summary>
 public abstract partial class GameScreen<TCell, TPiece, TBoard>
 {
-    /// <summary>
-    /// Between the win and the win flow the screen cannot be left: the flow records the level, and a
-    /// routine of a hidden screen never resumes, so leaving then would lose the won level.
-    /// </summary>
-    private bool afterWinPending;
-
-    public bool AfterWinPending => afterWinPending;
-
     public const string GiftText = "Congratulations!\nGot a gift!";
     public const string DailyDoneText = "Congratulations!\nCompleted the Daily level!";
 
-    /// <summary>The board is full: record it, let the pieces fall next frame, run the win flow 1.5 s later.</summary>
+    /// <summary>What a win earned, recorded at the win, for the dialogs that follow.</summary>
+    private sealed class WinRecord
+    {
+        public bool Daily;
+        public bool WasFinished;
+        /// <summary>Hints credited with the win (the every-tenth-level gift, the daily gift); shown by the gift dialog.</summary>
+        public int Gift;
+        public string GiftMessage = "";
+        /// <summary>The daily puzzle's gift dialog shows (a known daily chapter).</summary>
+        public bool DailyDialog;
+        public List<UnlockBanners.Opened> Opened = new();
+        /// <summary>The achievements' announcements, held back to their moment in the flow.</summary>
+        public List<Action> Announcements = new();
+    }
+
+    private WinRecord? win;
+    private int winSerial;
+
+    /// <summary>Between the win and the flow's last dialog: the screen's controls are inert.</summary>
+    public bool AfterWinPending => win != null;
+
+    /// <summary>The board is full: record the win at once, let the pieces fall next frame, run the flow 1.5 s later.</summary>
     private void Win()
     {
         var restTime = mCountDownTime;
@@ -22,14 +42,62 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard>
         mFinish = true;
         mWin = true;
         DeleteBlockMatchContainer();
-        DoWaitFor(0, FallAnimation);
-        afterWinPending = true;
-        DoWaitFor(AfterWinDelay, () =>
+        var record = new WinRecord();
+        using (Prefs.Batch())
         {
-            afterWinPending = false;
-            AfterWin(restTime);
+            record.Announcements = Messenger.Capture(() => RecordWin(record, restTime));
+            Singleton<DataStatistics>.Instance?.WinBattle(ChapterName);
+        }
+        win = record;
+        var serial = ++winSerial;
+        DoWaitFor(0, FallAnimation);
+        // Owned by the canvas, not by this screen: a routine of a hidden screen never resumes, and the
+        // flow must run even if something hides the screen meanwhile.
+        PendingSteps.After(gameObject, AfterWinDelay, () =>
+        {
+            if (serial == winSerial && win == record) AfterWin(record);
         });
-        Singleton<DataStatistics>.Instance?.WinBattle(ChapterName);
+    }
+
+    /// <summary>Everything the win earns, in the order the flow has always applied it.</summary>
+    private void RecordWin(WinRecord record, float restTime)
+    {
+        var mode = State.gameMode;
+        var chapterId = gameMode?.id ?? 0;
+        var level = gameLevelId;
+        var user = User;
+        if (!IsDaily(mode))
+        {
+            var levelRecord = Progress == null ? null : Family.LevelOf(Progress, mode, chapterId, level);
+            record.WasFinished = levelRecord?.levelState == LevelState.isFinish;
+            user?.SetLastPlayedLevel(chapterId, level, mode);
+            if (level >= 10 && level % 10 == 0 && !record.WasFinished)
+            {
+                record.Gift = 1;
+                record.GiftMessage = GiftText;
+                user?.AddUserTipGifts(1);
+            }
+            AchievementStep(mode, chapterId, restTime, record.WasFinished);
+            if (Progress != null) Family.Finish(Progress, mode, chapterId, level);
+            record.Opened = UnlockBanners.Open(Control.GetPresentStar(), gameModeDic, gameRotateModeDic, gameSquareModeDic, gameSquareRotateModeDic);
+            return;
+        }
+        record.Daily = true;
+        var slot = ChapterName == Family.Daily.Name ? Family.Daily : ChapterName == Family.DailyRotate.Name ? Family.DailyRotate : null;
+        if (State.mDailyLevel?.levelState == LevelState.isFinish)
+        {
+            record.DailyDialog = true;
+            record.GiftMessage = DailyDoneText;
+        }
+        else if (slot != null)
+        {
+            record.DailyDialog = true;
+            if (user != null) slot.Finish(user);
+            record.Gift = slot.Gift;
+            record.GiftMessage = GiftText;
+            user?.AddUserTipGifts(slot.Gift);
+            DailyAchievementStep(restTime);
+        }
     }
 
     /// <summary>Board cells stop handing pieces back; pieces forget their cells.</summary>
@@ -43,10 +111,12 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard>
         }
     }
 
+    /// <summary>The board shows its empty look again (the state stays: the board is full) and the pieces fall out.</summary>
     private void FallAnimation()
     {
+        if (!mWin) return;
         foreach (var cells in blockCombinationInBoardList)
-            foreach (var cell in cells) cell.ShowWinBlackImg();
+            foreach (var cell in cells) cell.ShowWinLook();
         foreach (var piece in blockContainerList)
         {
             if (piece == null) continue;
@@ -60,60 +130,51 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard>
         }
     }
 
-    /// <summary>1.5 s after the win: last level, gifts, rating, result, achievements, progress, unlocks.</summary>
-    private void AfterWin(float restTime)
+    /// <summary>1.5 s after the win: the gift, rating and result dialogs and the banners, showing what is stored.</summary>
+    private void AfterWin(WinRecord record)
     {
-        var mode = State.gameMode;
-        var chapterId = gameMode?.id ?? 0;
-        var level = gameLevelId;
-        if (!IsDaily(mode))
+        if (!record.Daily)
         {
-            var record = Progress == null ? null : Family.LevelOf(Progress, mode, chapterId, level);
-            var wasFinished = record?.levelState == LevelState.isFinish;
-            Callback step = () => AchievementStep(mode, chapterId, restTime, wasFinished);
-            User?.SetLastPlayedLevel(chapterId, level, mode);
-            if (level < 10 || level % 10 != 0 || wasFinished)
+            if (record.Gift == 0)
             {
-                ShowRateAndScore(step);
+                ShowRateAndScore(record);
             }
             else
             {
                 Control.ShowTipGetGift(true, false, null);
-                Control.UITipGetGiftSetText(1, GiftText);
-                Control.UITipGetGiftSetClickCallBack(() => DoWaitFor(0.3f, () => ShowRateAndScore(step)));
+                Control.UITipGetGiftSetText(record.Gift, record.GiftMessage);
+                Control.UITipGetGiftSetClickCallBack(() => Later(record, 0.3f, () => ShowRateAndScore(record)));
             }
         }
         else
         {
-            var gift = 0;
-            var text = "";
-            Callback? cb = null;
-            var show = true;
-            var slot = ChapterName == Family.Daily.Name ? Family.Daily : ChapterName == Family.DailyRotate.Name ? Family.DailyRotate : null;
-            if (State.mDailyLevel?.levelState == LevelState.isFinish)
+            if (record.DailyDialog)
             {
-                text = DailyDoneText;
-            }
-            else if (slot != null)
-            {
-                if (User != null) slot.Finish(User);
-                gift = slot.Gift;
-                text = GiftText;
-                cb = () => DailyAchievementStep(restTime);
-            }
-            else
-            {
-                show = false;
-            }
-            if (show)
-            {
-                Control.ShowTipGetGift(true, false, cb);
-                Control.UITipGetGiftSetText(gift, text);
+                Control.ShowTipGetGift(true, false, () => Announce(record));
+                Control.UITipGetGiftSetText(record.Gift, record.GiftMessage);
                 Control.UITipGetGiftSetClickCallBack(() => Close(true));
             }
+            EndWinSpan(record);
         }
         foreach (var piece in blockContainerList)
             if (piece != null) piece.gameObject.SetActive(false);
+    }
+
+    /// <summary>A step of the flow after a pause, on the scene root (see <see cref="PendingSteps"/>); dropped once a new level started.</summary>
+    private void Later(WinRecord record, float seconds, Action step) =>
+        PendingSteps.After(gameObject, seconds, () => { if (win == record) step(); });
+
+    private static void Announce(WinRecord record)
+    {
+        var held = record.Announcements;
+        record.Announcements = new List<Action>();
+        foreach (var a in held) a();
+    }
+
+    /// <summary>The flow's last dialog is up: the screen is the player's again (under the dialog).</summary>
+    private void EndWinSpan(WinRecord record)
+    {
+        if (win == record) win = null;
     }
 
     private void AchievementStep(GameMode mode, int chapterId, float restTime, bool wasFinished)
@@ -141,27 +202,25 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard>
         if (User?.AllDailyTasksFinished() == true) a.CheckDailyPuzzle(1);
     }
 
-    public void ShowRateAndScore(Callback? cb)
+    private void ShowRateAndScore(WinRecord record)
     {
         if (Control.IsShowRate())
         {
             Control.ShowTipRate(true);
-            Control.UITipRateSetClickCallBack(() => DoWaitFor(0.3f, () => ShowScore(cb)));
+            Control.UITipRateSetClickCallBack(() => Later(record, 0.3f, () => ShowScore(record)));
         }
         else
         {
-            ShowScore(cb);
+            ShowScore(record);
         }
     }
 
-    public void ShowScore(Callback? cb)
+    private void ShowScore(WinRecord record)
     {
-        cb?.Invoke();
-        var chapterId = gameMode?.id ?? 0;
-        var level = gameLevelId;
-        var mode = State.gameMode;
-        ShowResult(mode == Family.RotateMode, () => { if (Progress != null) Family.Finish(Progress, mode, chapterId, level); });
-        UnlockBanners.Apply(Control.GetPresentStar(), Control, gameModeDic, gameRotateModeDic, gameSquareModeDic, gameSquareRotateModeDic);
+        Announce(record);
+        ShowResult(State.gameMode == Family.RotateMode, null);
+        UnlockBanners.Show(Control, record.Opened);
+        EndWinSpan(record);
     }
 
     /// <summary>Opens the hexagon result dialog without a callback; kept for the result dialogs' own tests.</summary>

@@ -123,7 +123,9 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         Singleton<DataStatistics>.Instance?.StartBattle(chapterName);
 
         ClearTray();
-        afterWinPending = false;
+        // A new level ends any win flow of the last one (Next and Retry of the result dialog).
+        win = null;
+        winSerial++;
         if (uiLevelName != null)
             uiLevelName.text = IsDaily(mode) ? chapterName : chapterName + " Level " + level;
 
@@ -163,6 +165,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
     public void ReStartGame()
     {
         HexSeams.PlayOnClick();
+        if (AfterWinPending) return;
         mFinish = false;
         StartNewGame();
     }
@@ -256,9 +259,19 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
             tipCountDownTime -= Time.deltaTime;
             if (tipCountDownTime <= 0) BeginShakeTip();
         }
+        // Under a full-screen ad or the ad break the player cannot play: a held piece goes home and the
+        // quick-win clock waits until the ad has closed.
+        if (GameCovered())
+        {
+            foreach (var piece in blockContainerList) piece?.SendHome();
+            return;
+        }
         mCountDownTime -= Time.deltaTime;
         if (!mWin && !mFinish && CheckWin()) Win();
     }
+
+    /// <summary>Whether a full-screen ad or the ad break covers the game; tests set their own.</summary>
+    public static Func<bool> GameCovered { get; set; } = () => Singleton<VX.AdSdk>.IfLoaded?.IsCoveringGame ?? false;
 
     public override void LateUpdate()
     {
@@ -287,6 +300,8 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
     public void HitTip()
     {
         HexSeams.PlayOnClick();
+        // A won or solved board has nothing left to hint: no hint is spent and no video offered.
+        if (AfterWinPending || mWin || mFinish) return;
         if (mTipNum <= 0)
         {
             Control.ShowTipVideoAddHints(true);
@@ -369,12 +384,14 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
     public void Option()
     {
         HexSeams.PlayOnClick();
+        if (AfterWinPending) return;
         Control.ShowOption(true);
     }
 
     public void ShowAchievement()
     {
         HexSeams.PlayOnClick();
+        if (AfterWinPending) return;
         Control.ShowAchievement(true);
     }
 }

@@ -169,6 +169,7 @@ public sealed partial class AdSdk
 
     private void ShowAdBreakOverlay(bool show)
     {
+        adBreakUp = show;
         if (adBreakObj != null && !BreakPresenter.IsAlive(adBreakObj)) adBreakObj = null;
         if (adBreakObj == null && adBreakItemCallback != null && canvasGo != null)
         {

@@ -265,6 +265,7 @@ public sealed partial class AdSdk
             return;
         }
         DebugLog("FireEvent:" + ad + ",event:" + adEvent);
+        TrackCover(adEvent);
         Messenger.Broadcast(MESSAGE_ADSDK_EVENT, ad, adEvent);
         var refresh = false;
         switch (adEvent)
@@ -345,6 +346,25 @@ public sealed partial class AdSdk
     }
 
     public bool IsLandscape() => isLandscape;
+
+    private bool interstitialUp, videoUp, rvInterstitialUp;
+    internal bool adBreakUp;
+
+    /// <summary>A full-screen ad (interstitial, rewarded video, rewarded interstitial) or the ad break covers the game.</summary>
+    public bool IsCoveringGame => interstitialUp || videoUp || rvInterstitialUp || adBreakUp;
+
+    private void TrackCover(AdBase.AdEvent e)
+    {
+        switch (e)
+        {
+            case AdBase.AdEvent.interstitial_opened: interstitialUp = true; break;
+            case AdBase.AdEvent.interstitial_closed or AdBase.AdEvent.interstitial_show_failed: interstitialUp = false; break;
+            case AdBase.AdEvent.rewardvideo_opened: videoUp = true; break;
+            case AdBase.AdEvent.rewardvideo_closed or AdBase.AdEvent.rewardvideo_failed: videoUp = false; break;
+            case AdBase.AdEvent.rvinterstitial_opened: rvInterstitialUp = true; break;
+            case AdBase.AdEvent.rvinterstitial_closed or AdBase.AdEvent.rvinterstitial_show_failed: rvInterstitialUp = false; break;
+        }
+    }
 
     /// <summary>Runs <paramref name="callback"/> on the main thread after <paramref name="delay"/> seconds.</summary>
     public void DelayCallback(float delay, Action callback) => AdTaskHost.Instance.Delay(delay, callback);

@@ -39,6 +39,10 @@ public interface IDialogHost
     VXView? Menu(GameMode mode);
     VXView? Home { get; }
     void ReStartGame(bool square);
+    /// <summary>Hides the result dialogs and the game screens at once, with no step of theirs run (a banner leads elsewhere).</summary>
+    void LeaveGameScreens();
+    /// <summary>Runs <paramref name="step"/> after <paramref name="seconds"/> on the scene, whatever view is hidden meanwhile.</summary>
+    void After(float seconds, Action step);
     void StartNewGame(bool square);
     /// <summary>Tells the active game screen to re-read the hint balance.</summary>
     void ReloadHints();
@@ -100,6 +104,8 @@ public sealed class NullDialogHost : IDialogHost
     public VXView? Menu(GameMode mode) => null;
     public VXView? Home => null;
     public void ReStartGame(bool square) => Skip(nameof(ReStartGame));
+    public void LeaveGameScreens() { }
+    public void After(float seconds, Action step) => step();
     public void StartNewGame(bool square) => Skip(nameof(StartNewGame));
     public void ReloadHints() { }
     public void UpdateMenuItems(GameMode mode) { }

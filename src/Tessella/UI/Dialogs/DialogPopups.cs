@@ -116,6 +116,8 @@ public class DialogPopups : IDialogHost
     public virtual void ReStartGame(bool square) => Requests.Add(nameof(ReStartGame) + (square ? " square" : " hexagon"));
     public virtual void StartNewGame(bool square) => Requests.Add(nameof(StartNewGame) + (square ? " square" : " hexagon") + " " + mPresentLevelId);
     public virtual void ReloadHints() => Requests.Add(nameof(ReloadHints));
+    public virtual void LeaveGameScreens() => Requests.Add(nameof(LeaveGameScreens));
+    public virtual void After(float seconds, Action step) => Tessella.Game.PendingSteps.After(parent.gameObject, seconds, step);
     public virtual void UpdateMenuItems(GameMode mode) => Requests.Add(nameof(UpdateMenuItems) + " " + mode);
     public virtual void PlayOnClick() { }
     public virtual void PlayShowDialog() { }

@@ -61,13 +61,18 @@ public class UITipRate : UIDialog
         DialogHost.Current.PlayOnClick();
         // The chosen star and those before it light up while the prompt closes.
         for (int i = 0; i < mStars.Count; i++) mStars[i].SetIsOnWithoutNotify(i < num);
-        afterCloseCallback = () => ThankYou(num);
+        // The rating and its thank-you gift are stored together at the press; the dialogs only show them.
+        using (Prefs.Batch())
+        {
+            RateController.Instance.Rate(num, "");
+            Singleton<DataGameUser>.Instance?.AddUserTipGifts(ThanksGift);
+        }
+        afterCloseCallback = ThankYou;
         Close(true);
     }
 
-    private void ThankYou(int num)
+    private void ThankYou()
     {
-        RateController.Instance.Rate(num, "");
         var host = DialogHost.Current;
         host.ShowTipGetGift(true, null, null);
         host.UITipGetGiftSetText(ThanksGift, ThanksText);

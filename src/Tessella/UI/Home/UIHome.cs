@@ -25,7 +25,7 @@ public class UIHome : UIDialog
 
     public void HexaMode()
     {
-        if (!mCanClick) return;
+        if (!mCanClick || IsMoving) return;
         Click();
         C.gameMode = (int)GameMode.normal;
         JumpTo(C.uimenu);
@@ -34,7 +34,7 @@ public class UIHome : UIDialog
 
     public void HexaRotateMode()
     {
-        if (!mCanClick) return;
+        if (!mCanClick || IsMoving) return;
         Click();
         var p = Singleton<DataGameProgress>.Instance;
         var locks = p?.GetDataGameModeLock();
@@ -47,7 +47,7 @@ public class UIHome : UIDialog
 
     public void SquareMode()
     {
-        if (!mCanClick) return;
+        if (!mCanClick || IsMoving) return;
         Click();
         C.gameMode = (int)GameMode.square;
         JumpTo(C.uiSquareMenu);
@@ -56,7 +56,7 @@ public class UIHome : UIDialog
 
     public void SquareRotateMode()
     {
-        if (!mCanClick) return;
+        if (!mCanClick || IsMoving) return;
         Click();
         var p = Singleton<DataGameProgress>.Instance;
         var locks = p?.GetDataGameModeLock();
@@ -69,7 +69,7 @@ public class UIHome : UIDialog
 
     public void DailyTask()
     {
-        if (!mCanClick) return;
+        if (!mCanClick || IsMoving) return;
         Click();
         JumpTo(C.uiDaily);
         SetSonDialog(C.uiDaily);
@@ -77,14 +77,14 @@ public class UIHome : UIDialog
 
     public void ShowAchievement()
     {
-        if (!mCanClick) return;
+        if (!mCanClick || IsMoving) return;
         Click();
         C.uiAchievement.Show(true);
     }
 
     public void Option()
     {
-        if (!mCanClick) return;
+        if (!mCanClick || IsMoving) return;
         Click();
         C.ShowOption(true);
     }
@@ -121,7 +121,7 @@ public class UIHome : UIDialog
 
     public void Play()
     {
-        if (!mCanClick) return;
+        if (!mCanClick || IsMoving) return;
         Click();
         AdSdk.Instance?.ShowSmartInterstitial(Singleton<DataStatistics>.Instance?.playTimes ?? 0, null);
 
@@ -199,23 +199,54 @@ public class UIHome : UIDialog
             mPlayInfo.text = PlayTarget() is { } t ? t.chapter.gameModeName + " · Level " + t.level : "";
     }
 
-    public override void AfterShow()
+    protected override bool InertWhileMoving => true;
+
+    /// <summary>The new day's login gift waits to be shown (its hints and puzzles are stored already).</summary>
+    private bool loginGiftDue;
+
+    public override void Show(bool playAnim)
+    {
+        base.Show(playAnim);
+        StartNewDayIfDue();
+    }
+
+    /// <summary>
+    /// A new day is counted, its gift and login achievement paid and its puzzles set in one write when home
+    /// shows, not in the after-show step: that step dies if a press hides home first, and the day would be
+    /// lost. The gift dialog then shows in the after-show step (or at the next show of home).
+    /// </summary>
+    private void StartNewDayIfDue()
     {
         var store = Singleton<DataGameUser>.Instance;
         var user = store?.GetDataGameUser();
         if (store == null || user == null) return;
-
-        if (NavigationRules.IsNewDay(GameClock.Current.LocalNow.Day, user.loginTime))
+        if (!NavigationRules.IsNewDay(GameClock.Current.LocalNow.Day, user.loginTime)) return;
+        mCanClick = false;
+        loginGiftDue = true;
+        using (Prefs.Batch())
         {
-            mCanClick = false;
             store.SetUserLoginTime();
-            C.ShowDailyLogin(true, false, () => mCanClick = true);
+            store.AddUserTipGifts(DailyLoginGift.HintsOfDay(store.GetContinuouseLoginTimes()));
+            Singleton<DataGameAchievement>.Instance?.CheckContinuousLogin(1);
             store.FinishDailyTimesPlus();
             int id = store.GetDataGameUser().finishDailyTimes;
             store.SetUserSquareDailyTask(NewTask(id));
             store.SetUserSquareRotateDailyTask(NewTask(id));
             store.SetUserHexaDailyTask(NewTask(id));
             store.SetUserHexaRotateDailyTask(NewTask(id));
+        }
+    }
+
+    public override void AfterShow()
+    {
+        var store = Singleton<DataGameUser>.Instance;
+        var user = store?.GetDataGameUser();
+        if (store == null || user == null) return;
+
+        if (loginGiftDue)
+        {
+            loginGiftDue = false;
+            C.ShowDailyLogin(true, false, () => mCanClick = true);
         }
 
         user = store.GetDataGameUser();

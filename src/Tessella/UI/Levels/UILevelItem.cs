@@ -9,6 +9,8 @@ public class UILevelItem : Behaviour
     public int gameLevelId;
     public Callback<int>? callback;
     public Text mTextLevelNum, mTextLevelNum2;
+    /// <summary>The number on the locked look (absent from older layouts).</summary>
+    public Text? mTextLevelNumLocked;
     public GameObject mLevelLock, mLevelNormal, mLevelComplete;
     public GameObject mLevelGiftIcon;
 
@@ -41,10 +43,19 @@ public class UILevelItem : Behaviour
         string number = look.showNumber ? record.id.ToString() : "";
         if (mTextLevelNum != null) mTextLevelNum.text = number;
         if (mTextLevelNum2 != null) mTextLevelNum2.text = number;
+        if (mTextLevelNumLocked != null) mTextLevelNumLocked.text = record.id.ToString();
         mLevelComplete?.SetActive(look.look == ItemLook.Complete);
         mLevelNormal?.SetActive(look.look == ItemLook.Normal);
         mLevelLock?.SetActive(look.look == ItemLook.Lock);
         mLevelGiftIcon?.SetActive(look.giftMark);
+        // On a locked button the gift mark moves to a corner, small, so the number beside it stays in view.
+        if (mTextLevelNumLocked != null && mLevelGiftIcon != null)
+        {
+            var locked = look.look == ItemLook.Lock;
+            var t = (RectTransform)mLevelGiftIcon.transform;
+            t.anchoredPosition = locked ? new System.Numerics.Vector2(40, 38) : new System.Numerics.Vector2(0, 2);
+            t.localScale = locked ? new System.Numerics.Vector3(0.55f, 0.55f, 1) : System.Numerics.Vector3.One;
+        }
     }
 
     public virtual void OnClick()

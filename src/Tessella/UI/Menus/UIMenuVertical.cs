@@ -96,15 +96,19 @@ public class UIMenuVertical : UIDialog
 
     public void UpdateAchievementData(int numTip) => ScreenRules.SetBadge(mAchievementNumObj, mAchievementNumText, numTip);
 
+    protected override bool InertWhileMoving => true;
+
     public void ShowAchievement()
     {
+        // During the menu's close the trophy would open over a view that is going; the back chain would break.
+        if (IsMoving) return;
         Speaker.Instance?.PlayOnClick();
         C.uiAchievement.Show(true);
     }
 
     public override void DoClose()
     {
-        if (!ScreenRules.IsOnlyActiveDialog(this)) return;
+        if (IsMoving || !ScreenRules.IsOnlyActiveDialog(this)) return;
         Speaker.Instance?.PlayOnClick();
         Close(true);
     }

@@ -37,7 +37,7 @@ internal static class SimAdPainter
         Fill(r, new Rect(icon.x + 4, icon.y - 8, icon.width, icon.height), Shape(180, 180, 44, 0), Color.black.WithAlpha(0.25f));
         Fill(r, icon, Shape(180, 180, 44, 2), c.Deep);
         Fill(r, new Rect(icon.x + 30, icon.y + 30, 120, 120), Shape(120, 120, 60, 0), Color.white.WithAlpha(0.16f));
-        TextCentred(r, m, c.Title[..1], icon.center, 110, Color.white);
+        TextCentred(r, m, c.Initial, icon.center, 110, Color.white);
         TextCentred(r, m, c.Title, new Vector2(0, 90), 58, Color.white);
         TextCentred(r, m, c.Tagline, new Vector2(0, 22), 27, Color.white.WithAlpha(0.92f));
         TextCentred(r, m, "Rated 4.8  |  Free to play", new Vector2(0, -40), 24, Color.white.WithAlpha(0.75f));
@@ -80,7 +80,7 @@ internal static class SimAdPainter
         var iconSize = Math.Max(24, h - 24);
         var icon = new Rect(rect.x + 52, rect.y + (h - iconSize) / 2, iconSize, iconSize);
         Fill(r, icon, Shape((int)iconSize, (int)iconSize, (int)(iconSize / 4), 2), c.Deep);
-        TextCentred(r, m, c.Title[..1], icon.center, iconSize * 0.62f, Color.white);
+        TextCentred(r, m, c.Initial, icon.center, iconSize * 0.62f, Color.white);
         var textX = icon.xMax + 14;
         Text(r, c.Title, new Vector2(textX, rect.y + h * 0.5f + 26), Math.Min(28, h * 0.34f), ink);
         Text(r, c.Tagline, new Vector2(textX, rect.y + h * 0.5f - 4), Math.Min(19, h * 0.24f), ink.WithAlpha(0.6f));

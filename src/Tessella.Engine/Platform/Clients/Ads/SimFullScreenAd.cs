@@ -5,6 +5,9 @@ public enum SimAdKind { Interstitial, Rewarded, RewardedInterstitial, AppOpen }
 /// <summary>Made-up products our house network advertises.</summary>
 public sealed record SimAdCreative(string Title, string Tagline, string Action, Color Accent, Color Deep)
 {
+    /// <summary>The title's first letter, for the icon: made once, since the banner draws it every frame.</summary>
+    public string Initial { get; } = Title.Length > 0 ? Title[..1] : "";
+
     public static readonly IReadOnlyList<SimAdCreative> All =
     [
         new("Lumen Lagoon", "Sail a glowing sea, one island a day", "PLAY NOW", Color.FromRgba(0x2e, 0xc4, 0xb6), Color.FromRgba(0x14, 0x5a, 0x7a)),
