@@ -146,8 +146,22 @@ public static class UiTree
         if (!acts) return false;
         if (selectable != null && !selectable.IsInteractable()) return false;
         if (!CanvasGroup.AllowsInteraction(go)) return false;
+        if (IsArriving(go)) return false;
         var hit = world.Events.RaycastAt(go.transform.GetWorldRect().center);
         return hit.gameObject != null && (hit.gameObject.transform.IsChildOf(go.transform) || go.GetComponent<Collider2D>() != null && go.transform.IsChildOf(hit.gameObject.transform));
+    }
+
+    /// <summary>
+    /// Whether the object, or a view it sits in, is still on its way in (a show animation plays on it or
+    /// above it): a press there may land on a moving target and do nothing. Looping tweens (a pulsing
+    /// button) are decoration and do not count.
+    /// </summary>
+    private static bool IsArriving(GameObject go)
+    {
+        for (var t = go.transform; t != null; t = t.parent)
+            foreach (var c in t.gameObject.components)
+                if (c is UITweener { isPlaying: true, style: UITweener.Style.Once }) return true;
+        return false;
     }
 
     /// <summary>The component that says what the object is: the game's own script first, then a control, then a graphic.</summary>

@@ -81,7 +81,8 @@ public partial class UIControl
 
         foreach (var view in AllScreens()) view?.Close(false);
         uihome.Show(true);
-        if (!string.IsNullOrEmpty(StartScreen) && StartScreen != "home") StartCoroutine(WalkTo(StartScreen));
+        if (!string.IsNullOrEmpty(StartLevel)) StartCoroutine(WalkTo(LevelWalk));
+        else if (!string.IsNullOrEmpty(StartScreen) && StartScreen != "home") StartCoroutine(WalkTo(StartScreen));
 
         _ = Singleton<DataLevelCsv>.Instance;
         Messenger.AddListener(AdSdk.MESSAGE_REWARDED_VIDEO_COMPLETE, ShowGetGiftAds);
