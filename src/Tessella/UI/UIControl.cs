@@ -59,6 +59,14 @@ public partial class UIControl
     {
         // Sprites first: screens built from layouts look their art up by name.
         UISpritePool.Instance.LoadSomeImage();
+        PieceMarks.ApplyStored();
+        if (KeyboardNavigation.current is { } focus)
+        {
+            focus.RingSprite = SpriteAtlas.GetSprite("ui_focus_ring");
+            focus.RingColor = Color.white;
+            focus.RingPadding = 2f;
+            focus.RingThickness = 10f;
+        }
     }
 
     public override void Start()
