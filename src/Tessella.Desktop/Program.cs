@@ -48,10 +48,12 @@ public static class Program
         };
         root.SetAction(parse =>
         {
+            var folder = DataDirFor(parse.GetValue(dataDir), parse.GetValue(play) != null || parse.GetValue(open) != null || parse.GetValue(showDialog) != null
+                || parse.GetValue(layout) != null || parse.GetValue(bench) || parse.GetValue(script) != null);
+            if (folder == null) return 2;
             var options = new HostOptions
             {
-                DataDir = DataDirFor(parse.GetValue(dataDir), parse.GetValue(play) != null || parse.GetValue(open) != null || parse.GetValue(showDialog) != null
-                    || parse.GetValue(layout) != null || parse.GetValue(bench) || parse.GetValue(script) != null),
+                DataDir = folder,
                 ScreenshotPath = parse.GetValue(screenshot) is { } s ? Path.GetFullPath(s) : null,
                 Frames = parse.GetValue(frames) ?? 60,
                 QuitAfterFrames = parse.GetValue(frames) != null || parse.GetValue(screenshot) != null,
@@ -165,11 +167,17 @@ public static class Program
     /// without --data-dir runs on a throw-away copy of the player's data, removed at the end, so it can never change
     /// their real progress; its screenshots go to screenshots/ in the working folder.
     /// </summary>
-    private static string DataDirFor(string? dataDir, bool diagnostic)
+    private static string? DataDirFor(string? dataDir, bool diagnostic)
     {
         var real = DataFolder.Resolve(dataDir, Environment.GetEnvironmentVariable);
         if (!diagnostic || !string.IsNullOrWhiteSpace(dataDir)) return real;
         scratch = PlayerDataFolder.CopyForDiagnostics(real, out var error);
+        if (scratch == null)
+        {
+            // Never the real folder instead.
+            Console.Error.WriteLine("Tessella: cannot make a throw-away copy of " + real + " (" + error + "); give a folder with --data-dir");
+            return null;
+        }
         if (error != null) Console.Error.WriteLine("Tessella: could not copy all of " + real + " for this run (" + error + "); it runs on what was copied");
         ScratchScreenshots = Path.GetFullPath("screenshots");
         return scratch;

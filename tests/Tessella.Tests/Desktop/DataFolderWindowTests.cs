@@ -138,7 +138,12 @@ public class DataFolderWindowTests
             var red = image.Rgba[i] > 110 && image.Rgba[i + 1] < 60 && image.Rgba[i + 2] < 60;
             Assert.True(red == notice, $"notice shown: {red}, expected {notice} (pixel {image.Rgba[i]},{image.Rgba[i + 1]},{image.Rgba[i + 2]})");
             if (notice) Assert.Contains("progress of this session will not be kept", output);
-            if (kind == Folder.ReadOnly) Assert.Equal(before, Listing(data));
+            if (kind == Folder.ReadOnly)
+            {
+                Assert.Equal(before, Listing(data));
+                // The player's progress is shown from the file, read without writing.
+                Assert.Matches("the [0-9]+ stored values were read and are shown", output);
+            }
             if (kind == Folder.CacheIsAFile)
             {
                 Assert.Equal("a file", File.ReadAllText(Path.Combine(data, "cache")));

@@ -64,11 +64,15 @@ public sealed class PlayerDataFolder : IDisposable
 
         // Without the lock nothing may write here (another game could be writing unseen), nor where nothing can be made.
         var folder = problem == null ? dir : TemporaryFolder();
-        var log = LogFile.Open(Path.Combine(folder, LogFileName), out var logError)?.Attach();
-        if (log == null) GameLog.Error("Log: cannot write " + Path.Combine(folder, LogFileName) + " (" + logError + ")");
+        LogFile? log = null;
+        string? logError = "no temporary folder could be made";
+        if (folder != null) log = LogFile.Open(Path.Combine(folder, LogFileName), out logError)?.Attach();
+        if (log == null) GameLog.Error("Log: cannot write " + Path.Combine(folder ?? dir, LogFileName) + " (" + logError + ")");
         if (problem != null) GameLog.Error("Data folder: cannot write in " + dir + " (" + problem + "); this run keeps its log and caches in " + folder);
 
         var store = problem == null ? SqliteKeyValueStore.OpenOrMemory(dir) : SqliteKeyValueStore.ReadOnlyCopy(dir, "the data folder cannot be written");
+        // With nowhere to write at all, files simply fail to be written (each writer copes) and caches stay in memory.
+        folder ??= dir;
         var cacheDir = CacheFolder(folder);
         DataFolder.Path = folder;
         Prefs.Store = store;
@@ -87,11 +91,11 @@ public sealed class PlayerDataFolder : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message; }
     }
 
-    private static string TemporaryFolder()
+    /// <summary>A fresh folder of this run's own (never a fixed name that another user could have made first), or null.</summary>
+    private static string? TemporaryFolder(string prefix = "tessella-")
     {
-        // A fresh folder of its own (not a fixed name another user could have made first).
-        try { return Directory.CreateTempSubdirectory("tessella-").FullName; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Path.GetTempPath(); }
+        try { return Directory.CreateTempSubdirectory(prefix).FullName; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     private static string CacheFolder(string folder)
@@ -104,7 +108,7 @@ public sealed class PlayerDataFolder : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            var standIn = Path.Combine(TemporaryFolder(), "cache");
+            var standIn = Path.Combine(TemporaryFolder() ?? folder, "cache");
             GameLog.Warning("Data folder: cannot make " + cache + " (" + e.Message + "); caches go to " + standIn);
             try { Directory.CreateDirectory(standIn); } catch (Exception x) when (x is IOException or UnauthorizedAccessException) { }
             return standIn;
@@ -115,12 +119,18 @@ public sealed class PlayerDataFolder : IDisposable
     /// A throw-away copy of the player's data for a run that must not change it (the diagnostic starts): a fresh
     /// temporary folder holding a consistent copy of the save file (taken through SQLite, so a game running on the
     /// folder meanwhile is no problem), the service files and the caches (so a bench measures a warm start), without
-    /// logs, screenshots or the lock. The folder in <paramref name="dir"/> is only read. <paramref name="error"/> tells what could not be copied.
+    /// logs, screenshots or the lock. The folder in <paramref name="dir"/> is only read. <paramref name="error"/> tells what could not be copied;
+    /// null when no temporary folder can be made.
     /// </summary>
-    public static string CopyForDiagnostics(string dir, out string? error)
+    public static string? CopyForDiagnostics(string dir, out string? error)
     {
         error = null;
-        var scratch = Directory.CreateTempSubdirectory("tessella-scratch-").FullName;
+        var scratch = TemporaryFolder("tessella-scratch-");
+        if (scratch == null)
+        {
+            error = "no temporary folder could be made in " + Path.GetTempPath();
+            return null;
+        }
         var source = Path.Combine(Path.GetFullPath(dir), SqliteKeyValueStore.FileName);
         try
         {
