@@ -248,6 +248,8 @@ public static class DesktopHost
                 }
                 else exitCode = 7;
             }
+            // --play of a level that does not exist: the error is on the terminal already; end, do not linger on home.
+            if (Tessella.UI.UIControl.StartLevelFailed) { exitCode = 2; break; }
             if (script is { Done: true })
             {
                 if (script.Failure != null) { Console.Error.WriteLine(script.Failure); exitCode = 8; }

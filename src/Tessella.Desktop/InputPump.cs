@@ -36,7 +36,9 @@ internal sealed class InputPump(XRawButtons? raw) : IDisposable
                 toggles++;
                 continue;
             }
-            if (KeyName(k) is { } name) Queue.Key(name);
+            // Shift goes with the key it was held for (Shift+Tab steps the focus back), as it may be up by the next frame.
+            var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+            if (KeyName(k) is { } name) Queue.Key(shift && k == KeyboardKey.Tab ? "Shift+" + name : name);
         }
         altWasDown = AltDown();
         var typed = ReadTypedText();
@@ -124,6 +126,7 @@ internal sealed class InputPump(XRawButtons? raw) : IDisposable
         for (var i = 0; i < 12; i++) d[KeyboardKey.F1 + i] = "F" + (i + 1);
         for (var c = 'A'; c <= 'Z'; c++) d[(KeyboardKey)c] = c.ToString();
         for (var c = '0'; c <= '9'; c++) d[(KeyboardKey)c] = c.ToString();
+        for (var i = 0; i <= 9; i++) d[KeyboardKey.Kp0 + i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return d;
     }
 

@@ -131,12 +131,15 @@ public static class Program
                     Console.Error.WriteLine($"--play: expected MODE:CHAPTER:LEVEL[:hold] with MODE normal, rotate, daily, dailyrotate, square, squarerotate, squaredaily or squaredailyrotate, got \"{level}\"");
                     return 2;
                 }
-                return DesktopHost.Run(options, services => new WorldGame(services, canvas =>
+                // The real game (main scene, controller, services) with the level opened from home once it is up.
+                if (!Tessella.UI.UIControl.StartLevelExists(level))
                 {
-                    var opened = PlayStart.Open(family, canvas, level);
-                    // The host turns this into a message and a non-zero exit instead of an empty window.
-                    if (!opened) throw new InvalidOperationException("--play: cannot open \"" + level + "\": no such level (see the log)");
-                }));
+                    Console.Error.WriteLine("--play: cannot open \"" + level + "\": no such level");
+                    return 2;
+                }
+                if (!AdOptions.Apply(parse.GetValue(noAds), parse.GetValue(adFill), parse.GetValue(remoteSettings), options.DataDir)) return 2;
+                Tessella.UI.UIControl.StartLevel = level;
+                return DesktopHost.Run(options);
             }
             if (!AdOptions.Apply(parse.GetValue(noAds), parse.GetValue(adFill), parse.GetValue(remoteSettings), options.DataDir)) return 2;
             if (parse.GetValue(bench) || parse.GetValue(benchStart))

@@ -10,13 +10,15 @@ namespace Tessella.Art;
 /// Every sprite of the game, painted by code: same input, same pixels. Names:
 /// <list type="bullet">
 /// <item>cells: "g_hexagon_{colour}_{medium|small}", "g_square_{colour}_{medium|small}" for the twelve piece
-/// colours (<see cref="Palette.Pieces"/>), "g_hexagon_lock_*", "g_square_lock_*" (fixed cells),
+/// colours (<see cref="Palette.Pieces"/>), the same with "_marked" at the end (the colour's symbol painted on,
+/// <see cref="ColourMarks"/>), "g_hexagon_lock_*", "g_square_lock_*" (fixed cells),
 /// "g_block_border_*", "g_square_block_border_*" (white cells tinted for the empty look and the held outline),
 /// "g_hexagon_shadow_*", "g_square_shadow_*" (soft drop shadows), "g_block_bg_below_*", "g_square_block_bg_below_*"
 /// (a slightly larger white cell for board backgrounds).</item>
 /// <item>UI, 9-sliced where a border is set: "ui_button_{colour}", "ui_button_round_{colour}", "ui_panel_{colour}",
 /// "ui_panel_white", "ui_dialog", "ui_title_banner", "ui_chapter_card", "ui_chapter_card_locked", "ui_board_frame",
-/// "ui_progress_frame", "ui_progress_fill", "ui_rounded", "ui_white", "ui_circle", "ui_shadow_soft".</item>
+/// "ui_progress_frame", "ui_progress_fill", "ui_rounded", "ui_white", "ui_circle", "ui_shadow_soft", "ui_focus_ring"
+/// (the keyboard focus ring).</item>
 /// <item>pictures: "ui_star_filled", "ui_star_empty", "ui_coin", "ui_gift", "ui_trophy", "ui_hint", "ui_calendar",
 /// "ui_lock", "ui_badge", "ui_red_dot", "ui_page_dot_on", "ui_page_dot_off", "ui_toggle_on", "ui_toggle_off",
 /// "ui_level_locked", "ui_level_open", "ui_level_current", "ui_level_finished", "ui_logo", "ui_bg_gradient", "ui_bg_game",
@@ -80,6 +82,17 @@ public static class GameArt
             {
                 Add($"g_hexagon_{colour}_{size}", n => HexSprite(n, w, (c, cx, cy, r) => PaintHexCell(c, cx, cy, r, rgb)));
                 Add($"g_square_{colour}_{size}", n => SquareSprite(n, w * 3 / 5, (c, s) => PaintSquareCell(c, s, rgb)));
+                var mark = ColourMarks.ByColour[colour];
+                Add($"g_hexagon_{colour}_{size}{ColourMarks.MarkedSuffix}", n => HexSprite(n, w, (c, cx, cy, r) =>
+                {
+                    PaintHexCell(c, cx, cy, r, rgb);
+                    ColourMarks.Paint(c, cx, cy - r * 0.04f, r * 0.44f, mark, rgb);
+                }));
+                Add($"g_square_{colour}_{size}{ColourMarks.MarkedSuffix}", n => SquareSprite(n, w * 3 / 5, (c, s) =>
+                {
+                    PaintSquareCell(c, s, rgb);
+                    ColourMarks.Paint(c, s / 2, s * 0.47f, s * 0.3f, mark, rgb);
+                }));
             }
             Add($"g_hexagon_lock_{size}", n => HexSprite(n, w, PaintHexLock));
             Add($"g_square_lock_{size}", n => SquareSprite(n, w * 3 / 5, PaintSquareLock));
@@ -111,6 +124,14 @@ public static class GameArt
         Add("ui_rounded", n => Flat(n, 64, 20, Palette.White));
         Add("ui_white", n => { var c = new ArtCanvas(16, 16); c.Fill((_, _) => -1, Palette.White); return c.ToSprite(n, new SpriteBorder(4, 4, 4, 4)); });
         Add("ui_circle", n => { var c = new ArtCanvas(64, 64); c.Fill(Circle(32, 32, 31), Palette.White); return c.ToSprite(n); });
+        Add("ui_focus_ring", n =>
+        {
+            // The keyboard focus: a gold band with a navy edge, readable on light cards and dark boards alike.
+            var c = new ArtCanvas(72, 72);
+            c.Fill(Ring(RoundRect(6, 6, 60, 60, 20), 11), Rgba.Hex(0x1A1040, 0.7f));
+            c.Fill(Ring(RoundRect(6, 6, 60, 60, 20), 6), Rgba.Hex(0xFFD23A));
+            return c.ToSprite(n, new SpriteBorder(30, 30, 30, 30));
+        });
         Add("ui_shadow_soft", n =>
         {
             var c = new ArtCanvas(128, 128);
@@ -224,6 +245,8 @@ public static class GameArt
         c.FillClipped(Ellipse(cx, cy - r * 0.5f, r * 0.62f, r * 0.3f), face,
             Vertical(Rgba.Hex(0xFFFFFF, 0.5f), Rgba.Hex(0xFFFFFF, 0.06f), cy - r * 0.8f, cy - r * 0.2f), soft: 1.5f);
         c.Fill(Circle(cx - r * 0.4f, cy - r * 0.42f, r * 0.065f), Rgba.Hex(0xFFFFFF, 0.85f));
+        // The darkest colour gets a pale edge, so it keeps its outline on the dark board and tray shadows.
+        if (ColourMarks.Luminance(col) < 0.15f) c.Fill(Ring(Offset(body, -r * 0.035f), r * 0.05f), Rgba.Hex(0xD8DEFF, 0.75f));
         c.Region = saved;
     }
 
@@ -254,6 +277,7 @@ public static class GameArt
         c.FillClipped(RoundRect(s * 0.14f, s * 0.1f, s * 0.72f, s * 0.3f, s * 0.12f), face,
             Vertical(Rgba.Hex(0xFFFFFF, 0.5f), Rgba.Hex(0xFFFFFF, 0.06f), s * 0.1f, s * 0.4f), soft: 1.5f);
         c.Fill(Circle(s * 0.22f, s * 0.2f, s * 0.045f), Rgba.Hex(0xFFFFFF, 0.85f));
+        if (ColourMarks.Luminance(col) < 0.15f) c.Fill(Ring(Offset(body, -s * 0.03f), s * 0.045f), Rgba.Hex(0xD8DEFF, 0.75f));
     }
 
     private static void PaintSquarePlain(ArtCanvas c, float s)

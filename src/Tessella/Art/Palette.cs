@@ -15,7 +15,7 @@ public static class Palette
         ("purple", Rgba.Hex(0xA55CF5)),
         ("orange", Rgba.Hex(0xFF9326)),
         ("peachblossom", Rgba.Hex(0xFFA59A)),
-        ("black", Rgba.Hex(0x4B5070)),
+        ("black", Rgba.Hex(0x59648F)), // a slate light enough to stand out of the tray's shadows
         ("red", Rgba.Hex(0xF4485A)),
         ("green", Rgba.Hex(0x58D266)),
     };

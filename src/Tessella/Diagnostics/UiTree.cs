@@ -6,7 +6,10 @@ using VX;
 
 namespace Tessella.Diagnostics;
 
-/// <summary>One visible object of the UI tree: where it is in window pixels, what it says, whether a press reaches it.</summary>
+/// <summary>
+/// One visible object of the UI tree: where it is in window pixels, what it says, whether a press reaches it,
+/// and (only on that one) whether it holds the keyboard focus.
+/// </summary>
 public sealed record UiNode(
     [property: JsonPropertyName("name")] string Name,
     [property: JsonPropertyName("path")] string Path,
@@ -16,7 +19,8 @@ public sealed record UiNode(
     [property: JsonPropertyName("width")] float Width,
     [property: JsonPropertyName("height")] float Height,
     [property: JsonPropertyName("text")] string? Text,
-    [property: JsonPropertyName("interactable")] bool Interactable)
+    [property: JsonPropertyName("interactable")] bool Interactable,
+    [property: JsonPropertyName("focused")] bool? Focused = null)
 {
     /// <summary>The centre in window pixels.</summary>
     [JsonIgnore] public Vector2 Centre => new(X + Width / 2, Y + Height / 2);
@@ -50,6 +54,7 @@ public static class UiTree
     public static UiTreeSnapshot Collect(GameWorld world, Func<Vector2, Vector2> toWindow, int windowWidth, int windowHeight, int frame = 0)
     {
         var nodes = new List<UiNode>();
+        var focused = world.Focus.Focused;
         var canvas = new Rect(-GameWorld.CanvasWidth / 2, -GameWorld.CanvasHeight / 2, GameWorld.CanvasWidth, GameWorld.CanvasHeight);
         foreach (var t in world.Root.GetComponentsInChildren<RectTransform>())
         {
@@ -61,7 +66,7 @@ public static class UiTree
             var b = toWindow(new Vector2(r.xMax, r.y));
             var text = go.GetComponent<Text>() is { enabled: true } label ? label.PlainText : null;
             nodes.Add(new UiNode(go.name, t.GetPath(), ClassOf(go), Round(a.X), Round(a.Y), Round(b.X - a.X), Round(b.Y - a.Y),
-                text, IsInteractable(world, go)));
+                text, IsInteractable(world, go), focused != null && ReferenceEquals(focused.gameObject, go) ? true : null));
         }
         return new UiTreeSnapshot(frame, [windowWidth, windowHeight], ScreenNames(world), nodes);
     }
@@ -141,8 +146,22 @@ public static class UiTree
         if (!acts) return false;
         if (selectable != null && !selectable.IsInteractable()) return false;
         if (!CanvasGroup.AllowsInteraction(go)) return false;
+        if (IsArriving(go)) return false;
         var hit = world.Events.RaycastAt(go.transform.GetWorldRect().center);
         return hit.gameObject != null && (hit.gameObject.transform.IsChildOf(go.transform) || go.GetComponent<Collider2D>() != null && go.transform.IsChildOf(hit.gameObject.transform));
+    }
+
+    /// <summary>
+    /// Whether the object, or a view it sits in, is still on its way in (a show animation plays on it or
+    /// above it): a press there may land on a moving target and do nothing. Looping tweens (a pulsing
+    /// button) are decoration and do not count.
+    /// </summary>
+    private static bool IsArriving(GameObject go)
+    {
+        for (var t = go.transform; t != null; t = t.parent)
+            foreach (var c in t.gameObject.components)
+                if (c is UITweener { isPlaying: true, style: UITweener.Style.Once }) return true;
+        return false;
     }
 
     /// <summary>The component that says what the object is: the game's own script first, then a control, then a graphic.</summary>

@@ -8,24 +8,32 @@ public static class TipLayouts
     [StoredLayout("UITipOptions")]
     public static GameObject Options()
     {
-        var size = new Vector2(600, 620);
+        var size = new Vector2(600, 860);
         var (view, p) = DialogKit.Build<UITipOption>("UITipOptions", size, "Options", 0, UITheme.Blue);
         var box = p.Box.transform;
-        view.ToggleSound = Switch(box, "Sound", "Sound", "sound_on", new Vector2(0, 130));
-        view.ToggleMusic = Switch(box, "Music", "Music", "music_on", new Vector2(0, -10));
+        view.ToggleSound = Switch(box, "Sound", "Sound", "sound_on", new Vector2(0, 250));
+        view.ToggleMusic = Switch(box, "Music", "Music", "music_on", new Vector2(0, 120));
+        view.ToggleMarks = Switch(box, "Marks", "Colour marks", "star", new Vector2(0, -10), UITheme.FontBody);
+        view.ToggleMarks.isOn = false;
+        var keys = DialogKit.Body(box, "Keys", KeysLine, new Vector2(0, -160), new Vector2(520, 150), UITheme.FontSmall - 6, UITheme.InkSoft);
+        keys.lineSpacing = 1.05f;
         LayoutKit.Button(p.Actions.transform, "OK", "OK", Vector2.Zero, new Vector2(280, UITheme.ButtonHeight), UITheme.Green, view.DoClose);
         DialogKit.CloseButton(box, size, view.DoClose);
         DialogKit.Animate(view, p);
         return p.Root;
     }
 
+    /// <summary>The keys, in short, under the switches (the README lists them in full).</summary>
+    public const string KeysLine = "Keys: Tab/arrows move, Enter/Space press, Esc back\n"
+        + "Level: 1-0 / Tab pick, arrows move, R / Space turn, Enter drop, Esc return, Backspace undo, H hint";
+
     /// <summary>A settings row: round icon, name, and an on/off switch.</summary>
-    private static Toggle Switch(Transform box, string name, string label, string icon, Vector2 pos)
+    private static Toggle Switch(Transform box, string name, string label, string icon, Vector2 pos, float fontSize = UITheme.FontButton - 4)
     {
         var row = LayoutKit.Image(box, name + "Row", "ui_rounded", pos, new Vector2(520, 110), UITheme.PanelInset);
         var disc = LayoutKit.Image(row.transform, "Icon", "ui_button_round_blue", new Vector2(-200, 0), new Vector2(80, 80));
         LayoutKit.Icon(disc.transform, "Glyph", "ui_icon_" + icon, new Vector2(0, 3), 46);
-        LayoutKit.Label(row.transform, "Name", label, new Vector2(-40, 0), new Vector2(220, 60), UITheme.FontButton - 4, UITheme.Ink, TextAnchor.MiddleLeft);
+        LayoutKit.Label(row.transform, "Name", label, new Vector2(-30, 0), new Vector2(240, 60), fontSize, UITheme.Ink, TextAnchor.MiddleLeft);
         var off = LayoutKit.Image(row.transform, "Toggle" + name, "ui_toggle_off", new Vector2(170, 0), new Vector2(140, 76), raycast: true);
         if (off.sprite == null) off.color = UITheme.Locked;
         var on = LayoutKit.Image(off.transform, "On", "ui_toggle_on", Vector2.Zero, new Vector2(140, 76));

@@ -11,6 +11,13 @@ public partial class UIControl
     /// <summary>Screen to walk to after start; null for home.</summary>
     public static string? StartScreen { get; set; }
 
+    /// <summary>
+    /// A level to open after start (the desktop's --play MODE:CHAPTER:LEVEL[:hold]): home comes up as
+    /// usual, then the level opens in the scene's own game screen from home, as a level list opens it, so
+    /// the game screen's Options, the result dialogs, analytics and reminders work as in normal play.
+    /// </summary>
+    public static string? StartLevel { get; set; }
+
     public static readonly string[] StartScreens =
         ["home", "menu", "rotatemenu", "squaremenu", "squarerotatemenu", "level", "rotatelevel", "squarelevel", "squarerotatelevel", "game", "daily"];
 
@@ -21,6 +28,11 @@ public partial class UIControl
         foreach (var gift in FindObjectsOfType<UITipDailyLogin>())
             if (gift.GetDialogActiveSelf()) gift.mOkBtn?.Press();
         yield return new WaitForSeconds(0.6f);
+        if (screen == LevelWalk)
+        {
+            OpenStartLevel();
+            yield break;
+        }
         if (screen.Contains("rotate"))
         {
             var p = Singleton<DataGameProgress>.Instance;
@@ -45,4 +57,41 @@ public partial class UIControl
         yield return new WaitForSeconds(0.8f);
         uilevel.uiLevelItemList.FirstOrDefault()?.OnClick();
     }
+
+    private const string LevelWalk = "\0level";
+
+    /// <summary>
+    /// Whether the level of a --play text is in the shipped catalogue, asked before the game starts so a
+    /// wrong one ends at once with a message (a catalogue of its own is read: it holds no player data).
+    /// </summary>
+    public static bool StartLevelExists(string text)
+    {
+        var family = Tessella.Game.PlayStart.FamilyOf(text);
+        if (family == null || !Tessella.Game.PlayStart.TryParse(family, text, out var mode, out var chapter, out var level, out _)) return false;
+        var csv = new Tessella.Game.DataLevelCsv();
+        csv.InitAll();
+        return family.GridOf(csv, mode, chapter, level) is { Count: > 0 };
+    }
+
+    private void OpenStartLevel()
+    {
+        var text = StartLevel;
+        var family = Tessella.Game.PlayStart.FamilyOf(text);
+        if (family == null || !Tessella.Game.PlayStart.TryParse(family, text, out var mode, out var chapter, out var level, out var hold)
+            || !Tessella.Game.PlayStart.PrepareState(family, mode, chapter, level)
+            || family.GridOf(Singleton<Tessella.Game.DataLevelCsv>.Instance!, mode, chapter, level) is not { Count: > 0 })
+        {
+            GameLog.Error("--play: cannot open \"" + text + "\": no such level");
+            StartLevelFailed = true;
+            return;
+        }
+        UIDialog screen = family == Tessella.Game.GameFamily.Hexagon ? uigame : uiSquareGame;
+        uihome.JumpTo(screen);
+        uihome.SetSonDialog(screen);
+        if (hold) (screen as Tessella.Game.IGameScreen)?.AddHoldPreview();
+        GameLog.Log("--play: " + text + " opened from home");
+    }
+
+    /// <summary>The start level could not be opened (the host ends with a message).</summary>
+    public static bool StartLevelFailed { get; private set; }
 }

@@ -59,6 +59,14 @@ public partial class UIControl
     {
         // Sprites first: screens built from layouts look their art up by name.
         UISpritePool.Instance.LoadSomeImage();
+        PieceMarks.ApplyStored();
+        if (KeyboardNavigation.current is { } focus)
+        {
+            focus.RingSprite = SpriteAtlas.GetSprite("ui_focus_ring");
+            focus.RingColor = Color.white;
+            focus.RingPadding = 2f;
+            focus.RingThickness = 10f;
+        }
     }
 
     public override void Start()
@@ -73,7 +81,8 @@ public partial class UIControl
 
         foreach (var view in AllScreens()) view?.Close(false);
         uihome.Show(true);
-        if (!string.IsNullOrEmpty(StartScreen) && StartScreen != "home") StartCoroutine(WalkTo(StartScreen));
+        if (!string.IsNullOrEmpty(StartLevel)) StartCoroutine(WalkTo(LevelWalk));
+        else if (!string.IsNullOrEmpty(StartScreen) && StartScreen != "home") StartCoroutine(WalkTo(StartScreen));
 
         _ = Singleton<DataLevelCsv>.Instance;
         Messenger.AddListener(AdSdk.MESSAGE_REWARDED_VIDEO_COMPLETE, ShowGetGiftAds);

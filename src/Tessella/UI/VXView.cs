@@ -61,8 +61,15 @@ public class VXView : Behaviour
         StartAfterShow();
     }
 
-    /// <summary>Runs (and clears) beforeShowCallback now, then BeforeShow() one frame later.</summary>
-    protected void StartBeforeShow() => StartCoroutine(BeforeShowRoutine());
+    /// <summary>
+    /// Runs (and clears) beforeShowCallback now, then BeforeShow() one frame later. Every show passes here,
+    /// so here the keyboard focus moves into the view as soon as one of its controls can take it.
+    /// </summary>
+    protected void StartBeforeShow()
+    {
+        KeyboardNavigation.current?.FocusFirstIn(gameObject);
+        StartCoroutine(BeforeShowRoutine());
+    }
 
     /// <summary>Runs (and clears) afterShowCallback now, then AfterShow() one frame later.</summary>
     protected void StartAfterShow() => StartCoroutine(AfterShowRoutine());

@@ -100,6 +100,23 @@ public class LiveWindowTests
         Assert.True(LiveWindow.WaitFor(() => w.Geometry() == (0, 0, 1280, 1024)), $"clamped to {w.Geometry()}");
     }
 
+    [LiveWindowFact]
+    public void Play_opens_the_level_in_the_real_game_whose_options_analytics_and_reminders_work()
+    {
+        using var w = new LiveWindow();
+        w.Start("--play", "normal:1:2");
+        var game = w.WaitForFreshTree(t => Shows(t, "UIGame") && t.Objects.Any(o => o.Path.EndsWith("UIGame/BtnOption") && o.Interactable), "the game screen of level 2");
+        Assert.Contains(game.Objects, o => o.Text == "Simple Level 2");
+        var outbox = Path.Combine(w.DataDir, "analytics-outbox.jsonl");
+        string Events() { try { return File.ReadAllText(outbox); } catch (IOException) { return ""; } }
+        Assert.True(LiveWindow.WaitFor(() => Events().Contains("\"Start:Simple2\"") && Events().Contains("Notification:")), "no level start or reminder events: " + Events());
+
+        w.Click(LiveWindow.Interactable(game, "UIGame/BtnOption"));
+        var options = w.WaitForFreshTree(t => Shows(t, "UITipOptions") && t.Objects.Any(o => o.Path.EndsWith("UITipOptions/Box/Actions/OK") && o.Interactable), "the options dialog from the game screen");
+        w.Click(LiveWindow.Interactable(options, "UITipOptions/Box/Actions/OK"));
+        w.WaitForTree(t => !Shows(t, "UITipOptions") && Shows(t, "UIGame"), "the game again after OK");
+    }
+
     private static (int X, int Y, int W, int H, bool Full)? Read(string path)
     {
         try

@@ -27,7 +27,7 @@ public class SquareWindowTests
             // Easy level 3: red (2) goes onto the board, blue (3) is held a little off its place.
             var (code, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90),
                 "--data-dir", Path.Combine(dir.FullName, "data"), "--no-audio", "--play", "square:1:3:hold",
-                "--screenshot", shot, "--frames", "40");
+                "--screenshot", shot, "--frames", "240");
             Assert.True(code == 0, $"exit {code}: {output}");
             var image = ImageFile.Load(shot)!;
             Assert.Equal((720, 1280), (image.Width, image.Height));

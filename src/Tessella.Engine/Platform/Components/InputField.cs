@@ -6,7 +6,7 @@ namespace Tessella.Platform;
 /// the edit (<see cref="onEndEdit"/>). <see cref="textComponent"/> shows the text with a blinking caret;
 /// <see cref="placeholder"/> shows while it is empty.
 /// </summary>
-public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDeselectHandler
+public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDeselectHandler, ITextEntry
 {
     public enum ContentType { Standard = 0, IntegerNumber = 1, DecimalNumber = 2, Alphanumeric = 3 }
 
@@ -21,6 +21,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
     public UIEvent<string> onValueChanged { get; set; } = new();
     public UIEvent<string> onEndEdit { get; set; } = new();
     public bool isFocused => focused;
+    bool ITextEntry.IsTakingText => focused;
 
     public string text
     {

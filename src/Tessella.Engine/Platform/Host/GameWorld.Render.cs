@@ -10,6 +10,7 @@ public sealed partial class GameWorld
     {
         current = this;
         RenderNode(Root, renderer, 1f);
+        Focus.Render(renderer);
     }
 
     private void RenderNode(GameObject go, IRenderer r, float alpha)

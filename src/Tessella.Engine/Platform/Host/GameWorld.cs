@@ -43,6 +43,7 @@ public sealed partial class GameWorld
         Input = new InputState();
         Events = new EventSystem(this);
         Physics = new PhysicsWorld(this);
+        Focus = new KeyboardNavigation(this);
         Root.RefreshActive();
     }
 
@@ -51,6 +52,8 @@ public sealed partial class GameWorld
     public InputState Input { get; }
     public EventSystem Events { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>Keyboard focus and its ring.</summary>
+    public KeyboardNavigation Focus { get; }
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
 
     /// <summary>Rethrow exceptions from game code after logging them (tests); the desktop logs and goes on.</summary>
@@ -71,6 +74,17 @@ public sealed partial class GameWorld
     public int TargetFrameRate { get; set; } = -1;
 
     internal void Touch() => hierarchyVersion++;
+
+    /// <summary>Changes whenever an object is added, removed, shown or hidden.</summary>
+    internal int HierarchyVersion => hierarchyVersion;
+
+    /// <summary>The active, enabled behaviours in hierarchy order (drawing order), into <paramref name="into"/>.</summary>
+    internal void CollectActive(List<Behaviour> into)
+    {
+        RebuildBehavioursIfNeeded();
+        into.Clear();
+        into.AddRange(behaviours);
+    }
 
     /// <summary>One whole frame: <see cref="Step"/>, <see cref="Render"/> (when a renderer is given) and <see cref="EndFrame"/>.</summary>
     public void Frame(in FrameInput input, double deltaSeconds, IRenderer? renderer = null, double? realDeltaSeconds = null)
@@ -97,6 +111,7 @@ public sealed partial class GameWorld
 
         Physics.Step();
         Events.Process();
+        Focus.Process();
 
         RebuildBehavioursIfNeeded();
         var list = behaviours;

@@ -101,10 +101,19 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    public void PressKey(string name)
+    /// <summary>A key (by its <see cref="KeyNames"/> name) goes down in the next frame, with Shift held when asked.</summary>
+    public void PressKey(string name, bool shift = false)
     {
         keys.Add(name);
+        input.ShiftHeld = shift;
         Step();
+        input.ShiftHeld = false;
+    }
+
+    /// <summary>Presses the keys one frame after another.</summary>
+    public void PressKeys(params string[] names)
+    {
+        foreach (var n in names) PressKey(n);
     }
 
     public void TypeText(string text)

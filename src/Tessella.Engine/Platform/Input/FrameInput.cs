@@ -18,6 +18,8 @@ public struct FrameInput
     public bool BackPressed;
     /// <summary>Keys that went down this frame, by name ("F10", "F12", ...), for host tools; may be null.</summary>
     public IReadOnlyCollection<string>? KeysPressed;
+    /// <summary>A Shift key is held this frame (Shift+Tab steps the focus backwards).</summary>
+    public bool ShiftHeld;
     /// <summary>Characters typed this frame (text input for input fields); Backspace and Enter come as KeysPressed.</summary>
     public string? TypedText;
 }

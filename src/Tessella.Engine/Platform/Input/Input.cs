@@ -21,6 +21,8 @@ public enum KeyCode
     UpArrow = 273, DownArrow = 274, RightArrow = 275, LeftArrow = 276,
     F1 = 282, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     KeypadEnter = 271,
+    Alpha0 = 48, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    A = 97, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Mouse0 = 323, Mouse1 = 324, Mouse2 = 325,
 }
 
@@ -96,7 +98,16 @@ public static class Input
         };
     }
 
-    private static readonly Dictionary<KeyCode, string> keyNames = Enum.GetValues<KeyCode>().Distinct().ToDictionary(k => k, k => k.ToString());
+    private static readonly Dictionary<KeyCode, string> keyNames = Enum.GetValues<KeyCode>().Distinct().ToDictionary(k => k, HostName);
+
+    /// <summary>The host's names are the key caps' (<see cref="KeyNames"/>): "Up", "Space", "7", "R".</summary>
+    private static string HostName(KeyCode k) => k switch
+    {
+        KeyCode.UpArrow => KeyNames.Up, KeyCode.DownArrow => KeyNames.Down,
+        KeyCode.LeftArrow => KeyNames.Left, KeyCode.RightArrow => KeyNames.Right,
+        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => KeyNames.Digit(k - KeyCode.Alpha0),
+        _ => k.ToString(),
+    };
 
     /// <summary>The host's name of a key ("F10", "Backspace"), without a new string per call.</summary>
     private static string KeyName(KeyCode key) => keyNames.TryGetValue(key, out var n) ? n : key.ToString();

@@ -25,6 +25,8 @@ public sealed class InputState
     public bool BackPressed { get; private set; }
     public string TypedText { get; private set; } = "";
     public IReadOnlyCollection<string> KeysPressed { get; private set; } = noKeys;
+    /// <summary>A Shift key is held.</summary>
+    public bool Shift { get; private set; }
 
     internal void Begin(in FrameInput f)
     {
@@ -41,11 +43,15 @@ public sealed class InputState
         if (PressedThisFrame) { PressPosition = Position; PressTime = Time.time; }
         Wheel = f.Wheel;
         KeysPressed = f.KeysPressed ?? noKeys;
+        Shift = f.ShiftHeld;
         BackPressed = f.BackPressed || Contains(KeysPressed, "Escape");
         TypedText = f.TypedText ?? "";
     }
 
     public bool KeyPressed(string name) => Contains(KeysPressed, name);
+
+    /// <summary>Something in front took the back key: the views do not see it this frame.</summary>
+    public void ConsumeBack() => BackPressed = false;
 
     private static bool Contains(IReadOnlyCollection<string> keys, string name)
     {

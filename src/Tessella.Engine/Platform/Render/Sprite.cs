@@ -31,7 +31,25 @@ public sealed class Sprite
         Id = Interlocked.Increment(ref nextId);
     }
 
-    /// <summary>Unique per sprite object; renderers key their texture caches by it.</summary>
+    /// <summary>
+    /// The same picture under another name: it keeps this sprite's <see cref="Id"/>, so a renderer draws it from
+    /// the texture it already has, and asks this sprite for the pixels only if they are wanted.
+    /// </summary>
+    public Sprite WithName(string name)
+    {
+        var source = this;
+        var copy = new Sprite(name, Width, Height, Border, PixelsPerUnit, Id) { paint = () => source.Rgba };
+        if (rgba != null) copy.rgba = rgba;
+        return copy;
+    }
+
+    private Sprite(string name, int width, int height, SpriteBorder border, float pixelsPerUnit, int id)
+    {
+        Name = name; Width = width; Height = height; Border = border; PixelsPerUnit = pixelsPerUnit;
+        Id = id;
+    }
+
+    /// <summary>Unique per picture (a copy made by <see cref="WithName"/> shares it); renderers key their texture caches by it.</summary>
     public int Id { get; }
     public string Name { get; }
     public int Width { get; }

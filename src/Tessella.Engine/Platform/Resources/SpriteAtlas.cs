@@ -26,6 +26,24 @@ public static class SpriteAtlas
         }
     }
 
+    /// <summary>
+    /// Puts <paramref name="sprite"/> in the place of every sprite of the same name in the folder (registers it
+    /// when there is none), so a switch between two looks of the same name does not grow the folder.
+    /// </summary>
+    public static void Replace(Sprite sprite, string folder = DefaultFolder)
+    {
+        lock (gate)
+        {
+            if (!folders.TryGetValue(folder, out var list)) folders[folder] = list = new List<Sprite>();
+            bool found = false;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i].Name == sprite.Name) { list[i] = sprite; found = true; }
+            if (!found) list.Add(sprite);
+            byName[sprite.Name] = sprite;
+            reportedMissing.Remove(sprite.Name);
+        }
+    }
+
     /// <summary>A source asked for names not registered yet; what it returns is registered in "UI".</summary>
     public static void AddProvider(Func<string, Sprite?> provider)
     {

@@ -5,12 +5,13 @@ namespace Tessella.Game;
 /// characters are appended, Backspace takes the last one off, Delete empties it, Enter submits. The text is wrapped in the box
 /// and the end of a long line stays in view.
 /// </summary>
-public sealed class EditorTextField : Behaviour, IPointerClickHandler
+public sealed class EditorTextField : Behaviour, IPointerClickHandler, ITextEntry
 {
     public Text? label;
     public Image? background;
     public UIEvent onSubmit { get; } = new();
     public bool focused { get; private set; }
+    bool ITextEntry.IsTakingText => focused;
 
     private string value = "";
 

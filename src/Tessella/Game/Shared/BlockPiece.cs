@@ -274,6 +274,75 @@ public abstract class BlockPiece<TCell, TPiece> : BlockPiece
         isMatch = false;
     }
 
+    // ---- held by the keys ----
+
+    /// <summary>Lifted as a press lifts it: the held size, the outline, in front of the other pieces.</summary>
+    public void LiftByKeys()
+    {
+        StopFlight();
+        SetWhiteBg(true);
+        canMove = true;
+        canRotate = false;
+        transform.localScale = new Vector3(HeldSize, HeldSize, HeldSize);
+        transform.SetAsLastSibling();
+        OnHeld();
+    }
+
+    /// <summary>Moves the lifted piece so that its first cell lies on <paramref name="world"/> (a board cell's centre).</summary>
+    public void PlaceFirstCellAt(Vector3 world)
+    {
+        if (uiBlocksList.Count == 0) return;
+        var offset = uiBlocksList[0].transform.position - transform.position;
+        transform.position = new Vector3(world.X - offset.X, world.Y - offset.Y, transform.position.Z);
+    }
+
+    /// <summary>One turn step, as a tap gives in a rotate mode.</summary>
+    public void TurnByKeys()
+    {
+        canRotate = true;
+        Turn();
+        canRotate = false;
+    }
+
+    /// <summary>Drops the lifted piece: it lands where it fits, else flies home (the pointer's rule).</summary>
+    public void DropByKeys()
+    {
+        MatchOrGoback();
+        canMove = canRotate = false;
+    }
+
+    /// <summary>Back home without a drop: the shadow goes, no sound.</summary>
+    public void PutBackByKeys()
+    {
+        ClearShadow();
+        SetWhiteBg(false);
+        foreach (var cell in uiBlocksList) cell.matchBlock = null;
+        canMove = canRotate = false;
+        GoBackOriginalPosition();
+        OnDropped();
+    }
+
+    /// <summary>A placed piece leaves the board and goes home: its cells are free again.</summary>
+    public void LiftOffBoard()
+    {
+        foreach (var board in uiBlocksMatch)
+        {
+            board.mState = BlockState.unFilled;
+            board.ShowBlackImg();
+            board.ShrinkCollider();
+            board.uiBlockContainer = null;
+            board.matchBlock = null;
+        }
+        uiBlocksMatch.Clear();
+        isMatch = false;
+        foreach (var cell in uiBlocksList) cell.matchBlock = null;
+        canMove = canRotate = false;
+        gameObject.SetActive(true);
+        SetWhiteBg(false);
+        GoBackOriginalPosition();
+        OnDropped();
+    }
+
     private Sprite? FirstSprite => uiBlocksList.Count > 0 ? uiBlocksList[0].mSprit : null;
 
     public void MatchOrGoback()

@@ -92,6 +92,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
     public override void BeforeShow()
     {
         EnsureInitialised();
+        Tessella.UI.PieceMarks.ApplyStored();
         HexSeams.PlayMusicPlay();
         if (mHitAnim != null) mHitAnim.enabled = false;
         mTipNum = User?.GetDataGameUser().tipGifts ?? 0;
@@ -245,6 +246,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
 
     public override void Update()
     {
+        KeysBeforePieces();
         if (Input.GetKeyDown(KeyCode.Escape)) DoClose();
 
         if (uiLevelTipNum != null) uiLevelTipNum.text = HexText.Number(mTipNum);
@@ -275,6 +277,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
     {
         // Until a screen controller drives the blink, the game screen does (only one of them may).
         if (HexSeams.GameDrivesBlink) State.StepBlink(Time.deltaTime);
+        KeysAfterPieces();
     }
 
     /// <summary>Every piece cell of the board is covered.</summary>

@@ -1,10 +1,11 @@
 namespace Tessella.UI;
 
-/// <summary>The options pop-up: sound and music switches, stored at once.</summary>
+/// <summary>The options pop-up: sound, music and colour-mark switches, stored at once, and a line naming the keys.</summary>
 public class UITipOption : UIDialog
 {
     public Toggle? ToggleSound;
     public Toggle? ToggleMusic;
+    public Toggle? ToggleMarks;
 
     public override void Awake()
     {
@@ -23,6 +24,19 @@ public class UITipOption : UIDialog
             ToggleMusic.isOn = settings.GetGameMusic();
             GameLog.Log("ToggleMusic is " + VXLog.Bool(ToggleMusic.isOn));
         }
+        if (ToggleMarks != null)
+        {
+            ToggleMarks.SetIsOnWithoutNotify(Singleton<DataAccessibility>.Instance!.GetColourMarks());
+            ToggleMarks.onValueChanged.AddListener(ClickToggleMarks);
+        }
+    }
+
+    public void ClickToggleMarks(bool isOn)
+    {
+        GameLog.Log("ToggleMarks is " + VXLog.Bool(isOn));
+        DialogHost.Current.PlayOnClick();
+        Singleton<DataAccessibility>.Instance!.SetColourMarks(isOn);
+        PieceMarks.Apply(isOn);
     }
 
     public void ClickToggleSound(bool isOn)

@@ -7,9 +7,10 @@ namespace Tessella.UI;
 /// A strip of fixed-width pages inside one scroll view. Each drag decides once, on its first move,
 /// whether it swipes the strip (more sideways than up or down) or scrolls the current page's own list;
 /// a sideways swipe then snaps to the neighbouring page. The mouse wheel turns pages too, or scrolls
-/// the page's list where pages have one.
+/// the page's list where pages have one. A control on another page that takes the keyboard focus turns
+/// the strip to its page.
 /// </summary>
-public class UIScrollRectController : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public class UIScrollRectController : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IFocusScroller
 {
     public bool containVertical;
     public ScrollRect mScrollRect;
@@ -168,6 +169,17 @@ public class UIScrollRectController : Behaviour, IBeginDragHandler, IDragHandler
     {
         int i = currentPagePositionsIndex;
         return i >= 0 && i < verticalScrollAreas.Count ? verticalScrollAreas[i] : null;
+    }
+
+    public void ScrollIntoView(RectTransform target)
+    {
+        for (int i = 0; i < verticalScrollAreas.Count && i < PageCount; i++)
+        {
+            var area = verticalScrollAreas[i];
+            if (area == null || !target.IsChildOf(area)) continue;
+            if (i != currentPagePositionsIndex || mScrollRect.content != horizontalScrollArea) MoveToPageIndex(i);
+            return;
+        }
     }
 
     // ---- titles, dots and rows ----
