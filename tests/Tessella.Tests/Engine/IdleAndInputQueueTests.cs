@@ -177,7 +177,8 @@ public class IdleAndInputQueueTests
         var place = new WindowPlacement(12, 34, 500, 900, true);
         Assert.True(place.Save(env.DataDir));
         Assert.Equal(place, WindowPlacement.Load(env.DataDir));
-        foreach (var broken in new[] { "{ not json", "null", """{ "x": 1, "y": 2, "width": 0, "height": 5 }""" })
+        foreach (var broken in new[] { "{ not json", "null", """{ "x": 1, "y": 2, "width": 0, "height": 5 }""",
+                     """{ "x": "left", "width": 500, "height": 900 }""", "[1, 2]", """{ "width": 1e99, "height": 900 }""", """{ "width": 500, "height": 900""" })
         {
             File.WriteAllText(Path.Combine(env.DataDir, WindowPlacement.FileName), broken);
             Assert.Null(WindowPlacement.Load(env.DataDir));

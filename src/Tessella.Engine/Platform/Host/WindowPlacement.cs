@@ -15,7 +15,8 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
 {
     public const string FileName = "window.json";
 
-    private static readonly JsonSerializerOptions json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, WriteIndented = true };
+    // Compiler-made metadata for writing (at exit); reading takes the plain reader, see Parse.
+    private static readonly System.Text.Json.Serialization.Metadata.JsonTypeInfo<WindowPlacement> json = WindowPlacementJson.Default.WindowPlacement;
 
     /// <summary>The record in <paramref name="dir"/>, or null when there is none or it cannot be read (logged).</summary>
     public static WindowPlacement? Load(string dir)
@@ -24,15 +25,46 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         try
         {
             if (!File.Exists(path)) return null;
-            var p = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path), json);
+            var p = Parse(File.ReadAllBytes(path));
             if (p == null || p.Width <= 0 || p.Height <= 0) throw new JsonException("no size");
             return p;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException or FormatException)
         {
             GameLog.Warning("Desktop: window record " + path + " unreadable (" + e.Message + "), the window opens at its default place");
             return null;
         }
+    }
+
+    /// <summary>
+    /// The record from its JSON text, read with the plain reader: it is read before the window opens, while
+    /// worker threads are busy setting up the serialiser, whose first use would wait for them.
+    /// </summary>
+    private static WindowPlacement? Parse(ReadOnlySpan<byte> utf8)
+    {
+        var r = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
+        if (!r.Read()) throw new JsonException("empty");
+        if (r.TokenType == JsonTokenType.Null) return null;
+        if (r.TokenType != JsonTokenType.StartObject) throw new JsonException("not an object");
+        int x = 0, y = 0, width = 0, height = 0;
+        var fullscreen = false;
+        while (r.Read() && r.TokenType != JsonTokenType.EndObject)
+        {
+            if (r.TokenType != JsonTokenType.PropertyName) throw new JsonException("expected a name");
+            var name = r.GetString();
+            r.Read();
+            switch (name)
+            {
+                case "x": x = r.GetInt32(); break;
+                case "y": y = r.GetInt32(); break;
+                case "width": width = r.GetInt32(); break;
+                case "height": height = r.GetInt32(); break;
+                case "fullscreen": fullscreen = r.GetBoolean(); break;
+                default: r.Skip(); break;
+            }
+        }
+        if (r.TokenType != JsonTokenType.EndObject) throw new JsonException("unfinished");
+        return new WindowPlacement(x, y, width, height, fullscreen);
     }
 
     /// <summary>Writes the record whole or not at all (a new file moved over the old one).</summary>
@@ -77,3 +109,8 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         return this with { X = x, Y = y, Width = width, Height = height };
     }
 }
+
+/// <summary>The window record's JSON form: camel-case names, indented.</summary>
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true)]
+[JsonSerializable(typeof(WindowPlacement))]
+internal sealed partial class WindowPlacementJson : JsonSerializerContext;
