@@ -72,7 +72,9 @@ public partial class UIControl
     public override void Start()
     {
         Screen.targetFrameRate = 60;
-        AdLogicManager.Instance.Init(adCanvas.gameObject);
+        // The service layer starts a frame later, off the first frame's path (it reads its settings and starts
+        // analytics, the ad configuration and the reminders).
+        StartCoroutine(StartServicesNextFrame());
         deviceType = (int)DeviceType.phone;
         gUIControl = this;
         mAlpha = 0;
@@ -87,6 +89,12 @@ public partial class UIControl
         _ = Singleton<DataLevelCsv>.Instance;
         Messenger.AddListener(AdSdk.MESSAGE_REWARDED_VIDEO_COMPLETE, ShowGetGiftAds);
         Messenger.AddListener<string>(DataGameAchievement.MessageNewAchievement, ShowTopNewAchievement);
+    }
+
+    private System.Collections.IEnumerator StartServicesNextFrame()
+    {
+        yield return null;
+        AdLogicManager.Instance.Init(adCanvas.gameObject);
     }
 
     public override void OnDestroy()
