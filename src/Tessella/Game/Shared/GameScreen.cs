@@ -89,6 +89,27 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
     /// <summary>Chapter name and level number with nothing between ("Simple12"), as analytics names a level.</summary>
     public string LevelName => ChapterName + gameLevelId;
 
+    /// <summary>
+    /// The level is set up by the before-show step, a frame after the show: until then the board and the
+    /// tray are not drawn (nor pressed), so no frame shows the bare layout or the last level's board.
+    /// </summary>
+    public override void Show(bool playAnim)
+    {
+        ShowBoard(false);
+        base.Show(playAnim);
+    }
+
+    private void ShowBoard(bool shown)
+    {
+        foreach (var part in new Component?[] { mBlockBoardControl, uiBlockContainerBoard })
+        {
+            if (part == null) continue;
+            var group = part.GetComponent<CanvasGroup>() ?? part.gameObject.AddComponent<CanvasGroup>();
+            group.alpha = shown ? 1 : 0;
+            group.blocksRaycasts = shown;
+        }
+    }
+
     public override void BeforeShow()
     {
         EnsureInitialised();
@@ -144,6 +165,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         blockList = grid;
         CreatBlockBoard(grid);
         CreatBlockContainerBoard();
+        ShowBoard(true);
         mCountDownTime = QuickWinSeconds;
         mTipNum = User?.GetDataGameUser().tipGifts ?? 0;
     }
