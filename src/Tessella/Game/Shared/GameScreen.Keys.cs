@@ -207,7 +207,8 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : IKeyboardHandl
             if (placed && !listed && !mWin) placedOrder.Add(p);
             else if (!placed && listed) placedOrder.Remove(p);
         }
-        if (keyPiece != null && !keyPiece.isActiveAndEnabled) { keyPiece = null; keyDropPending = false; }
+        // Gone, or taken from the keys (sent home under a cover such as a full-screen ad): no longer picked.
+        if (keyPiece != null && (!keyPiece.isActiveAndEnabled || !keyPiece.canMove)) { keyPiece = null; keyDropPending = false; }
         if (keyPiece != null && Time.frameCount - keyMovedFrame >= SettleFrames)
         {
             keyPiece.CheckMatch();
