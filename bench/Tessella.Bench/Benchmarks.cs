@@ -101,7 +101,18 @@ public sealed class SaveRig : IDisposable
         lastWrite.Clear();
         progress.SetGameModeLevelFinish(1, 1);
         Bytes = lastWrite.Sum(p => System.Text.Encoding.UTF8.GetByteCount(p.key) + System.Text.Encoding.UTF8.GetByteCount(p.value));
-        // The floor: its own file, same journal and sync settings, same table shape, same bytes per commit.
+        // The floor writes what the game writes: the records after a level's first win and after it is set back.
+        var won = lastWrite.ToArray();
+        var first = progress.GetGameModeData(1)!.levels[0];
+        first.levelState = LevelState.unLock;
+        progress.GetDataGameModeProgressList()[0]--;
+        progress.Save();
+        var back = lastWrite.ToArray();
+        progress.SetGameModeLevelFinish(1, 1);
+        bareRows = [won, back];
+        // Measured on the store itself: the counting wrapper was only there to size the floor.
+        Prefs.Store = store;
+        // The floor: its own file, same journal and sync settings, same table shape, the same records per commit.
         bare = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(Dir, "bare.db"), Pooling = false }.ToString());
         bare.Open();
         foreach (var sql in new[] { "PRAGMA journal_mode = WAL", "PRAGMA synchronous = FULL", "CREATE TABLE t (key TEXT PRIMARY KEY NOT NULL, value, sum INTEGER) WITHOUT ROWID" })
@@ -112,24 +123,49 @@ public sealed class SaveRig : IDisposable
         bareWrite.CommandText = "INSERT INTO t(key, value, sum) VALUES($k, $v, 0) ON CONFLICT(key) DO UPDATE SET value = excluded.value";
         bareWrite.Parameters.Add("$k", SqliteType.Text);
         bareWrite.Parameters.Add("$v", SqliteType.Text);
-        bareRows = lastWrite.Select(p => (p.key, new string('x', p.value.Length))).ToArray();
     }
 
-    private readonly (string key, string value)[] bareRows;
+    /// <summary>The two sets of records the floor writes in turn (a real change every commit, as the game's saves).</summary>
+    private readonly (string key, string value)[][] bareRows;
+    private int bareTurn;
 
-    public int Rows => bareRows.Length;
+    public int Rows => bareRows[0].Length;
 
+    private bool reset;
+
+    /// <summary>
+    /// One save of a level finish: in turn the first win of a level and that level set back again, each written
+    /// as a win is (the mode's chapter list and progress list, both changed, in one transaction). Setting the
+    /// level back is not a game operation, but it makes every timed save a real change of both records, with
+    /// the same sizes and the same code path.
+    /// </summary>
     public void FinishSave()
     {
-        level = level % 59 + 1;
-        progress.SetGameModeLevelFinish(1, level);
+        if (reset)
+        {
+            var record = progress.GetGameModeData(1)!.levels[level - 1];
+            record.levelState = LevelState.unLock;
+            progress.GetDataGameModeProgressList()[0]--;
+            progress.Save();
+        }
+        else
+        {
+            level = level % 59 + 1;
+            progress.SetGameModeLevelFinish(1, level);
+        }
+        reset = !reset;
     }
 
-    public void BareCommit()
+    public void BareCommit() => BareCommit(bareRows[bareTurn++ & 1]);
+
+    /// <summary>The floor's commit with records that have not changed since the last one (SQLite writes far less then).</summary>
+    public void BareCommitUnchanged() => BareCommit(bareRows[(bareTurn - 1) & 1]);
+
+    private void BareCommit((string key, string value)[] rows)
     {
         using var tx = bare.BeginTransaction();
         bareWrite.Transaction = tx;
-        foreach (var (k, v) in bareRows)
+        foreach (var (k, v) in rows)
         {
             bareWrite.Parameters[0].Value = k;
             bareWrite.Parameters[1].Value = v;
@@ -156,6 +192,12 @@ public sealed class SaveRig : IDisposable
         public void SetString(string key, string value) { last.Clear(); last.Add((key, value)); inner.SetString(key, value); }
         public void SetInt(string key, int value) => inner.SetInt(key, value);
         public void SetStrings(IReadOnlyList<(string key, string value)> pairs) { last.Clear(); last.AddRange(pairs); inner.SetStrings(pairs); }
+        public void SetUtf8Strings(IReadOnlyList<(string key, ReadOnlyMemory<byte> utf8)> pairs)
+        {
+            last.Clear();
+            foreach (var (key, utf8) in pairs) last.Add((key, System.Text.Encoding.UTF8.GetString(utf8.Span)));
+            inner.SetUtf8Strings(pairs);
+        }
         public void DeleteKey(string key) => inner.DeleteKey(key);
         public IReadOnlyList<string> Keys() => inner.Keys();
         public void Flush() => inner.Flush();

@@ -42,12 +42,14 @@ public static class Program
             foreach (var name in ScreenDriver.Names)
             {
                 using var d = ScreenDriver.Create(name);
-                for (var i = 0; i < 600; i++) d.Frame();
+                // Frames until the runtime has finished optimising the frame's code (tiered compilation
+                // replaces the first quick code after a few hundred milliseconds): the game runs for minutes.
+                WarmUp(d.Frame, seconds: 2);
                 var (median, p99) = Time(d.Frame, 3000);
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 for (var i = 0; i < 1000; i++) d.Frame();
                 var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 1000.0;
-                rows.Add([$"frame {name}", Ms(median), Ms(p99), $"{bytes:0.#} B/frame", "< 0.2 ms median, 0 B/frame"]);
+                rows.Add([$"frame {name}", Ms(median), Ms(p99), $"{bytes:0.#} B/frame", name == "HexGameDrag" ? "≤ 100 µs median, 0 B/frame" : "< 0.2 ms median, 0 B/frame"]);
             }
         if (Want("catalogue"))
         {
@@ -60,17 +62,19 @@ public static class Program
         if (Want("save"))
         {
             using var rig = new SaveRig();
-            for (var i = 0; i < 50; i++) { rig.FinishSave(); rig.BareCommit(); }
+            WarmUp(() => { rig.FinishSave(); rig.BareCommit(); }, seconds: 2);
             // Interleaved, so both see the same disk and the same neighbours' load.
-            var finish = new List<double>(); var floor = new List<double>();
+            var finish = new List<double>(); var floor = new List<double>(); var same = new List<double>();
             for (var i = 0; i < 1000; i++)
             {
                 finish.Add(Once(rig.FinishSave));
                 floor.Add(Once(rig.BareCommit));
+                same.Add(Once(rig.BareCommitUnchanged));
             }
-            var (fm, f99) = Stats(finish); var (bm, b99) = Stats(floor);
-            rows.Add([$"level-finish save ({rig.Bytes} B, {rig.Rows} records)", Ms(fm), Ms(f99), $"{f99 / b99:0.00} × floor at p99", "p99 ≤ 2 × floor"]);
-            rows.Add(["bare SQLite commit, same bytes (floor)", Ms(bm), Ms(b99), "", ""]);
+            var (fm, f99) = Stats(finish); var (bm, b99) = Stats(floor); var (sm, s99) = Stats(same);
+            rows.Add([$"level-finish save ({rig.Bytes} B, {rig.Rows} records)", Ms(fm), Ms(f99), $"{fm / bm:0.00} × floor at p50, {f99 / b99:0.00} × at p99", "p99 ≤ 2 × floor"]);
+            rows.Add(["bare SQLite upsert + commit of the same records, changed as a win changes them (floor)", Ms(bm), Ms(b99), "", ""]);
+            rows.Add(["the same bare commit with records unchanged since the last (for reference)", Ms(sm), Ms(s99), "", ""]);
         }
         if (Want("solver"))
             foreach (var level in HardLevel.Hardest())
@@ -91,6 +95,12 @@ public static class Program
         while (t.Elapsed.TotalSeconds < seconds) { d.Frame(); frames++; }
         Report.WriteLine($"{frames} frames of {screen} in {seconds} s: {t.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs a frame; {AdTaskHost.Instance.Count} ad-layer tasks waiting");
         return 0;
+    }
+
+    private static void WarmUp(Action a, double seconds)
+    {
+        var t = Stopwatch.StartNew();
+        while (t.Elapsed.TotalSeconds < seconds) a();
     }
 
     private static double Once(Action a)
@@ -118,6 +128,9 @@ public static class Program
     private static void Print()
     {
         string[] head = ["what", "median", "p99", "other", "budget"];
+        // The machine is shared: the load beside the figures says how far to trust them.
+        var load = File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
+        Report.WriteLine($"load average {load}; {Environment.ProcessorCount} cores");
         var all = rows.Prepend(head).ToList();
         var widths = Enumerable.Range(0, head.Length).Select(i => all.Max(r => r[i].Length)).ToArray();
         foreach (var r in all)

@@ -73,7 +73,8 @@ public static class Program
 
         using var self = Process.GetCurrentProcess();
         self.Refresh();
-        var managed = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        // Committed as of the last collection; a program this small may never have collected, then its live size.
+        var managed = Math.Max(GC.GetGCMemoryInfo().TotalCommittedBytes, GC.GetTotalMemory(false));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"floor first_frame_ms={firstFrame.TotalMilliseconds:0} peak_working_set_mb={self.PeakWorkingSet64 / 1048576.0:0.0} managed_committed_mb={managed / 1048576.0:0.0} pages={o.Pages}x{o.PageSize}"));
         foreach (var t in pages) Raylib.UnloadTexture(t);

@@ -248,13 +248,15 @@ public static class BenchMode
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start first_frame_ms={firstFrame.TotalMilliseconds:0} peak_working_set_mb={peakMb:0.0} managed_committed_mb={managedMb:0.0}"));
             return;
         }
-        var gameStarts = new List<double> { firstFrame.TotalMilliseconds };
+        // This run's own start was the first on its display (an X server just started answers more slowly), so
+        // the compared starts are all later ones: game and floor in turn, each alone on the machine.
+        var gameStarts = new List<double>();
         var floors = new List<Dictionary<string, string>>();
         var copy = CopyDataFolder();
         for (var i = 0; i < Starts; i++)
         {
             if (RunChild(FloorCommand()) is { } f) floors.Add(f);
-            if (i < Starts - 1 && copy != null && RunChild(GameStartCommand(copy)) is { } g && g.TryGetValue("first_frame_ms", out var ms)) gameStarts.Add(Num(ms));
+            if (copy != null && RunChild(GameStartCommand(copy)) is { } g && g.TryGetValue("first_frame_ms", out var ms)) gameStarts.Add(Num(ms));
         }
         if (copy != null) try { Directory.Delete(copy, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         double Median(IEnumerable<double> xs) { var l = xs.OrderBy(x => x).ToList(); return l.Count == 0 ? double.NaN : l[l.Count / 2]; }
@@ -270,7 +272,7 @@ public static class BenchMode
         Console.WriteLine();
         Console.WriteLine($"Tessella --bench ({Seconds:0} s each, window {windowWidth}x{windowHeight}, canvas texture {canvasWidth}x{canvasHeight}, unthrottled; load average {load}; {Environment.ProcessorCount} cores)");
         Console.WriteLine($"busiest screen: hexagon game, 12-piece level, piece held; one frame draws {quads} sprites and {texts} texts (~{avgChars} characters each); first frame {firstQuads} sprites, {firstTexts} texts; {pages.Count} atlas pages of {pages.Size}²{(pages.Mips ? " with mip levels" : "")}");
-        Console.WriteLine($"first frame: median of {gameStarts.Count} game starts ({string.Join(", ", gameStarts.Select(x => x.ToString("0", CultureInfo.InvariantCulture)))} ms) and {floors.Count} floor starts ({string.Join(", ", floors.Select(f => f.GetValueOrDefault("first_frame_ms", "?")))} ms)");
+        Console.WriteLine($"first frame: median of {gameStarts.Count} game starts ({string.Join(", ", gameStarts.Select(x => x.ToString("0", CultureInfo.InvariantCulture)))} ms) and {floors.Count} floor starts ({string.Join(", ", floors.Select(f => f.GetValueOrDefault("first_frame_ms", "?")))} ms), taken in turn; this run's own start, the first on its display: {firstFrame.TotalMilliseconds:0} ms");
         Console.WriteLine("| what | game | bare Raylib floor | game / floor | budget |");
         Console.WriteLine("|---|---|---|---|---|");
         Console.WriteLine($"| frames per second | {game.fps:0} | {cpuFloor.fps:0} | {Ratio(game.fps, cpuFloor.fps)} | |");
@@ -309,32 +311,14 @@ public static class BenchMode
     }
 
     /// <summary>
-    /// The extra starts get a copy of this run's data folder (progress and caches), so they start warm as the
-    /// player's next start would, and never share a store with this process.
+    /// The extra starts get a throw-away copy of this run's data folder (progress and caches), so they start
+    /// warm as the player's next start would, and never share a store or the folder's lock with this process.
     /// </summary>
     private static string? CopyDataFolder()
     {
-        var from = DataFolder.Path;
-        var to = Path.Combine(Path.GetTempPath(), $"tessella-bench-{Environment.ProcessId}");
-        try
-        {
-            (Prefs.Store as IDisposable)?.Dispose();
-            Prefs.Store = new MemoryKeyValueStore();
-            foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-            {
-                var rel = Path.GetRelativePath(from, file);
-                if (rel.StartsWith("screenshots", StringComparison.Ordinal) || rel.EndsWith(".log", StringComparison.Ordinal)) continue;
-                var target = Path.Combine(to, rel);
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(file, target, overwrite: true);
-            }
-            return to;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine("--bench: cannot copy the data folder for the extra starts: " + e.Message);
-            return null;
-        }
+        var copy = PlayerDataFolder.CopyForDiagnostics(DataFolder.Path, out var error);
+        if (error != null) Console.Error.WriteLine("--bench: the extra starts run on a partial copy of the data folder (" + error + ")");
+        return copy;
     }
 
     /// <summary>Runs a .NET program of this build and reads its "key=value" line; null (logged) when it fails.</summary>

@@ -60,11 +60,16 @@ public static class DesktopHost
             if (art.Sprites.TryGetValue("ui_logo", out var logo)) _ = logo.Rgba;
             return art;
         });
-        var soundTask = Task.Run(GameSounds.CreateAll);
+        // The sounds are files of the cache (synthesised once per build); nothing to make when audio is off.
+        var audioOn = options.Audio && options.ScreenshotPath == null;
+        var audioDir = Path.Combine(cacheDir, "audio");
+        var soundTask = audioOn
+            ? Task.Run(() => SoundCache.Files(audioDir) is { } f ? (Files: f, Clips: null) : (Files: (IReadOnlyDictionary<string, string>?)null, Clips: GameSounds.CreateAll()))
+            : Task.FromResult<(IReadOnlyDictionary<string, string>? Files, IReadOnlyDictionary<string, byte[]>? Clips)>((null, null));
         // Reflection the first screen would otherwise wait for: the stored layouts and the record serialiser.
         var warmTask = Task.Run(() => { Layouts.Prepare(); Tessella.Data.StoredRecordTypes.Warm(); });
         _ = AssetFiles.Root;
-        var fontTask = Task.Run(GameFont.Prepare);
+        var fontTask = Task.Run(() => GameFont.Prepare(cacheDir));
         // (the resource folder is resolved above, before the working directory moves)
 
         // raylib writes its own F12 screenshot into its base path (the working directory at start-up); point it
@@ -104,9 +109,10 @@ public static class DesktopHost
         }
         var font = new GameFont(fontTask.Result);
         var renderer = new RaylibRenderer(font);
-        var audio = new RaylibAudio(options.Audio && options.ScreenshotPath == null, Path.Combine(cacheDir, "audio"));
+        // The sound device opens after the first frame (see below), off that frame's path.
+        var audio = new RaylibAudio(audioOn, audioDir);
 
-        GameLog.Log($"Desktop: font and audio device ready after {started.ElapsedMilliseconds} ms");
+        GameLog.Log($"Desktop: font ready after {started.ElapsedMilliseconds} ms");
         var art = artTask.Result;
         var sprites = art.Sprites;
         if (sprites.TryGetValue("ui_logo", out var logo)) SetWindowIcon(logo);
@@ -121,7 +127,9 @@ public static class DesktopHost
             if (soundsRegistered || !soundTask.IsCompleted) return;
             soundsRegistered = true;
             if (soundTask.IsFaulted) { GameLog.Error("Desktop: sounds could not be made: " + soundTask.Exception?.GetBaseException().Message); return; }
-            GameSounds.RegisterAll(audio, soundTask.Result);
+            var (files, clips) = soundTask.Result;
+            if (files != null) foreach (var (name, path) in files) audio.RegisterFile(name, path);
+            if (clips != null) GameSounds.RegisterAll(audio, clips);
             GameLog.Log($"Desktop: sounds ready after {started.ElapsedMilliseconds} ms");
         }
         RegisterSoundsWhenReady();
@@ -231,6 +239,7 @@ public static class DesktopHost
                 firstFrameLogged = true;
                 firstFrameAt = started.Elapsed;
                 BenchMode.FirstFrameDrawn();
+                audio.Start();
                 GameLog.Log($"Desktop: first frame after {started.ElapsedMilliseconds} ms");
             }
             frame++;

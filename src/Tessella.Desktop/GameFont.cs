@@ -39,7 +39,11 @@ public sealed class GameFont : ITextMeasurer, IDisposable
         internal byte* Pixels;
     }
 
-    public static unsafe Prepared? Prepare()
+    /// <summary>
+    /// The prepared font: from the cache folder when it holds this font file's atlas (read straight into the
+    /// buffer it uploads from, nothing rasterised), else made from the file and written there for next time.
+    /// </summary>
+    public static unsafe Prepared? Prepare(string? cacheDir = null)
     {
         var path = AssetFiles.Resolve(FontResource);
         if (path == null) { GameLog.Warning("GameFont: " + FontResource + " not found"); return null; }
@@ -47,6 +51,94 @@ public sealed class GameFont : ITextMeasurer, IDisposable
         try { ttf = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { GameLog.Warning("GameFont: cannot read " + path + ": " + e.Message); return null; }
         var cps = Codepoints();
+        var key = CacheKey(ttf, cps);
+        var cacheFile = cacheDir == null ? null : Path.Combine(cacheDir, "font.bin");
+        if (cacheFile != null && ReadCache(cacheFile, key, cps.Length) is { } cached) return cached;
+        var made = Rasterise(ttf, cps);
+        if (made != null && cacheFile != null) WriteCache(cacheFile, key, made);
+        return made;
+    }
+
+    private static string CacheKey(byte[] ttf, int[] cps) =>
+        Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(ttf)) + "/" + LoadSize + "/" + Padding + "/" + string.Join(",", cps);
+
+    private const int Padding = 8;
+    private const uint CacheMagic = 0x31465354; // "TSF1"
+
+    private static unsafe Prepared? ReadCache(string file, string key, int count)
+    {
+        if (!File.Exists(file)) return null;
+        Prepared? p = null;
+        try
+        {
+            using var stream = File.OpenRead(file);
+            using var r = new BinaryReader(stream);
+            if (r.ReadUInt32() != CacheMagic || r.ReadString() != key || r.ReadInt32() != count) return null;
+            int w = r.ReadInt32(), h = r.ReadInt32();
+            if (w is <= 0 or > 8192 || h is <= 0 or > 8192) return null;
+            var bytes = Tessella.Art.TexturePrep.ChainBytes(w, h, out var levels, channels: 2);
+            if (stream.Length - stream.Position != count * 32L + bytes) return null;
+            // Allocated by raylib, as its font loader does: unloading the font frees them.
+            p = new Prepared { Count = count, Width = w, Height = h, Levels = levels };
+            p.Glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+            p.Recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+            for (var i = 0; i < count; i++)
+            {
+                p.Glyphs[i] = new GlyphInfo { Value = r.ReadInt32(), OffsetX = r.ReadInt32(), OffsetY = r.ReadInt32(), AdvanceX = r.ReadInt32() };
+                p.Recs[i] = new Rectangle(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+            }
+            p.Pixels = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes);
+            stream.ReadExactly(new Span<byte>(p.Pixels, checked((int)bytes)));
+            return p;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
+        {
+            GameLog.Warning("GameFont: ignoring unreadable " + file + ": " + e.Message);
+            if (p != null) Free(p);
+            return null;
+        }
+    }
+
+    private static unsafe void Free(Prepared p)
+    {
+        if (p.Glyphs != null) Raylib.MemFree(p.Glyphs);
+        if (p.Recs != null) Raylib.MemFree(p.Recs);
+        if (p.Pixels != null) System.Runtime.InteropServices.NativeMemory.Free(p.Pixels);
+        p.Glyphs = null; p.Recs = null; p.Pixels = null;
+    }
+
+    /// <summary>Writes the atlas and glyph boxes through a temporary file, so an interrupted write is never used.</summary>
+    private static unsafe void WriteCache(string file, string key, Prepared p)
+    {
+        var temp = file + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            using (var stream = File.Create(temp))
+            using (var w = new BinaryWriter(stream))
+            {
+                w.Write(CacheMagic); w.Write(key); w.Write(p.Count); w.Write(p.Width); w.Write(p.Height);
+                for (var i = 0; i < p.Count; i++)
+                {
+                    var g = p.Glyphs[i];
+                    w.Write(g.Value); w.Write(g.OffsetX); w.Write(g.OffsetY); w.Write(g.AdvanceX);
+                    var rec = p.Recs[i];
+                    w.Write(rec.X); w.Write(rec.Y); w.Write(rec.Width); w.Write(rec.Height);
+                }
+                w.Flush();
+                stream.Write(new ReadOnlySpan<byte>(p.Pixels, checked((int)Tessella.Art.TexturePrep.ChainBytes(p.Width, p.Height, out _, channels: 2))));
+            }
+            File.Move(temp, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Warning("GameFont: cannot write " + file + ": " + e.Message);
+            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static unsafe Prepared? Rasterise(byte[] ttf, int[] cps)
+    {
         var p = new Prepared { Count = cps.Length };
         fixed (byte* data = ttf)
         fixed (int* cp = cps)
@@ -55,7 +147,7 @@ public sealed class GameFont : ITextMeasurer, IDisposable
             if (p.Glyphs == null) { GameLog.Warning("GameFont: " + FontResource + " is not a usable font"); return null; }
             Rectangle* recs;
             // Generous padding keeps neighbouring glyphs apart in the smaller mip levels.
-            var atlas = Raylib.GenImageFontAtlas(p.Glyphs, &recs, cps.Length, LoadSize, 8, 0);
+            var atlas = Raylib.GenImageFontAtlas(p.Glyphs, &recs, cps.Length, LoadSize, Padding, 0);
             p.Recs = recs;
             p.Width = atlas.Width; p.Height = atlas.Height;
             // Drawing needs only the atlas and the glyph boxes: each glyph's own bitmap goes now.
@@ -97,7 +189,7 @@ public sealed class GameFont : ITextMeasurer, IDisposable
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         font = new Font
         {
-            BaseSize = LoadSize, GlyphCount = prepared.Count, GlyphPadding = 8,
+            BaseSize = LoadSize, GlyphCount = prepared.Count, GlyphPadding = Padding,
             Glyphs = prepared.Glyphs, Recs = prepared.Recs,
             Texture = texture,
         };

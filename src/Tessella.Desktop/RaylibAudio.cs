@@ -4,15 +4,19 @@ using Tessella.Platform;
 namespace Tessella.Desktop;
 
 /// <summary>
-/// The sound device behind <see cref="IAudioOutput"/>. When there is no device (or audio is switched off on
-/// the command line) every call is accepted and nothing touches raylib's audio, whose calls can crash on
-/// buffers that were never created. Effects load from memory on first use; music streams from a WAV file
-/// written once into a cache folder, because raylib keeps reading a music buffer after loading it.
+/// The sound device behind <see cref="IAudioOutput"/>. It opens in <see cref="Start"/>, which the host calls
+/// once the first frame is on screen, so opening it never delays that frame; a loop asked for before then
+/// starts with it. When there is no device (or audio is switched off on the command line) every call is
+/// accepted and nothing touches raylib's audio, whose calls can crash on buffers that were never created.
+/// Clips are files of the sound cache (effects load on first use, music streams from its file); a clip given
+/// as bytes is written into the cache folder first, because raylib keeps reading a music buffer after loading it.
 /// </summary>
 public sealed class RaylibAudio : IAudioOutput, IDisposable
 {
-    private readonly bool ready;
+    private readonly bool enabled;
+    private bool ready;
     private readonly string cacheDir;
+    private readonly Dictionary<string, string> files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, byte[]> clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sound> sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Music> musics = new(StringComparer.Ordinal);
@@ -23,11 +27,26 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public RaylibAudio(bool enabled, string cacheDir)
     {
+        this.enabled = enabled;
         this.cacheDir = cacheDir;
-        if (!enabled) { GameLog.Log("Audio: switched off"); return; }
+        if (!enabled) GameLog.Log("Audio: switched off");
+    }
+
+    /// <summary>Opens the sound device (once); a loop asked for earlier starts now.</summary>
+    public void Start()
+    {
+        if (!enabled || ready) return;
         Raylib.InitAudioDevice();
         ready = Raylib.IsAudioDeviceReady();
         GameLog.Log(ready ? "Audio: device ready" : "Audio: no sound device, playing silently");
+        if (ready && (pendingMusic ?? playing) is { } loop) { playing = null; PlayMusic(loop, musicVolume); }
+    }
+
+    /// <summary>A clip kept as a WAV file (the sound cache's).</summary>
+    public void RegisterFile(string name, string path)
+    {
+        files[name] = path;
+        if (ready && pendingMusic == name) PlayMusic(name, musicVolume);
     }
 
     public void RegisterClip(string name, byte[] wav)
@@ -42,9 +61,11 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         if (!ready) return;
         if (!sounds.TryGetValue(name, out var sound))
         {
-            if (!clips.TryGetValue(name, out var wav)) { GameLog.Warning("Audio: no clip " + name); return; }
-            var wave = Raylib.LoadWaveFromMemory(".wav", wav);
-            if (wave.SampleCount == 0) { GameLog.Warning("Audio: unreadable clip " + name); clips.Remove(name); return; }
+            Wave wave;
+            if (files.TryGetValue(name, out var path)) wave = Raylib.LoadWave(path);
+            else if (clips.TryGetValue(name, out var wav)) wave = Raylib.LoadWaveFromMemory(".wav", wav);
+            else { GameLog.Warning("Audio: no clip " + name); return; }
+            if (wave.SampleCount == 0) { GameLog.Warning("Audio: unreadable clip " + name); files.Remove(name); clips.Remove(name); return; }
             sound = Raylib.LoadSoundFromWave(wave);
             Raylib.UnloadWave(wave);
             sounds[name] = sound;
@@ -56,21 +77,14 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
     public void PlayMusic(string name, float volume = 1f)
     {
         musicVolume = Math.Clamp(volume, 0f, 1f);
-        if (!ready) { playing = name; return; }
+        if (!ready) { playing = name; pendingMusic = null; return; }
         StopMusic();
         pendingMusic = null;
         if (!musics.TryGetValue(name, out var music))
         {
-            if (!clips.TryGetValue(name, out var wav)) { pendingMusic = name; return; }
-            try
-            {
-                Directory.CreateDirectory(cacheDir);
-                var path = Path.Combine(cacheDir, SafeFileName(name) + ".wav");
-                if (!File.Exists(path) || new FileInfo(path).Length != wav.Length) File.WriteAllBytes(path, wav);
-                music = Raylib.LoadMusicStream(path);
-            }
-            catch (IOException e) { GameLog.Warning("Audio: cannot write music cache: " + e.Message); return; }
-            catch (UnauthorizedAccessException e) { GameLog.Warning("Audio: cannot write music cache: " + e.Message); return; }
+            var path = MusicFile(name);
+            if (path == null) { pendingMusic = name; return; }
+            music = Raylib.LoadMusicStream(path);
             if (music.FrameCount == 0) { GameLog.Warning("Audio: unreadable music " + name); return; }
             music.Looping = true;
             musics[name] = music;
@@ -78,6 +92,25 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         Raylib.SetMusicVolume(music, musicVolume);
         Raylib.PlayMusicStream(music);
         playing = name;
+    }
+
+    /// <summary>The file a loop streams from: the cache's, or its bytes written there now; null while it has neither.</summary>
+    private string? MusicFile(string name)
+    {
+        if (files.TryGetValue(name, out var cached)) return cached;
+        if (!clips.TryGetValue(name, out var wav)) return null;
+        try
+        {
+            Directory.CreateDirectory(cacheDir);
+            var path = Path.Combine(cacheDir, SafeFileName(name) + ".wav");
+            if (!File.Exists(path) || new FileInfo(path).Length != wav.Length) File.WriteAllBytes(path, wav);
+            files[name] = path;
+            clips.Remove(name);
+            return path;
+        }
+        catch (IOException e) { GameLog.Warning("Audio: cannot write music cache: " + e.Message); }
+        catch (UnauthorizedAccessException e) { GameLog.Warning("Audio: cannot write music cache: " + e.Message); }
+        return null;
     }
 
     public void StopMusic()
@@ -108,5 +141,6 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         foreach (var m in musics.Values) Raylib.UnloadMusicStream(m);
         sounds.Clear(); musics.Clear();
         Raylib.CloseAudioDevice();
+        ready = false;
     }
 }

@@ -1,7 +1,8 @@
 namespace Tessella.Data;
 
 /// <summary>
-/// The game's records in the key/value store, one JSON text per key (form: <see cref="SaveJson.Records"/>).
+/// The game's records in the key/value store, one JSON text per key (form: <see cref="SaveJson.Records"/>,
+/// serialised with the compiler-made metadata of <see cref="RecordsJson"/>).
 /// Every save is flushed before it returns. A stored text that cannot be read is never thrown away: it is
 /// kept under "<i>key</i>.corrupt" (or ".corrupt2", ... when that one holds other text), logged, and the
 /// caller gets the empty value and goes on with its defaults.
@@ -15,18 +16,101 @@ public sealed class GameSaveData
     /// <summary>The instance the stores use; a plain one during shutdown, when the singleton is gone.</summary>
     internal static GameSaveData Shared => Singleton<GameSaveData>.Instance ?? new GameSaveData();
 
-    public void Save<T>(string name, T data)
-    {
-        Store.SetString(name, SaveJson.Serialize(data));
-        Store.Flush();
-    }
+    public void Save<T>(string name, T data) => Write([(name, data)], typeof(T));
 
     /// <summary>Saves several records in one write, so that records that belong together change together.</summary>
-    public void SaveAll(params (string name, object? data)[] records)
+    public void SaveAll(params (string name, object? data)[] records) => Write(records, typeof(object));
+
+    private static readonly object writeGate = new();
+    private static readonly List<PooledBuffer> buffers = new();
+    private static readonly List<(string key, ReadOnlyMemory<byte> utf8)> changed = new();
+    private static System.Text.Json.Utf8JsonWriter? jsonWriter;
+
+    /// <summary>
+    /// Serialises each record straight into a pooled UTF-8 buffer (no string on the way), leaves out the
+    /// records whose text has not changed since they were last read or written, and hands the rest to the
+    /// store in one write.
+    /// </summary>
+    private static void Write(IReadOnlyList<(string name, object? data)> records, Type declared)
     {
-        var pairs = records.Select(r => (r.name, SaveJson.Serialize(r.data, SaveJson.Records))).ToList();
-        Store.SetStrings(pairs);
-        Store.Flush();
+        lock (writeGate)
+        {
+            var store = Store;
+            changed.Clear();
+            for (var i = 0; i < records.Count; i++)
+            {
+                if (buffers.Count <= i) buffers.Add(new PooledBuffer());
+                var buffer = buffers[i];
+                buffer.Clear();
+                RecordsJson.WriteUtf8(records[i].data, declared, buffer, ref jsonWriter);
+                if (!Written.Unchanged(store, records[i].name, buffer.Span)) changed.Add((records[i].name, buffer.Written));
+            }
+            if (changed.Count == 0) return;
+            try
+            {
+                store.SetUtf8Strings(changed);
+                store.Flush();
+                foreach (var (name, utf8) in changed) Written.Remember(store, name, utf8.Span);
+            }
+            finally { changed.Clear(); }
+        }
+    }
+
+    /// <summary>
+    /// The UTF-8 text of each record as this process last read or wrote it in the present store. A record
+    /// saved with the same text again is not written (the game saves its whole state after every change, and
+    /// most records have not changed: at start several are saved as they were just read). A text that matches
+    /// is checked against the store before the write is skipped, so a value changed there by anything else is
+    /// still written over; a text that differs is written without reading. Another store (a test's fresh
+    /// one) starts afresh.
+    /// </summary>
+    private static class Written
+    {
+        private static readonly object gate = new();
+        private static IKeyValueStore? of;
+        private static readonly Dictionary<string, byte[]> texts = new(StringComparer.Ordinal);
+
+        // A batch of writes stands for the store beneath it: what the batch reads and writes is that store's.
+        private static IKeyValueStore Identity(IKeyValueStore store) => store is StoreBatch b ? b.Beneath : store;
+
+        public static bool Unchanged(IKeyValueStore store, string key, ReadOnlySpan<byte> utf8)
+        {
+            lock (gate)
+                if (!ReferenceEquals(of, Identity(store)) || !texts.TryGetValue(key, out var last) || !utf8.SequenceEqual(last))
+                    return false;
+            return SameText(store.GetString(key, ""), utf8);
+        }
+
+        /// <summary>Whether a string and UTF-8 bytes hold the same text, without decoding ASCII (a record's usual form).</summary>
+        private static bool SameText(string text, ReadOnlySpan<byte> utf8)
+        {
+            if (text.Length == utf8.Length && System.Text.Ascii.Equals(utf8, text)) return true;
+            if (System.Text.Ascii.IsValid(utf8) && System.Text.Ascii.IsValid(text)) return false;
+            return string.Equals(text, System.Text.Encoding.UTF8.GetString(utf8), StringComparison.Ordinal);
+        }
+
+        public static void Remember(IKeyValueStore store, string key, ReadOnlySpan<byte> utf8)
+        {
+            lock (gate)
+            {
+                if (!ReferenceEquals(of, Identity(store))) { texts.Clear(); of = Identity(store); }
+                // The last copy is reused when the text keeps its length, as a chapter list does from win to win.
+                if (texts.TryGetValue(key, out var last) && last.Length == utf8.Length) utf8.CopyTo(last);
+                else texts[key] = utf8.ToArray();
+            }
+        }
+
+        public static void Remember(IKeyValueStore store, string key, string text) =>
+            Remember(store, key, System.Text.Encoding.UTF8.GetBytes(text));
+
+        public static void Forget(IKeyValueStore store, string key)
+        {
+            lock (gate)
+            {
+                if (!ReferenceEquals(of, Identity(store))) { texts.Clear(); of = Identity(store); }
+                texts.Remove(key);
+            }
+        }
     }
 
     /// <summary>The record under <paramref name="name"/>, or the type's empty value when absent, empty or unreadable.</summary>
@@ -56,6 +140,7 @@ public sealed class GameSaveData
     internal T? LoadStrict<T>(string name, Func<T, string?>? usable = null)
     {
         var text = Store.GetString(name, "");
+        Written.Forget(Store, name);
         if (string.IsNullOrEmpty(text))
         {
             // A value of another kind (an integer, NULL, bytes that are not text) is no record either, but it
@@ -64,7 +149,7 @@ public sealed class GameSaveData
             // An integer is its own JSON text: a fix-up marker stored as a number still reads as that number.
             if (long.TryParse(other, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out _))
             {
-                try { if (SaveJson.Deserialize<T>(other) is { } number && usable?.Invoke(number) == null) return number; }
+                try { if (RecordsJson.Deserialize<T>(other) is { } number && usable?.Invoke(number) == null) return number; }
                 catch (Exception e) when (SaveJson.IsReadError(e)) { }
             }
             throw new UnreadableRecordException("is not text (" + Abbreviate(other) + "); its value is kept under " + KeepUnreadable(name, other));
@@ -72,8 +157,12 @@ public sealed class GameSaveData
         string problem;
         try
         {
-            var value = SaveJson.Deserialize<T>(text);
-            if (value == null || usable?.Invoke(value) is not { } reason) return value;
+            var value = RecordsJson.Deserialize<T>(text);
+            if (value == null || usable?.Invoke(value) is not { } reason)
+            {
+                Written.Remember(Store, name, text);
+                return value;
+            }
             problem = reason;
         }
         catch (Exception e) when (SaveJson.IsReadError(e))

@@ -109,16 +109,17 @@ public static class StoredRecordTypes
     ];
 
     /// <summary>
-    /// Builds the serialiser's view of every record type ahead of first use (reflection over the members and
-    /// their accessors, tens of milliseconds at start): the host runs it on a worker thread while its window
-    /// opens, so the first screen reading the player's progress does not wait for it.
+    /// Prepares the serialiser for every record type ahead of first use (its metadata and converters, the
+    /// first call's code): the host runs it on a worker thread while its window opens, so the first screen
+    /// reading the player's progress does not wait for it.
     /// </summary>
     public static void Warm()
     {
         foreach (var t in All)
         {
-            var text = System.Text.Json.JsonSerializer.Serialize(Activator.CreateInstance(t), t, SaveJson.Records);
-            _ = System.Text.Json.JsonSerializer.Deserialize(text, t, SaveJson.Records);
+            var info = RecordsJson.InfoFor(t);
+            var text = System.Text.Json.JsonSerializer.Serialize(Activator.CreateInstance(t), info);
+            _ = System.Text.Json.JsonSerializer.Deserialize(text, info);
         }
     }
 }

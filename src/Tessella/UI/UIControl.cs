@@ -247,11 +247,12 @@ public partial class UIControl
     public void ShowTipVideoOpen(bool playAni, bool last = false, Callback? callback = null) => Ensure(ref uiTipVideoOpen, "UITipVideoOpen")?.Show(playAni);
     public void ShowTipVideoAddHints(bool playAni, bool last = false, Callback? callback = null) => Ensure(ref uiTipVideoAddHints, "UITipVideoAddHints")?.Show(playAni);
 
-    public void ShowDailyLogin(bool playAni, bool last = false, Callback? callback = null)
+    public void ShowDailyLogin(bool playAni, bool last = false, Callback? callback = null, Callback? onConfirm = null)
     {
         var d = Make<UITipDailyLogin>("UITipDailyGift");
         if (d != null)
         {
+            d.onConfirm = onConfirm;
             d.Show(playAni);
             d.SetDate(Singleton<DataGameUser>.Instance?.GetContinuouseLoginTimes() ?? 1);
         }

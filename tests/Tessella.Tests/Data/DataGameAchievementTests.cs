@@ -134,8 +134,8 @@ public class DataGameAchievementTests
         a.CheckGameModeFinish(0, 1);
         a.CheckFirstTry(1); // complete: returns without a save
         Assert.Equal(flushes, env.Store.FlushCount);
-        a.CheckDailyPuzzle(0); // a list operation saves even when nothing changes
-        Assert.Equal(flushes + 1, env.Store.FlushCount);
+        a.CheckDailyPuzzle(0); // a list operation saves, but records whose text is unchanged are not written again
+        Assert.Equal(flushes, env.Store.FlushCount);
         Assert.Equal("3/147", a.GetProgress());
 
         Singletons.ResetAll();

@@ -184,6 +184,35 @@ public class SaveStoreTests
     }
 
     [Fact]
+    public void A_record_saved_unchanged_is_not_written_again_unless_the_store_holds_something_else()
+    {
+        using var env = TestEnv.Fresh();
+        var save = new GameSaveData();
+        save.SaveAll(("a", new List<int> { 1 }), ("b", new DataSettingSave()));
+        var flushes = env.Store.FlushCount;
+
+        save.SaveAll(("a", new List<int> { 1 }), ("b", new DataSettingSave()));
+        save.Save("a", new List<int> { 1 });
+        Assert.Equal(flushes, env.Store.FlushCount);
+
+        // A changed record is written; its unchanged partner is left as it is.
+        save.SaveAll(("a", new List<int> { 1, 2 }), ("b", new DataSettingSave()));
+        Assert.Equal((flushes + 1, "[1,2]"), (env.Store.FlushCount, save.GetData("a")));
+
+        // Something else wrote the store: the same text is written over it.
+        env.Store.SetString("b", "{}");
+        save.SaveAll(("a", new List<int> { 1, 2 }), ("b", new DataSettingSave()));
+        Assert.Equal("{\"sound\":true,\"music\":true}", save.GetData("b"));
+
+        // What a load read counts as written.
+        env.Store.SetString("c", "7");
+        Assert.Equal(7, save.Load<int>("c"));
+        flushes = env.Store.FlushCount;
+        save.Save("c", 7);
+        Assert.Equal(flushes, env.Store.FlushCount);
+    }
+
+    [Fact]
     public void After_shutdown_a_store_is_no_longer_created()
     {
         using var env = TestEnv.Fresh();

@@ -65,4 +65,30 @@ public class GameSoundsTests
         var again = GameSounds.CreateAll();
         foreach (var name in SoundNames.All) Assert.True(again[name].AsSpan().SequenceEqual(Clips[name]), name);
     }
+
+    [Fact]
+    public void The_sound_cache_keeps_each_clip_as_a_file_and_synthesises_again_only_for_another_build_or_a_missing_file()
+    {
+        var dir = Directory.CreateTempSubdirectory("tessella-sounds-").FullName;
+        try
+        {
+            var made = 0;
+            IReadOnlyDictionary<string, byte[]> Make() { made++; return Clips; }
+
+            var files = SoundCache.Files(dir, Make)!;
+            Assert.Equal(1, made);
+            foreach (var name in SoundNames.All) Assert.True(File.ReadAllBytes(files[name]).AsSpan().SequenceEqual(Clips[name]), name);
+
+            Assert.NotNull(SoundCache.Files(dir, Make));
+            Assert.Equal(1, made); // a warm start makes nothing
+
+            File.Delete(files[SoundNames.MusicPlay]);
+            SoundCache.Files(dir, Make);
+            File.WriteAllText(Path.Combine(dir, SoundCache.KeyFile), "another build");
+            SoundCache.Files(dir, Make);
+            Assert.Equal(3, made);
+            Assert.Equal(SoundCache.BuildKey, File.ReadAllText(Path.Combine(dir, SoundCache.KeyFile)));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }

@@ -11,43 +11,58 @@ public class UnlockBannerTests
 {
     private const string Home = "Canvas/Main/Screens/UIHome/Content/";
 
-    [Fact]
-    public void A_win_that_opens_two_chapters_shows_a_banner_for_each_and_each_leads_to_its_own_menu_above_home()
+    /// <summary>
+    /// 239 stars: the next win makes 240, which opens Hexagon chapter 7 and Square chapter 7 together. Won on
+    /// either family's screen, each chapter gets its banner in turn, and the tapped banner leaves the result
+    /// dialog and the game screen for its own mode's menu, whose back leads home.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    [InlineData(true, 1)]
+    public void A_win_that_opens_two_chapters_shows_a_banner_for_each_and_each_leads_to_its_own_menu_above_home(bool square, int tapped)
     {
         using var env = TestEnv.Fresh();
         Tessella.Tests.Hexagon.HexPlay.RegisterArt();
         var (host, c) = MainScene.Start();
         using var _ = host;
         var progress = Singleton<DataGameProgress>.Instance!;
-        // 239 stars: the next win makes 240, which opens Hexagon chapter 7 and Square chapter 7 together.
         progress.GetDataSquareRotateGameModeProgressList()[0] = 239;
         Assert.Equal(239, c.GetPresentStar());
 
-        host.Tap(Home + "Hexagon");
+        host.Tap(Home + (square ? "Square" : "Hexagon"));
         host.AdvanceSeconds(1.2f);
-        host.Tap(c.uimenu.uiMenuItemList[0].gameObject);
+        host.Tap((square ? c.uiSquareMenu : c.uimenu).uiMenuItemList[0].gameObject);
         host.AdvanceSeconds(1.2f);
-        host.Tap(c.uilevel.uiLevelItemList[0].gameObject);
+        host.Tap((square ? c.uiSquareLevel : c.uilevel).uiLevelItemList[0].gameObject);
         host.AdvanceSeconds(1.2f);
         PlayThroughTests.WinByPointer(host);
         // Both chapters are open from the win on, whatever the banners do.
         Assert.False(progress.GetGameModeData(7)!.isLock);
         Assert.False(progress.GetSquareGameModeData(7)!.isLock);
-        Assert.True(c.uitipscore!.GetDialogActiveSelf());
+        var result = square ? (UIDialog)c.uiTipSquareScore! : c.uitipscore!;
+        var game = square ? c.uiSquareGame : c.uigame;
+        Assert.True(result.GetDialogActiveSelf());
 
         var banner = c.uiTipTop!;
-        Assert.True(banner.GetDialogActiveSelf());
-        Assert.Equal((progress.GetGameModeName(7), GameMode.normal), (banner.mModeName, banner.mMode));
-        host.AdvanceSeconds(UITipTop.StaySeconds + 1f);
-        Assert.True(banner.GetDialogActiveSelf(), "the second banner did not follow");
-        Assert.Equal((progress.GetSquareGameModeName(7), GameMode.square), (banner.mModeName, banner.mMode));
+        var expected = new[] { (progress.GetGameModeName(7), GameMode.normal), (progress.GetSquareGameModeName(7), GameMode.square) };
+        for (var i = 0; i <= tapped; i++)
+        {
+            if (i > 0) host.AdvanceSeconds(UITipTop.StaySeconds + 1f);
+            Assert.True(banner.GetDialogActiveSelf(), "banner " + (i + 1) + " is not up");
+            Assert.Equal(expected[i], (banner.mModeName, banner.mMode));
+        }
 
-        // Its tap leaves the result dialog and the game screen for the Square menu, whose back leads home.
         banner.GoToBtn();
         host.AdvanceSeconds(1.2f);
-        Assert.False(c.uitipscore.GetDialogActiveSelf());
-        Assert.False(c.uigame.GetDialogActiveSelf());
-        Assert.True(c.uiSquareMenu.GetDialogActiveSelf());
+        Assert.False(result.GetDialogActiveSelf());
+        Assert.False(game.GetDialogActiveSelf());
+        var menu = expected[tapped].Item2 == GameMode.square ? (UIDialog)c.uiSquareMenu : c.uimenu;
+        Assert.True(menu.GetDialogActiveSelf());
+        // No banner comes back over the menu.
+        host.AdvanceSeconds(UITipTop.StaySeconds + 1f);
+        Assert.False(banner.GetDialogActiveSelf());
         host.Back();
         host.AdvanceSeconds(1.2f);
         Assert.True(host.IsInteractable(Home + "Play"), "home did not come back: " + string.Join(", ", UiTree.ScreenNames(host.World)));

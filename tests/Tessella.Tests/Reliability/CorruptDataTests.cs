@@ -87,7 +87,7 @@ public class CorruptDataTests
         // Every other key is as a start without damage leaves it. A progress count and its chapter list
         // are rebuilt from each other, so a damaged one comes back as it was.
         foreach (var (k, v) in clean)
-            if ((k != key || RebuiltFromItsPartner(k)) && !(RecountsAchievements(key) && IsAchievement(k)))
+            if (k != key || RebuiltFromItsPartner(k))
                 Assert.True(v == env.Store.GetString(k), $"{k} changed after {key} was damaged ({damage}): {v} -> {env.Store.GetString(k)}");
     }
 
@@ -111,12 +111,6 @@ public class CorruptDataTests
         }
         finally { Prefs.Store = env.Store; }
     }
-
-    // A lost marker of the one-off achievement recount runs the recount again: achievement counts may
-    // rise to what the progress already earned (never fall), so they are not compared.
-    private static bool RecountsAchievements(string key) => key == DataGameProgress.KeyFixAchievement;
-
-    private static bool IsAchievement(string key) => key.StartsWith("data") && key.EndsWith("Name");
 
     private static bool RebuiltFromItsPartner(string key) => key.EndsWith("ProgressSave") || key.EndsWith("GameModeSave");
 }

@@ -40,6 +40,36 @@ public class SqliteKeyValueStoreTests
     }
 
     [Fact]
+    public void Text_given_as_utf8_bytes_is_stored_as_the_same_row_as_the_string_and_in_one_transaction()
+    {
+        using var env = TestEnv.Fresh();
+        using var asText = new TempFolder();
+        using var asBytes = new TempFolder();
+        (string, string)[] pairs = [("plain", "[{\"id\":1,\"levelState\":2}]"), ("accents", "{\"é\":\"ü · 漢\"}"), ("empty", ""), ("long", new string('x', 60_000))];
+        using (var store = SqliteKeyValueStore.Open(asText.Path)) store.SetStrings(pairs);
+        using (var store = SqliteKeyValueStore.Open(asBytes.Path))
+        {
+            store.SetUtf8Strings(pairs.Select(p => (p.Item1, (ReadOnlyMemory<byte>)System.Text.Encoding.UTF8.GetBytes(p.Item2))).ToList());
+            Assert.Equal(0, store.PendingCount);
+            Assert.Equal(pairs[1].Item2, store.GetString("accents"));
+        }
+        Assert.DoesNotContain(env.Log, l => l.Contains("Prefs:"));
+
+        static List<string> Rows(string folder)
+        {
+            using var c = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(folder, "prefs.db") + ";Pooling=False");
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT key, typeof(value), value, sum FROM prefs ORDER BY key";
+            using var r = cmd.ExecuteReader();
+            var rows = new List<string>();
+            while (r.Read()) rows.Add($"{r.GetString(0)}|{r.GetString(1)}|{r.GetString(2)}|{r.GetInt64(3)}");
+            return rows;
+        }
+        Assert.Equal(Rows(asText.Path), Rows(asBytes.Path));
+    }
+
+    [Fact]
     public void A_file_that_is_not_a_database_is_moved_aside_and_a_fresh_store_starts()
     {
         using var env = TestEnv.Fresh(new DateTimeOffset(2026, 5, 4, 3, 2, 1, TimeSpan.Zero));

@@ -22,15 +22,23 @@ public interface IKeyValueStore
     }
 
     /// <summary>
-    /// As <see cref="SetStrings"/> for strings and integers together (each value a string or an int): one
-    /// transaction in a durable store.
+    /// As <see cref="SetStrings"/>, each value given as its UTF-8 text (serialised straight into a buffer): a
+    /// store that keeps text binds the bytes as they are, with no string made on the way. The bytes are only
+    /// read during the call.
+    /// </summary>
+    void SetUtf8Strings(IReadOnlyList<(string key, ReadOnlyMemory<byte> utf8)> pairs) =>
+        SetValues(pairs.Select(p => (p.key, (object)new Utf8Text(p.utf8))).ToList());
+
+    /// <summary>
+    /// As <see cref="SetStrings"/> for strings and integers together (each value a string, a
+    /// <see cref="Utf8Text"/> or an int): one transaction in a durable store.
     /// </summary>
     void SetValues(IReadOnlyList<(string key, object value)> pairs)
     {
         foreach (var (key, value) in pairs)
         {
             if (value is int i) SetInt(key, i);
-            else SetString(key, value as string ?? "");
+            else SetString(key, Utf8Text.TextOf(value) ?? "");
         }
     }
 
@@ -93,7 +101,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     }
     public void SetValues(IReadOnlyList<(string key, object value)> pairs)
     {
-        lock (gate) foreach (var (key, value) in pairs) values[key] = value is int i ? i : value as string ?? "";
+        lock (gate) foreach (var (key, value) in pairs) values[key] = value is int i ? i : Utf8Text.TextOf(value) ?? "";
     }
     public void DeleteKey(string key) { lock (gate) values.Remove(key); }
     public IReadOnlyList<string> Keys() { lock (gate) return values.Keys.ToList(); }

@@ -18,7 +18,7 @@ namespace Tessella.Platform;
 /// <see cref="RetryInterval"/> meanwhile, and <see cref="NotSavedReason"/> says why until a write succeeds.
 /// </para>
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
     public const string FileName = "prefs.db";
 
@@ -392,12 +392,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             if (pending.Count == 0)
             {
                 if (TryWrite(pairs) is not { } e) return;
-                foreach (var (key, value) in pairs) pending[key] = value;
+                foreach (var (key, value) in pairs) pending[key] = Keepable(value);
                 Failed(e, pairs.Select(p => p.key));
                 return;
             }
             // Values still waiting go with this change, in its transaction: what belongs together stays together.
-            foreach (var (key, value) in pairs) pending[key] = value;
+            foreach (var (key, value) in pairs) pending[key] = Keepable(value);
             WritePending();
         }
     }
@@ -463,6 +463,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 {
                     deleteCmd.Parameters[0].Value = key;
                     deleteCmd.ExecuteNonQuery();
+                    continue;
+                }
+                if (value is Utf8Text text)
+                {
+                    WriteUtf8(key, text.Bytes.Span);
                     continue;
                 }
                 writeCmd.Parameters[0].Value = key;
@@ -553,6 +558,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             existsCmd.Dispose();
             writeCmd.Dispose();
             deleteCmd.Dispose();
+            utf8Write?.Dispose();
             connection.Dispose();
         }
     }

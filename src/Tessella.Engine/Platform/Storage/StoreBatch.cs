@@ -24,6 +24,9 @@ public sealed class StoreBatch : IKeyValueStore, IDisposable
         return batch;
     }
 
+    /// <summary>The store the batch writes into when it closes.</summary>
+    public IKeyValueStore Beneath => inner;
+
     /// <summary>Whether writes are being grouped now.</summary>
     public static bool IsOpen => Prefs.Store is StoreBatch;
 
@@ -60,7 +63,7 @@ public sealed class StoreBatch : IKeyValueStore, IDisposable
 
     public bool HasKey(string key) => TryGet(key, out _) || inner.HasKey(key);
     public string GetString(string key, string defaultValue = "") =>
-        TryGet(key, out var v) ? v as string ?? defaultValue : inner.GetString(key, defaultValue);
+        TryGet(key, out var v) ? Utf8Text.TextOf(v) ?? defaultValue : inner.GetString(key, defaultValue);
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, out var v) ? v is int i ? i : defaultValue : inner.GetInt(key, defaultValue);
     public string? GetNonTextValue(string key) =>
@@ -68,7 +71,9 @@ public sealed class StoreBatch : IKeyValueStore, IDisposable
     public void SetString(string key, string value) => Put(key, value);
     public void SetInt(string key, int value) => Put(key, value);
     public void SetStrings(IReadOnlyList<(string key, string value)> pairs) { foreach (var (k, v) in pairs) Put(k, v); }
-    public void SetValues(IReadOnlyList<(string key, object value)> pairs) { foreach (var (k, v) in pairs) Put(k, v); }
+    public void SetValues(IReadOnlyList<(string key, object value)> pairs) { foreach (var (k, v) in pairs) Put(k, v is Utf8Text t ? t.Kept() : v); }
+    // Kept as bytes (copied: the caller's buffer is only lent), so the store beneath binds them as they are.
+    public void SetUtf8Strings(IReadOnlyList<(string key, ReadOnlyMemory<byte> utf8)> pairs) { foreach (var (k, b) in pairs) Put(k, new Utf8Text(b.ToArray())); }
 
     /// <summary>A delete is rare inside a batch: what the batch holds for the key goes, and the store deletes at once.</summary>
     public void DeleteKey(string key)

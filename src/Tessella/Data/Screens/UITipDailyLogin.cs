@@ -21,6 +21,8 @@ public class UITipDailyLogin : UIDialog
     public Button? mOkBtn;
     public int mDate;
     private bool given, wired, closing;
+    /// <summary>Runs once the player confirms: the login achievement's announcement waits for it.</summary>
+    public Callback? onConfirm;
 
     public override void Awake() => Wire();
 
@@ -36,7 +38,13 @@ public class UITipDailyLogin : UIDialog
         if (closing) return;
         closing = true;
         DialogHost.Current.PlayOnClick();
-        afterCloseCallback = () => SceneObject.Destroy(gameObject);
+        afterCloseCallback = () =>
+        {
+            var cb = onConfirm;
+            onConfirm = null;
+            SceneObject.Destroy(gameObject);
+            cb?.Invoke();
+        };
         Close(true);
     }
 

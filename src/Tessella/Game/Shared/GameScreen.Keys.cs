@@ -31,7 +31,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : IKeyboardHandl
     /// <summary>The board cell (column, row, from 1) under the first cell of the piece the keys hold.</summary>
     public (int column, int row) KeyAnchor => keyAnchor;
 
-    private bool KeysPlayHere => isActiveAndEnabled && !mWin && !AfterWinPending && HexSeams.IsOnlyActiveScreen(this)
+    private bool KeysPlayHere => isActiveAndEnabled && !mWin && !AfterWinPending && !GameCovered() && HexSeams.IsOnlyActiveScreen(this)
                                  && EventSystem.current is not { IsPointerHeld: true };
 
     public bool OnKeyDown(string key, bool shift)
@@ -207,7 +207,8 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : IKeyboardHandl
             if (placed && !listed && !mWin) placedOrder.Add(p);
             else if (!placed && listed) placedOrder.Remove(p);
         }
-        if (keyPiece != null && !keyPiece.isActiveAndEnabled) { keyPiece = null; keyDropPending = false; }
+        // Gone, or taken from the keys (sent home under a cover such as a full-screen ad): no longer picked.
+        if (keyPiece != null && (!keyPiece.isActiveAndEnabled || !keyPiece.canMove)) { keyPiece = null; keyDropPending = false; }
         if (keyPiece != null && Time.frameCount - keyMovedFrame >= SettleFrames)
         {
             keyPiece.CheckMatch();

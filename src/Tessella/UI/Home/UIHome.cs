@@ -223,7 +223,9 @@ public class UIHome : UIDialog
         if (!NavigationRules.IsNewDay(GameClock.Current.LocalNow.Day, user.loginTime)) return;
         mCanClick = false;
         loginGiftDue = true;
-        using (Prefs.Batch())
+        using var batch = Prefs.Batch();
+        // The login achievement is announced when the player confirms the gift, as before.
+        loginAnnouncements = Messenger.Capture(() =>
         {
             store.SetUserLoginTime();
             store.AddUserTipGifts(DailyLoginGift.HintsOfDay(store.GetContinuouseLoginTimes()));
@@ -234,8 +236,10 @@ public class UIHome : UIDialog
             store.SetUserSquareRotateDailyTask(NewTask(id));
             store.SetUserHexaDailyTask(NewTask(id));
             store.SetUserHexaRotateDailyTask(NewTask(id));
-        }
+        });
     }
+
+    private List<Action> loginAnnouncements = new();
 
     public override void AfterShow()
     {
@@ -246,7 +250,9 @@ public class UIHome : UIDialog
         if (loginGiftDue)
         {
             loginGiftDue = false;
-            C.ShowDailyLogin(true, false, () => mCanClick = true);
+            var held = loginAnnouncements;
+            loginAnnouncements = new List<Action>();
+            C.ShowDailyLogin(true, false, () => mCanClick = true, () => { foreach (var a in held) a(); });
         }
 
         user = store.GetDataGameUser();
