@@ -20,6 +20,7 @@ namespace Tessella.Data;
 [JsonSerializable(typeof(List<DataGameAchievementSave>))]
 [JsonSerializable(typeof(List<List<DataGameAchievementSave>>))]
 [JsonSerializable(typeof(DataSettingSave))]
+[JsonSerializable(typeof(DataAccessibilitySave))]
 [JsonSerializable(typeof(DataStatisticsSave))]
 [JsonSerializable(typeof(int))]
 [JsonSerializable(typeof(bool))]

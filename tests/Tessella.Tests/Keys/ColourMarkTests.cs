@@ -113,6 +113,20 @@ public class ColourMarkTests
         finally { PieceMarks.Apply(false); }
     }
 
+    [Theory]
+    [InlineData("{\"colourMarks\":")]
+    [InlineData("{\"colourMarks\":\"yes\"}")]
+    public void An_unreadable_marks_record_means_off_and_is_kept_aside(string text)
+    {
+        using var env = TestEnv.Fresh();
+        env.Store.SetString(Tessella.Data.DataAccessibility.Key, text);
+        var marks = Singleton<Tessella.Data.DataAccessibility>.Instance!;
+        Assert.False(marks.GetColourMarks());
+        Assert.Equal(text, env.Store.GetString(Tessella.Data.DataAccessibility.Key + ".corrupt"));
+        marks.SetColourMarks(true);
+        Assert.Equal("{\"colourMarks\":true}", env.Store.GetString(Tessella.Data.DataAccessibility.Key));
+    }
+
     internal static void Play(HeadlessHost host, Gesture g)
     {
         switch (g.Kind)
