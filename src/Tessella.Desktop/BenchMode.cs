@@ -64,7 +64,9 @@ public static class BenchMode
     public static bool DrawsEveryFrame => !Active || drawEveryFrame;
 
     /// <summary>Called by the host for every frame it draws.</summary>
-    public static void FrameDrawn() => drawn++;
+    public static void FrameDrawn() { drawn++; lastDrawn = Stopwatch.GetTimestamp(); }
+
+    private static long lastDrawn;
 
     /// <summary>Called by the host after a sleep on a still screen.</summary>
     public static void Idled(double seconds) { }
@@ -100,8 +102,9 @@ public static class BenchMode
             var seconds = Math.Min(Seconds, 5);
             if (stillStage == 0 && stageTicks == 0) { stageTicks = Stopwatch.GetTimestamp(); Raylib.SetTargetFPS(60); }
             var elapsed = Stopwatch.GetElapsedTime(stageTicks).TotalSeconds;
-            // 4 s for the loading overlay to finish and the home screen to come to rest.
-            if (stillStage == 0 && elapsed < 4) return true;
+            // The loading overlay finishes and the home screen (with the day's gift on a first start) comes
+            // to rest: at least 4 s, and a second without a frame drawn (at most 20 s in all).
+            if (stillStage == 0 && elapsed < 20 && (elapsed < 4 || Stopwatch.GetElapsedTime(lastDrawn).TotalSeconds < 1)) return true;
             if (stillStage > 0 && elapsed < seconds) return true;
             if (stillStage > 0)
             {

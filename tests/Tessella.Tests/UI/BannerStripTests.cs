@@ -34,7 +34,7 @@ public class BannerStripTests
         }
     }
 
-    public static TheoryData<string> Screens => new() { "home", "menu", "level", "rotatelevel", "squarelevel", "squarerotatelevel", "daily", "achievements" };
+    public static TheoryData<string> Screens => new() { "home", "menu", "level", "rotatelevel", "squarelevel", "squarerotatelevel", "daily", "achievements", "game", "squaregame" };
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -59,6 +59,9 @@ public class BannerStripTests
             case "achievements": c.uihome.ShowAchievement(); break;
         }
         host.AdvanceSeconds(1.5f);
+        if (screen == "game") c.uihome.Play();
+        if (screen == "squaregame") { c.uihome.SquareMode(); host.AdvanceSeconds(1.5f); c.uiSquareMenu.uiMenuItemList[0].OnClick(); host.AdvanceSeconds(1.5f); c.uiSquareLevel.uiLevelItemList[0].OnClick(); }
+        host.AdvanceSeconds(screen.Contains("game") ? 2f : 0f);
         if (screen.Contains("level"))
         {
             var menu = new UIMenuVertical[] { c.uimenu, c.uiBrainMenu, c.uiSquareMenu, c.uiSquareRotateMenu }.First(m => m.GetDialogActiveSelf());

@@ -159,9 +159,10 @@ public static class GameLayoutBuilder
         game.uiBlockContainerBoard = tt;
 
         // Bottom bar: restart and hint (with its counter or the more-hints mark); the trophy is the family's.
-        var restart = RoundButton(root, "BtnRestart", new Vector2(look.RestartX, -500), "ui_button_round_orange", "ui_icon_retry");
+        // The bottom row stands clear of the ad banner's strip (the bottom 100 units).
+        var restart = RoundButton(root, "BtnRestart", new Vector2(look.RestartX, BottomRowY), "ui_button_round_orange", "ui_icon_retry");
         restart.onClick.AddListener(game.ReStartGame);
-        var hint = RoundButton(root, "BtnHint", new Vector2(look.HintX, -500), "ui_button_round_green", "ui_icon_hint", 118);
+        var hint = RoundButton(root, "BtnHint", new Vector2(look.HintX, BottomRowY), "ui_button_round_green", "ui_icon_hint", 118);
         hint.onClick.AddListener(game.HitTip);
         var shake = hint.gameObject.AddComponent<TweenShake>();
         shake.strength = Vector3.Zero;
@@ -189,7 +190,7 @@ public static class GameLayoutBuilder
     /// <summary>The trophy button with its badge (hidden until there is something to collect).</summary>
     public static Button Trophy(GameObject root, float x, Action onClick, out GameObject badge, out Text badgeText)
     {
-        var achievements = RoundButton(root, "BtnAchievement", new Vector2(x, -500), "ui_button_round_yellow", "ui_icon_trophy");
+        var achievements = RoundButton(root, "BtnAchievement", new Vector2(x, BottomRowY), "ui_button_round_yellow", "ui_icon_trophy");
         achievements.onClick.AddListener(onClick);
         badge = achievements.gameObject.AddChild("AchievementNum", new Vector2(40, 40), new Vector2(34, 34));
         badge.AddComponent<Image>().sprite = HexArt.Sprite("ui_red_dot");
@@ -215,6 +216,8 @@ public static class GameLayoutBuilder
         t.sizeDelta = Vector2.Zero;
         t.anchoredPosition = Vector2.Zero;
     }
+
+    private const float BottomRowY = -480;
 
     private static Button RoundButton(GameObject parent, string name, Vector2 position, string sprite, string icon, float size = 96)
     {
