@@ -408,12 +408,22 @@ internal sealed class UiInspector(string path)
 
     public void AfterFrame(GameWorld world, CanvasViewport viewport, int width, int height, int frame, int drawnFrames, bool now)
     {
-        var signature = Tessella.Diagnostics.UiTree.ScreenSignature(world);
+        // What a press can reach is part of what the file tells, so a control that becomes pressable once
+        // the loading overlay or a show animation is gone counts as a change, as a new view does.
+        var snapshot = Tessella.Diagnostics.UiTree.Collect(world, viewport.CanvasToWindow, width, height, frame) with { DrawnFrames = drawnFrames };
+        var signature = Signature(snapshot);
         if (signature != seen) { seen = signature; stable.Restart(); }
         if (!now && (signature == written || stable.Elapsed.TotalSeconds < SettleSeconds)) return;
         written = signature;
-        var snapshot = Tessella.Diagnostics.UiTree.Collect(world, viewport.CanvasToWindow, width, height, frame) with { DrawnFrames = drawnFrames };
         if (Tessella.Diagnostics.UiTree.Write(path, snapshot))
             GameLog.Log($"Desktop: UI tree ({snapshot.Objects.Count} objects, screens {string.Join(", ", snapshot.Screens)}) written to {path}");
+    }
+
+    private static string Signature(Tessella.Diagnostics.UiTreeSnapshot snapshot)
+    {
+        var sb = new System.Text.StringBuilder(string.Join("|", snapshot.Screens));
+        foreach (var o in snapshot.Objects)
+            if (o.Interactable) sb.Append('#').Append(o.Path);
+        return sb.ToString();
     }
 }
