@@ -113,24 +113,6 @@ public class UIBlock : BlockCell<UIBlock, UIBlockContainer>
         if (mAniFall != null) { mAniFall.ResetToBeginning(); mAniFall.enabled = true; }
     }
 
-    // ---- piece cell over board cell ----
-
-    public override void OnTriggerStay2D(Collider2D other)
-    {
-        if (mType != BlockType.container) return;
-        var board = other.GetComponent<UIBlock>();
-        if (board == null || board.mType != BlockType.board || board.mState == BlockState.isFilled) return;
-        matchBlock = board;
-    }
-
-    public override void OnTriggerExit2D(Collider2D other)
-    {
-        if (mType != BlockType.container) return;
-        var board = other.GetComponent<UIBlock>();
-        if (board == null || board.mType != BlockType.board || board.mState == BlockState.isFilled) return;
-        matchBlock = null;
-    }
-
     // ---- tap on a covered board cell ----
 
     public override void OnMouseDown()
@@ -138,13 +120,7 @@ public class UIBlock : BlockCell<UIBlock, UIBlockContainer>
         GameLog.Log("OnMouseDown Block!");
         if (mType == BlockType.container) return;
         if (!HexInput.PressDown) return;
-        var piece = uiBlockContainer;
-        if (piece == null) return;
-        piece.SetWhiteBg(true);
-        foreach (var cell in piece.uiBlocksMatch) cell.mState = BlockState.unFilled;
-        piece.canMove = true;
-        piece.gameObject.SetActive(true);
-        HexSeams.PlayBlockUp();
+        if (uiBlockContainer is { } piece) LiftOffBoard(piece);
     }
 
     public override void LateUpdate()

@@ -16,7 +16,9 @@ public static class BlockCells
 /// looks (empty, fixed, coloured, shadow, held outline). Each cell type brings its own art, colour order,
 /// shadow colour, outline size and colliders.
 /// </summary>
-public abstract class BlockCell<TCell, TPiece> : Behaviour where TCell : class where TPiece : class
+public abstract class BlockCell<TCell, TPiece> : Behaviour
+    where TCell : BlockCell<TCell, TPiece>
+    where TPiece : BlockPiece<TCell, TPiece>
 {
     public BlockType mType;
     public TweenPath? mAniFall;
@@ -55,6 +57,36 @@ public abstract class BlockCell<TCell, TPiece> : Behaviour where TCell : class w
     public abstract void ShrinkCollider();
     /// <summary>Leaves only the picture on a copy of this cell.</summary>
     protected abstract void StripCopy(GameObject copy);
+
+    // ---- a piece cell over a board cell (circle and box alike) ----
+
+    public override void OnTriggerStay2D(Collider2D other)
+    {
+        if (FreeBoardCellOf(other) is { } board) matchBlock = board;
+    }
+
+    public override void OnTriggerExit2D(Collider2D other)
+    {
+        if (FreeBoardCellOf(other) != null) matchBlock = null;
+    }
+
+    /// <summary>The board cell a piece cell of this one touches, while that board cell is still free.</summary>
+    private TCell? FreeBoardCellOf(Collider2D other)
+    {
+        if (mType != BlockType.container) return null;
+        var board = other.GetComponent<TCell>();
+        return board == null || board.mType != BlockType.board || board.mState == BlockState.isFilled ? null : board;
+    }
+
+    /// <summary>A tap on a covered board cell hands its piece back to the player's hand.</summary>
+    protected static void LiftOffBoard(TPiece piece)
+    {
+        piece.SetWhiteBg(true);
+        foreach (var cell in piece.uiBlocksMatch) cell.mState = BlockState.unFilled;
+        piece.canMove = true;
+        piece.gameObject.SetActive(true);
+        HexSeams.PlayBlockUp();
+    }
 
     /// <summary>Leaves only the picture on this cell's object (a shadow's copy).</summary>
     public void StripToPicture() => StripCopy(gameObject);

@@ -48,7 +48,7 @@ public static class GameLayoutBuilder
     private static readonly Color boardCentreColour = new(0.09f, 0.10f, 0.27f, 0.55f);
 
     public static GameObject BuildCell<TCell, TPiece>(Look look)
-        where TCell : BlockCell<TCell, TPiece>, new() where TPiece : class
+        where TCell : BlockCell<TCell, TPiece>, new() where TPiece : BlockPiece<TCell, TPiece>
     {
         var go = new GameObject(look.CellLayout);
         go.transform.sizeDelta = look.CellSize;

@@ -120,24 +120,6 @@ public class UISquareBlock : BlockCell<UISquareBlock, UISquareBlockContainer>
         if (mAniFall != null && !mAniFall.enabled) { mAniFall.ResetToBeginning(); mAniFall.enabled = true; }
     }
 
-    // ---- piece cell over board cell (circle and box alike) ----
-
-    public override void OnTriggerStay2D(Collider2D other)
-    {
-        if (mType != BlockType.container) return;
-        var board = other.GetComponent<UISquareBlock>();
-        if (board == null || board.mType != BlockType.board || board.mState == BlockState.isFilled) return;
-        matchBlock = board;
-    }
-
-    public override void OnTriggerExit2D(Collider2D other)
-    {
-        if (mType != BlockType.container) return;
-        var board = other.GetComponent<UISquareBlock>();
-        if (board == null || board.mType != BlockType.board || board.mState == BlockState.isFilled) return;
-        matchBlock = null;
-    }
-
     // ---- press ----
 
     public override void OnMouseDown()
@@ -145,16 +127,13 @@ public class UISquareBlock : BlockCell<UISquareBlock, UISquareBlockContainer>
         if (!HexInput.PressDown) return;
         var piece = uiBlockContainer;
         if (piece == null) return;
-        if (mType == BlockType.container && !piece.CanBePressed) return;
-        piece.SetWhiteBg(true);
         if (mType == BlockType.board)
         {
-            foreach (var cell in piece.uiBlocksMatch) cell.mState = BlockState.unFilled;
-            piece.canMove = true;
-            piece.gameObject.SetActive(true);
-            HexSeams.PlayBlockUp();
+            LiftOffBoard(piece);
             return;
         }
+        if (!piece.CanBePressed) return;
+        piece.SetWhiteBg(true);
         piece.PressedByCell();
         HexSeams.PlayBlockUp();
     }
