@@ -38,8 +38,9 @@ public static class DesktopHost
         using var console = new ConsoleLogEcho(options.Verbose);
         // The service log's lines reach the terminal through the echo above, like every other line.
         VX.VXLog.ConsoleOutput = false;
-        // The folder's lock first (one game per folder), then the log, so the store's problems reach it.
-        using var data = PlayerDataFolder.Open(options.DataDir);
+        // The folder's lock first (one game per folder), then the log, so the store's problems reach it. Both are
+        // quick; the store itself opens on a worker while the window comes up (below).
+        using var data = PlayerDataFolder.Take(options.DataDir);
         if (data.HeldElsewhere) return SecondCopy.Show(options, data.Requested);
         AppDomain.CurrentDomain.UnhandledException += (_, e) => GameLog.Error("Desktop: unhandled exception: " + e.ExceptionObject);
 
@@ -50,7 +51,9 @@ public static class DesktopHost
             return 4;
         }
 
-        // Paint the art and synthesise the sounds while the window and GL context come up.
+        // Everything the first frame needs that is not GL runs on workers while the window and GL context come up:
+        // the save store, the art and font caches, the sounds, the reflection the first screen would wait for.
+        var storeTask = Task.Run(data.OpenStore);
         var cacheDir = data.CacheDir;
         var artTask = Task.Run(() =>
         {
@@ -135,6 +138,7 @@ public static class DesktopHost
         RegisterSoundsWhenReady();
 
         warmTask.Wait();
+        storeTask.Wait();
         // Exit in the game's quit window ends the program the way closing the window does.
         var quitRequested = false;
         OsBridge.QuitHandler = () => quitRequested = true;
@@ -161,7 +165,8 @@ public static class DesktopHost
         var world = (game as WorldGame)?.World;
         var script = options.Script != null && world != null ? new Tessella.Diagnostics.ScriptRunner(options.Script) : null;
         var inspector = options.UiTreePath != null && world != null ? new UiInspector(options.UiTreePath) : null;
-        using var pump = new InputPump(script == null ? XRawButtons.TryStart("Tessella") : null);
+        // The raw button listener (a second X connection) starts after the first frame, off its path.
+        using var pump = new InputPump();
         using var waiter = new EventWait();
         var recorder = new FrameRecorder();
         // Runs that count frames (screenshots, scripts, --frames, the bench) draw every frame; the player's
@@ -239,6 +244,7 @@ public static class DesktopHost
                 firstFrameLogged = true;
                 firstFrameAt = started.Elapsed;
                 BenchMode.FirstFrameDrawn();
+                if (script == null) pump.Attach(XRawButtons.TryStart("Tessella"));
                 audio.Start();
                 GameLog.Log($"Desktop: first frame after {started.ElapsedMilliseconds} ms");
             }

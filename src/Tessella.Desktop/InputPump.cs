@@ -9,10 +9,20 @@ namespace Tessella.Desktop;
 /// that happened between two frames is lost: keys and characters from raylib's own queues (which it
 /// empties at the next poll), mouse buttons and wheel steps from <see cref="XRawButtons"/> when the X
 /// server offers them, else from raylib's once-a-frame button state. F11 and Alt+Enter toggle fullscreen
-/// and are not passed on.
+/// and are not passed on. The raw listener may be attached after the first frames (its start waits for the
+/// window and is kept off the first frame's path); until then the buttons are read once a frame.
 /// </summary>
-internal sealed class InputPump(XRawButtons? raw) : IDisposable
+internal sealed class InputPump(XRawButtons? raw = null) : IDisposable
 {
+    /// <summary>From now on the buttons come from <paramref name="listener"/> (null: they stay polled).</summary>
+    public void Attach(XRawButtons? listener)
+    {
+        if (listener == null) return;
+        raw?.Dispose();
+        // A press seen by polling ends through raylib's state below (the listener never saw it go down).
+        raw = listener;
+    }
+
     public InputQueue Queue { get; } = new();
     private bool polledDown;
 

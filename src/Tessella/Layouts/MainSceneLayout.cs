@@ -5,7 +5,8 @@ namespace Tessella.UI;
 /// <summary>
 /// The main scene: the screen controller with every screen of the game under one surface, the loading
 /// overlay, and the surface the service layer puts its overlays on (last, so ads and quit prompts cover
-/// everything). Screens come from their own stored layouts; pop-ups are made later, on first use.
+/// everything). Screens come from their own stored layouts: home with the scene (the first frame shows it,
+/// under the loading overlay), every other screen the first time it is asked for; pop-ups on first use too.
 /// </summary>
 public static class MainSceneLayout
 {
@@ -16,34 +17,42 @@ public static class MainSceneLayout
     {
         var main = LayoutKit.Fill("Main", null);
         var control = main.AddComponent<UIControl>();
-        var screens = LayoutKit.Fill("Screens", main.transform);
-        control.canvas = screens.transform;
+        var surface = LayoutKit.Fill("Screens", main.transform);
+        control.canvas = surface.transform;
 
-        control.uihome = Screen<UIHome>(screens, "UIHome");
-        control.uimenu = Screen<UIMenuVertical>(screens, "UIMenuVertical");
-        control.uiBrainMenu = Screen<UIBrainMenuVertical>(screens, "UIBrainMenuVertical");
-        control.uiSquareMenu = Screen<UISquareMenuVertical>(screens, "UISquareMenuVertical");
-        control.uiSquareRotateMenu = Screen<UISquareRotateMenuVertical>(screens, "UISquareRotateMenuVertical");
-        control.uilevel = Screen<UILevel>(screens, "UILevel");
-        control.uiBrainLevel = Screen<UIBrainLevel>(screens, "UIBrainLevel");
-        control.uiSquareLevel = Screen<UISquareLevel>(screens, "UISquareLevel");
-        control.uiSquareRotateLevel = Screen<UISquareRotateLevel>(screens, "UISquareRotateLevel");
-        control.uigame = Screen<UIGame>(screens, "UIGame");
+        // In drawing order.
+        var screens = new SceneScreens(surface.transform);
+        screens.Add(UIControl.HomeScreen, () => Screen<UIHome>(UIControl.HomeScreen));
+        screens.Add("UIMenuVertical", () => Screen<UIMenuVertical>("UIMenuVertical"));
+        screens.Add("UIBrainMenuVertical", () => Screen<UIBrainMenuVertical>("UIBrainMenuVertical"));
+        screens.Add("UISquareMenuVertical", () => Screen<UISquareMenuVertical>("UISquareMenuVertical"));
+        screens.Add("UISquareRotateMenuVertical", () => Screen<UISquareRotateMenuVertical>("UISquareRotateMenuVertical"));
+        screens.Add("UILevel", () => Screen<UILevel>("UILevel"));
+        screens.Add("UIBrainLevel", () => Screen<UIBrainLevel>("UIBrainLevel"));
+        screens.Add("UISquareLevel", () => Screen<UISquareLevel>("UISquareLevel"));
+        screens.Add("UISquareRotateLevel", () => Screen<UISquareRotateLevel>("UISquareRotateLevel"));
+        screens.Add("UIGame", () => Screen<UIGame>("UIGame"));
         // Any view the square family registers under this name (its type is not known here yet).
-        control.uiSquareGame = Screen<UIDialog>(screens, "UISquareGame");
-        control.uiDaily = Screen<UIDaily>(screens, "UIDaily");
-        control.uiAchievement = Screen<UIAchievement>(screens, "UIAchievement");
-        control.uiTipRotateItemUnlock = Screen<UITipRotateItemUnlock>(screens, "UITipRotateItemUnlock");
-        control.uiTipNoDiamond = Screen<UITipNoDiamond>(screens, "UITipNoDiamond");
+        screens.Add("UISquareGame", () => Screen<UIDialog>("UISquareGame"));
+        screens.Add("UIDaily", () => Screen<UIDaily>("UIDaily"));
+        screens.Add("UIAchievement", () => Screen<UIAchievement>("UIAchievement"));
         // The two pop-ups placed in the scene wait hidden until asked for.
-        control.uiTipRotateItemUnlock.gameObject.SetActive(false);
-        control.uiTipNoDiamond.gameObject.SetActive(false);
+        screens.Add("UITipRotateItemUnlock", () => Hidden(Screen<UITipRotateItemUnlock>("UITipRotateItemUnlock")));
+        screens.Add("UITipNoDiamond", () => Hidden(Screen<UITipNoDiamond>("UITipNoDiamond")));
+        control.screens = screens;
+        screens.Get<UIHome>(UIControl.HomeScreen);
 
         LoadingOverlay(main.transform);
 
         var ads = LayoutKit.Fill("AdCanvas", main.transform);
         control.adCanvas = ads.transform;
         return main;
+    }
+
+    private static T Hidden<T>(T view) where T : UIDialog
+    {
+        view.gameObject.SetActive(false);
+        return view;
     }
 
     /// <summary>The cover shown while the level catalogue loads: logo, a progress bar and the percentage.</summary>
@@ -59,10 +68,10 @@ public static class MainSceneLayout
     }
 
     /// <summary>
-    /// The screen of type T from its stored layout; when that layout is missing (or has no T), an empty
+    /// The screen of type T from its stored layout, detached; when that layout is missing (or has no T), an empty
     /// screen of that type stands in, so the rest of the game still runs and the gap shows in the log.
     /// </summary>
-    private static T Screen<T>(GameObject parent, string layout) where T : UIDialog, new()
+    private static T Screen<T>(string layout) where T : UIDialog, new()
     {
         var go = Layouts.Exists(layout) ? Layouts.Build(layout) : null;
         var view = go?.GetComponent<T>();
@@ -77,7 +86,6 @@ public static class MainSceneLayout
             var v = view;
             LayoutKit.Header(go.transform, "", () => v.Close(true), out _);
         }
-        go.transform.SetParent(parent.transform, false);
         LayoutKit.Stretch(go.transform);
         return view;
     }

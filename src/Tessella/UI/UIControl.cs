@@ -11,25 +11,34 @@ public partial class UIControl : Behaviour
     // ---- placed in the scene ----
     public RectTransform canvas;
     public RectTransform adCanvas;
-    public UIHome uihome;
-    public UIMenuVertical uimenu;
-    public UIBrainMenuVertical uiBrainMenu;
-    public UISquareMenuVertical uiSquareMenu;
-    public UISquareRotateMenuVertical uiSquareRotateMenu;
-    public UILevel uilevel;
-    public UIBrainLevel uiBrainLevel;
-    public UISquareLevel uiSquareLevel;
-    public UISquareRotateLevel uiSquareRotateLevel;
-    public UIGame uigame;
+
+    /// <summary>The scene's screens, each made on first use (<see cref="SceneScreens"/>); none on a bare controller.</summary>
+    public SceneScreens? screens;
+
+    public const string HomeScreen = "UIHome";
+
+    public UIHome uihome => ScreenNamed<UIHome>(HomeScreen);
+    public UIMenuVertical uimenu => ScreenNamed<UIMenuVertical>("UIMenuVertical");
+    public UIBrainMenuVertical uiBrainMenu => ScreenNamed<UIBrainMenuVertical>("UIBrainMenuVertical");
+    public UISquareMenuVertical uiSquareMenu => ScreenNamed<UISquareMenuVertical>("UISquareMenuVertical");
+    public UISquareRotateMenuVertical uiSquareRotateMenu => ScreenNamed<UISquareRotateMenuVertical>("UISquareRotateMenuVertical");
+    public UILevel uilevel => ScreenNamed<UILevel>("UILevel");
+    public UIBrainLevel uiBrainLevel => ScreenNamed<UIBrainLevel>("UIBrainLevel");
+    public UISquareLevel uiSquareLevel => ScreenNamed<UISquareLevel>("UISquareLevel");
+    public UISquareRotateLevel uiSquareRotateLevel => ScreenNamed<UISquareRotateLevel>("UISquareRotateLevel");
+    public UIGame uigame => ScreenNamed<UIGame>("UIGame");
     /// <summary>
     /// The square game screen. Held as a view until the square family's screen exists; its own
     /// operations are then reached by name (<see cref="SquareGameCall"/>).
     /// </summary>
-    public UIDialog uiSquareGame;
-    public UIDaily uiDaily;
-    public UIAchievement uiAchievement;
-    public UITipRotateItemUnlock uiTipRotateItemUnlock;
-    public UITipNoDiamond uiTipNoDiamond;
+    public UIDialog uiSquareGame => ScreenNamed<UIDialog>("UISquareGame");
+    /// <summary>The daily screen last shown (each show makes a fresh one).</summary>
+    public UIDaily uiDaily => ScreenNamed<UIDaily>("UIDaily");
+    public UIAchievement uiAchievement => ScreenNamed<UIAchievement>("UIAchievement");
+    public UITipRotateItemUnlock uiTipRotateItemUnlock => ScreenNamed<UITipRotateItemUnlock>("UITipRotateItemUnlock");
+    public UITipNoDiamond uiTipNoDiamond => ScreenNamed<UITipNoDiamond>("UITipNoDiamond");
+
+    private T ScreenNamed<T>(string name) where T : UIDialog => screens?.Get<T>(name)!;
 
     // ---- pop-ups made on first use ----
     public UITipOption? uitipoption;
@@ -81,7 +90,9 @@ public partial class UIControl
         LinkGameScreens();
         LinkDialogs();
 
-        foreach (var view in AllScreens()) view?.Close(false);
+        // Every screen starts closed; one made later arrives closed.
+        foreach (var view in AllScreens()) view.Close(false);
+        if (screens != null) screens.Arrived = view => { if (IsScreen(view)) view.Close(false); };
         uihome.Show(true);
         if (!string.IsNullOrEmpty(StartLevel)) StartCoroutine(WalkTo(LevelWalk));
         else if (!string.IsNullOrEmpty(StartScreen) && StartScreen != "home") StartCoroutine(WalkTo(StartScreen));
@@ -105,13 +116,10 @@ public partial class UIControl
         Messenger.RemoveListener<string>(DataGameAchievement.MessageNewAchievement, ShowTopNewAchievement);
     }
 
-    /// <summary>Every screen of the scene, in the order start-up closes them.</summary>
-    public IEnumerable<UIDialog?> AllScreens() =>
-    [
-        uihome, uimenu, uiBrainMenu, uiSquareMenu, uiSquareRotateMenu,
-        uilevel, uiBrainLevel, uiSquareLevel, uiSquareRotateLevel,
-        uigame, uiSquareGame, uiDaily, uiAchievement,
-    ];
+    /// <summary>The screens of the scene made so far (the two pop-ups placed in it are not screens), in drawing order.</summary>
+    public IEnumerable<UIDialog> AllScreens() => screens?.Made.Where(IsScreen) ?? [];
+
+    private static bool IsScreen(UIDialog view) => view is not (UITipRotateItemUnlock or UITipNoDiamond);
 
     // ---- stars and badges ----
 
@@ -147,16 +155,17 @@ public partial class UIControl
     {
         var store = Singleton<DataGameAchievement>.Instance;
         int num = store == null ? 0 : CountCollectable(store.GetAllAchievement().Concat(store.GetAllSquareAchievement()));
-        uihome?.UpdateAchievementData(num);
-        uiDaily?.UpdateAchievementData(num);
-        uimenu?.UpdateAchievementData(num);
-        uiBrainMenu?.UpdateAchievementData(num);
-        uiSquareMenu?.UpdateAchievementData(num);
-        uiSquareRotateMenu?.UpdateAchievementData(num);
-        uilevel?.UpdateAchievementData(num);
-        uiBrainLevel?.UpdateAchievementData(num);
-        uiSquareLevel?.UpdateAchievementData(num);
-        uiSquareRotateLevel?.UpdateAchievementData(num);
+        // Only the screens made so far: one made later sets its badge when it is shown.
+        foreach (var view in AllScreens())
+        {
+            switch (view)
+            {
+                case UIHome h: h.UpdateAchievementData(num); break;
+                case UIDaily d: d.UpdateAchievementData(num); break;
+                case UIMenuVertical m: m.UpdateAchievementData(num); break;
+                case UILevel l: l.UpdateAchievementData(num); break;
+            }
+        }
     }
 
     // ---- pop-ups ----
@@ -239,7 +248,7 @@ public partial class UIControl
     {
         var d = Make<UIDaily>("UIDaily");
         if (d == null) return;
-        uiDaily = d;
+        screens?.Replace("UIDaily", d);
         d.Show(playAni);
     }
 

@@ -6,12 +6,18 @@ namespace Tessella.Platform;
 /// cannot hold falls back: the store to memory (showing what the file holds, keeping nothing, with
 /// <see cref="IKeyValueStore.NotSavedReason"/> saying why), the log, the service files and the caches to a
 /// temporary folder of this run. Sets <see cref="DataFolder.Path"/> and <see cref="Prefs.Store"/>.
+/// A host in a hurry takes the folder with <see cref="Take"/> and opens the store with <see cref="OpenStore"/> on a
+/// worker thread (SQLite's first open is the slow part) while its window comes up.
 /// </summary>
 public sealed class PlayerDataFolder : IDisposable
 {
     public const string LogFileName = "tessella.log";
 
     private readonly DataFolderLock? folderLock;
+    // Why nothing may be written in the folder (the store then shows what the file holds, keeping nothing); null when it may.
+    private readonly string? problem;
+    private readonly object storeGate = new();
+    private bool closed;
 
     /// <summary>The folder asked for.</summary>
     public string Requested { get; }
@@ -27,7 +33,8 @@ public sealed class PlayerDataFolder : IDisposable
 
     public LogFile? Log { get; }
 
-    public IKeyValueStore? Store { get; }
+    /// <summary>The save store once opened (null before <see cref="OpenStore"/>, and for a folder held elsewhere).</summary>
+    public IKeyValueStore? Store { get; private set; }
 
     private PlayerDataFolder(string requested, bool held)
     {
@@ -35,17 +42,29 @@ public sealed class PlayerDataFolder : IDisposable
         HeldElsewhere = held;
     }
 
-    private PlayerDataFolder(string requested, string folder, string cacheDir, DataFolderLock? folderLock, LogFile? log, IKeyValueStore store)
+    private PlayerDataFolder(string requested, string folder, string cacheDir, DataFolderLock? folderLock, LogFile? log, string? problem)
     {
         Requested = requested;
         Folder = folder;
         CacheDir = cacheDir;
         this.folderLock = folderLock;
         Log = log;
-        Store = store;
+        this.problem = problem;
     }
 
+    /// <summary>The whole folder at once: <see cref="Take"/>, then <see cref="OpenStore"/>.</summary>
     public static PlayerDataFolder Open(string dir)
+    {
+        var data = Take(dir);
+        if (!data.HeldElsewhere) data.OpenStore();
+        return data;
+    }
+
+    /// <summary>
+    /// The folder's lock, the log and the cache folder, all quick; the store waits for <see cref="OpenStore"/>.
+    /// A folder held by another game comes back <see cref="HeldElsewhere"/> with nothing opened.
+    /// </summary>
+    public static PlayerDataFolder Take(string dir)
     {
         dir = Path.GetFullPath(dir);
         string? problem = null;
@@ -70,13 +89,28 @@ public sealed class PlayerDataFolder : IDisposable
         if (log == null) GameLog.Error("Log: cannot write " + Path.Combine(folder ?? dir, LogFileName) + " (" + logError + ")");
         if (problem != null) GameLog.Error("Data folder: cannot write in " + dir + " (" + problem + "); this run keeps its log and caches in " + folder);
 
-        var store = problem == null ? SqliteKeyValueStore.OpenOrMemory(dir) : SqliteKeyValueStore.ReadOnlyCopy(dir, "the data folder cannot be written");
         // With nowhere to write at all, files simply fail to be written (each writer copes) and caches stay in memory.
         folder ??= dir;
         var cacheDir = CacheFolder(folder);
         DataFolder.Path = folder;
-        Prefs.Store = store;
-        return new PlayerDataFolder(dir, folder, cacheDir, taken, log, store);
+        return new PlayerDataFolder(dir, folder, cacheDir, taken, log, problem);
+    }
+
+    /// <summary>
+    /// Opens the save store (once; later calls return it) and makes it <see cref="Prefs.Store"/>. Safe on any one
+    /// thread while the rest of the program leaves the store alone; <see cref="Dispose"/> waits for it.
+    /// </summary>
+    public IKeyValueStore OpenStore()
+    {
+        if (HeldElsewhere) throw new InvalidOperationException("the data folder is held by another game");
+        lock (storeGate)
+        {
+            if (closed) throw new ObjectDisposedException(nameof(PlayerDataFolder));
+            if (Store != null) return Store;
+            var store = problem == null ? SqliteKeyValueStore.OpenOrMemory(Requested) : SqliteKeyValueStore.ReadOnlyCopy(Requested, "the data folder cannot be written");
+            Prefs.Store = store;
+            return Store = store;
+        }
     }
 
     /// <summary>Why a new file cannot be made in the folder (a lock file left from before opens in a read-only one), or null.</summary>
@@ -168,6 +202,11 @@ public sealed class PlayerDataFolder : IDisposable
     /// <summary>Closes the store (writing what waits), then the log, then releases the folder.</summary>
     public void Dispose()
     {
+        lock (storeGate)
+        {
+            if (closed) return;
+            closed = true;
+        }
         (Store as IDisposable)?.Dispose();
         Log?.Dispose();
         folderLock?.Dispose();
