@@ -111,17 +111,46 @@ public static class DesktopHost
             Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
         }
         var font = new GameFont(fontTask.Result);
-        var renderer = new RaylibRenderer(font);
         // The sound device opens after the first frame (see below), off that frame's path.
         var audio = new RaylibAudio(audioOn, audioDir);
-
         GameLog.Log($"Desktop: font ready after {started.ElapsedMilliseconds} ms");
+
+        // Exit in the game's quit window ends the program the way closing the window does.
+        var quitRequested = false;
+        OsBridge.QuitHandler = () => quitRequested = true;
+        // The game's world is built on a worker while the art goes up to the GPU. Nothing on this thread touches
+        // the game until it is joined below; the builder reads the art, the store and the font's glyph metrics
+        // (its layouts measure their labels: no GL in that), and the sound device is not open yet.
+        var gameTask = Task.Run(() =>
+        {
+            warmTask.Wait();
+            storeTask.Wait();
+            var services = new HostServices(artTask.Result.Sprites, audio, font, data.Folder);
+            return makeGame != null ? makeGame(services) : GameFactory.Create(services, options);
+        });
+
+        var renderer = new RaylibRenderer(font);
         var art = artTask.Result;
-        var sprites = art.Sprites;
-        if (sprites.TryGetValue("ui_logo", out var logo)) SetWindowIcon(logo);
+        if (art.Sprites.TryGetValue("ui_logo", out var logo)) SetWindowIcon(logo);
         GameLog.Log($"Desktop: art ready after {started.ElapsedMilliseconds} ms");
         renderer.Preload(art);
         GameLog.Log($"Desktop: textures uploaded after {started.ElapsedMilliseconds} ms");
+
+        IHostedGame game;
+        try
+        {
+            game = gameTask.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            GameLog.Error("Tessella could not start the game: " + e);
+            Console.Error.WriteLine("Tessella could not start the game: " + e.Message);
+            OsBridge.QuitHandler = null;
+            window.Dispose();
+            Shutdown(canvas, font, renderer, audio);
+            return 6;
+        }
+
         // The music takes longer to synthesise than the window takes to open: the first frames run without
         // it and the clips register as soon as they exist (a loop asked for meanwhile starts then).
         var soundsRegistered = false;
@@ -136,28 +165,6 @@ public static class DesktopHost
             GameLog.Log($"Desktop: sounds ready after {started.ElapsedMilliseconds} ms");
         }
         RegisterSoundsWhenReady();
-
-        warmTask.Wait();
-        storeTask.Wait();
-        // Exit in the game's quit window ends the program the way closing the window does.
-        var quitRequested = false;
-        OsBridge.QuitHandler = () => quitRequested = true;
-
-        var services = new HostServices(sprites, audio, font, data.Folder);
-        IHostedGame game;
-        try
-        {
-            game = makeGame != null ? makeGame(services) : GameFactory.Create(services, options);
-        }
-        catch (Exception e)
-        {
-            GameLog.Error("Tessella could not start the game: " + e);
-            Console.Error.WriteLine("Tessella could not start the game: " + e.Message);
-            OsBridge.QuitHandler = null;
-            window.Dispose();
-            Shutdown(canvas, font, renderer, audio);
-            return 6;
-        }
 
         var frame = 0;
         var drawnFrames = 0;
