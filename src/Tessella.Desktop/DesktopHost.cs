@@ -92,24 +92,7 @@ public static class DesktopHost
             return 5;
         }
         GameLog.Log($"Desktop: window open after {started.ElapsedMilliseconds} ms");
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(BenchMode.Active ? 0 : 60);
-        var window = new WindowKeeper(data.Folder, placement);
-
-        var canvas = Raylib.LoadRenderTexture((int)CanvasViewport.CanvasWidth, (int)CanvasViewport.CanvasHeight);
-        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
-        // The canvas texture follows the window's size (full 720 × 1280 for screenshots of the canvas).
-        void FitCanvas(CanvasViewport viewport, RaylibRenderer r)
-        {
-            var scale = options.ScreenshotPath != null || options.Script != null ? 1f : Math.Clamp(viewport.Scale, 0.1f, 4f);
-            int w = Math.Max(1, (int)MathF.Ceiling(CanvasViewport.CanvasWidth * scale)), h = Math.Max(1, (int)MathF.Ceiling(CanvasViewport.CanvasHeight * scale));
-            r.Scale = scale;
-            if (canvas.Texture.Width == w && canvas.Texture.Height == h) return;
-            Raylib.UnloadRenderTexture(canvas);
-            canvas = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
-        }
+        // The font first: the world built below measures its labels with it.
         var font = new GameFont(fontTask.Result);
         // The sound device opens after the first frame (see below), off that frame's path.
         var audio = new RaylibAudio(audioOn, audioDir);
@@ -128,6 +111,25 @@ public static class DesktopHost
             var services = new HostServices(artTask.Result.Sprites, audio, font, data.Folder);
             return makeGame != null ? makeGame(services) : GameFactory.Create(services, options);
         });
+
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(BenchMode.Active ? 0 : 60);
+        var window = new WindowKeeper(data.Folder, placement);
+
+        var canvas = Raylib.LoadRenderTexture((int)CanvasViewport.CanvasWidth, (int)CanvasViewport.CanvasHeight);
+        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+        // The canvas texture follows the window's size (full 720 × 1280 for screenshots of the canvas).
+        void FitCanvas(CanvasViewport viewport, RaylibRenderer r)
+        {
+            var scale = options.ScreenshotPath != null || options.Script != null ? 1f : Math.Clamp(viewport.Scale, 0.1f, 4f);
+            int w = Math.Max(1, (int)MathF.Ceiling(CanvasViewport.CanvasWidth * scale)), h = Math.Max(1, (int)MathF.Ceiling(CanvasViewport.CanvasHeight * scale));
+            r.Scale = scale;
+            if (canvas.Texture.Width == w && canvas.Texture.Height == h) return;
+            Raylib.UnloadRenderTexture(canvas);
+            canvas = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+        }
 
         var renderer = new RaylibRenderer(font);
         var art = artTask.Result;
