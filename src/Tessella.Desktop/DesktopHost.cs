@@ -55,7 +55,7 @@ public static class DesktopHost
         var artTask = Task.Run(() =>
         {
             var art = ArtCache.Load(cacheDir);
-            art.Prefetch();
+            art.WarmFileCache();
             // The window icon is the one picture needed as pixels; painted here, off the window's thread.
             if (art.Sprites.TryGetValue("ui_logo", out var logo)) _ = logo.Rgba;
             return art;
