@@ -173,6 +173,7 @@ public static class DesktopHost
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var lastStep = 0.0;
         var idleSeconds = 0.0;
+        var trim = new StartupTrim();
         while (!Raylib.WindowShouldClose() && !BenchMode.StopRequested && !quitRequested)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
@@ -281,6 +282,7 @@ public static class DesktopHost
             }
             window.Notice();
 
+            if (!trim.Done) trim.AfterFrame(!game.Activity.Busy && !pump.HasPending);
             if (draw) continue; // EndDrawing kept the pace and read the input
             // Nothing new to show: sleep until input, posted work or the world's next timed event. A world
             // that moves (or input that waits) gets the next frame at the usual pace instead.
