@@ -28,6 +28,8 @@ public static class BenchMode
     /// <summary>Starts of the game and of the floor compared for the first frame (medians of each).</summary>
     private const int Starts = 3;
     private const int StartOnlyFrames = 60;
+    /// <summary>Frames of the busiest screen in each extra start (the floor draws its busiest count for 300).</summary>
+    private const int BusyFrames = 300;
 
     private static TimeSpan firstFrame;
     private static (double fps, double cpuMs, double wallMs, int frames) game;
@@ -80,6 +82,7 @@ public static class BenchMode
     private sealed class Measured(IHostedGame inner) : IHostedGame
     {
         private int frame;
+        private int busyFrom = -1;
         private long startTicks;
         private TimeSpan startCpu;
         private int startFrame = -1;
@@ -128,7 +131,14 @@ public static class BenchMode
             if (frame % 30 == 0) SampleManaged();
             if (StartOnly)
             {
-                if (frame >= StartOnlyFrames) StopRequested = true;
+                // A start as the player has it, then the busiest screen: home first, until it has come to
+                // rest (the loading is over and its garbage returned), then the held piece for a while.
+                if (busyFrom < 0 && (frame >= StartOnlyFrames && !inner.Activity.Busy || frame >= 20 * StartOnlyFrames))
+                {
+                    busyFrom = frame;
+                    OpenBusiestScreen();
+                }
+                if (busyFrom >= 0 && frame >= busyFrom + BusyFrames) StopRequested = true;
                 inner.Frame(input, deltaSeconds);
                 return;
             }
@@ -250,20 +260,27 @@ public static class BenchMode
         }
         // This run's own start was the first on its display (an X server just started answers more slowly), so
         // the compared starts are all later ones: game and floor in turn, each alone on the machine.
-        var gameStarts = new List<double>();
+        // Memory is compared the same way: each extra start of the game runs home and then the busiest screen,
+        // warm, as the floor draws its first frame and then the busiest count. (This run's own peak is printed
+        // apart: on a fresh data folder it is the start that paints the art and fills the caches.)
+        var games = new List<Dictionary<string, string>>();
         var floors = new List<Dictionary<string, string>>();
         var copy = CopyDataFolder();
         for (var i = 0; i < Starts; i++)
         {
             if (RunChild(FloorCommand()) is { } f) floors.Add(f);
-            if (copy != null && RunChild(GameStartCommand(copy)) is { } g && g.TryGetValue("first_frame_ms", out var ms)) gameStarts.Add(Num(ms));
+            if (copy != null && RunChild(GameStartCommand(copy)) is { } g) games.Add(g);
         }
         if (copy != null) try { Directory.Delete(copy, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         double Median(IEnumerable<double> xs) { var l = xs.OrderBy(x => x).ToList(); return l.Count == 0 ? double.NaN : l[l.Count / 2]; }
-        double FloorValue(string key) => Median(floors.Where(f => f.ContainsKey(key)).Select(f => Num(f[key])));
-        var floorFirst = FloorValue("first_frame_ms");
-        var floorPeak = FloorValue("peak_working_set_mb");
-        var floorManaged = FloorValue("managed_committed_mb");
+        double Of(List<Dictionary<string, string>> runs, string key) => Median(runs.Where(f => f.ContainsKey(key)).Select(f => Num(f[key])));
+        var gameStarts = games.Where(g => g.ContainsKey("first_frame_ms")).Select(g => Num(g["first_frame_ms"])).ToList();
+        var floorFirst = Of(floors, "first_frame_ms");
+        var floorPeak = Of(floors, "peak_working_set_mb");
+        var floorManaged = Of(floors, "managed_committed_mb");
+        var ownPeakMb = peakMb;
+        peakMb = Of(games, "peak_working_set_mb");
+        managedMb = Of(games, "managed_committed_mb");
         var gameFirst = Median(gameStarts);
         var avgChars = texts > 0 ? Math.Max(1, textChars / texts) : 8;
         var load = File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
@@ -273,6 +290,7 @@ public static class BenchMode
         Console.WriteLine($"Tessella --bench ({Seconds:0} s each, window {windowWidth}x{windowHeight}, canvas texture {canvasWidth}x{canvasHeight}, unthrottled; load average {load}; {Environment.ProcessorCount} cores)");
         Console.WriteLine($"busiest screen: hexagon game, 12-piece level, piece held; one frame draws {quads} sprites and {texts} texts (~{avgChars} characters each); first frame {firstQuads} sprites, {firstTexts} texts; {pages.Count} atlas pages of {pages.Size}²{(pages.Mips ? " with mip levels" : "")}");
         Console.WriteLine($"first frame: median of {gameStarts.Count} game starts ({string.Join(", ", gameStarts.Select(x => x.ToString("0", CultureInfo.InvariantCulture)))} ms) and {floors.Count} floor starts ({string.Join(", ", floors.Select(f => f.GetValueOrDefault("first_frame_ms", "?")))} ms), taken in turn; this run's own start, the first on its display: {firstFrame.TotalMilliseconds:0} ms");
+        Console.WriteLine($"peak working set of this run itself (its own start, {Seconds:0} s of each measurement, the loop above): {ownPeakMb:0} MB");
         Console.WriteLine("| what | game | bare Raylib floor | game / floor | budget |");
         Console.WriteLine("|---|---|---|---|---|");
         Console.WriteLine($"| frames per second | {game.fps:0} | {cpuFloor.fps:0} | {Ratio(game.fps, cpuFloor.fps)} | |");
@@ -281,7 +299,7 @@ public static class BenchMode
         Console.WriteLine($"| still home screen, CPU time per second (drawn only when it changes) | {stillIdle.cpuMsPerSecond:0} ms ({stillIdle.framesPerSecond:0.0} frames/s) | | | |");
         Console.WriteLine($"| the same screen drawn every frame at 60/s, CPU time per second | {stillDrawn.cpuMsPerSecond:0} ms ({stillDrawn.framesPerSecond:0.0} frames/s) | | still / drawn {Ratio(stillIdle.cpuMsPerSecond, stillDrawn.cpuMsPerSecond)} | |");
         Console.WriteLine($"| process start to first drawn frame | {gameFirst:0} ms | {floorFirst:0} ms | {Ratio(gameFirst, floorFirst)} | ≤ 1.5 × floor |");
-        Console.WriteLine($"| peak working set | {peakMb:0} MB | {floorPeak:0} MB | {Ratio(peakMb, floorPeak)} | ≤ 1.3 × floor |");
+        Console.WriteLine($"| peak working set (median of the same starts, each running home then the busiest screen) | {peakMb:0} MB | {floorPeak:0} MB | {Ratio(peakMb, floorPeak)} | ≤ 1.3 × floor |");
         Console.WriteLine($"| of which managed (GC committed, highest seen) | {managedMb:0} MB | {floorManaged:0} MB | | |");
         Console.WriteLine($"| of which native (the rest) | {peakMb - managedMb:0} MB | {floorPeak - floorManaged:0} MB | {Ratio(peakMb - managedMb, floorPeak - floorManaged)} | |");
     }

@@ -58,7 +58,7 @@ public static class DesktopHost
         var artTask = Task.Run(() =>
         {
             var art = ArtCache.Load(cacheDir);
-            art.Prefetch();
+            art.WarmFileCache();
             // The window icon is the one picture needed as pixels; painted here, off the window's thread.
             if (art.Sprites.TryGetValue("ui_logo", out var logo)) _ = logo.Rgba;
             return art;
@@ -187,6 +187,7 @@ public static class DesktopHost
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var lastStep = 0.0;
         var idleSeconds = 0.0;
+        var trim = new StartupTrim();
         while (!Raylib.WindowShouldClose() && !BenchMode.StopRequested && !quitRequested)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
@@ -296,6 +297,7 @@ public static class DesktopHost
             }
             window.Notice();
 
+            if (!trim.Done) trim.AfterFrame(!game.Activity.Busy && !pump.HasPending);
             if (draw) continue; // EndDrawing kept the pace and read the input
             // Nothing new to show: sleep until input, posted work or the world's next timed event. A world
             // that moves (or input that waits) gets the next frame at the usual pace instead.

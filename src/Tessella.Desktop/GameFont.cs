@@ -28,7 +28,7 @@ public sealed class GameFont : ITextMeasurer, IDisposable
     }
 
     /// <summary>The CPU half of loading (glyph rasterising, atlas packing, premultiplying, mip chain): no GL,
-    /// so it runs on a worker thread while the window opens. The atlas stays grey + alpha (half the bytes of
+    /// so it runs on a worker thread while the window opens. The atlas is one byte a pixel (a quarter of
     /// RGBA) in native memory, freed once uploaded.</summary>
     public sealed unsafe class Prepared
     {
@@ -60,10 +60,10 @@ public sealed class GameFont : ITextMeasurer, IDisposable
     }
 
     private static string CacheKey(byte[] ttf, int[] cps) =>
-        Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(ttf)) + "/" + LoadSize + "/" + Padding + "/" + string.Join(",", cps);
+        Convert.ToHexString(System.IO.Hashing.XxHash128.Hash(ttf)) + "/" + LoadSize + "/" + Padding + "/" + string.Join(",", cps);
 
     private const int Padding = 8;
-    private const uint CacheMagic = 0x31465354; // "TSF1"
+    private const uint CacheMagic = 0x32465354; // "TSF2": one byte a pixel, rows in use only
 
     private static unsafe Prepared? ReadCache(string file, string key, int count)
     {
@@ -76,7 +76,7 @@ public sealed class GameFont : ITextMeasurer, IDisposable
             if (r.ReadUInt32() != CacheMagic || r.ReadString() != key || r.ReadInt32() != count) return null;
             int w = r.ReadInt32(), h = r.ReadInt32();
             if (w is <= 0 or > 8192 || h is <= 0 or > 8192) return null;
-            var bytes = Tessella.Art.TexturePrep.ChainBytes(w, h, out var levels, channels: 2);
+            var bytes = Tessella.Art.TexturePrep.ChainBytes(w, h, out var levels, channels: 1);
             if (stream.Length - stream.Position != count * 32L + bytes) return null;
             // Allocated by raylib, as its font loader does: unloading the font frees them.
             p = new Prepared { Count = count, Width = w, Height = h, Levels = levels };
@@ -126,7 +126,7 @@ public sealed class GameFont : ITextMeasurer, IDisposable
                     w.Write(rec.X); w.Write(rec.Y); w.Write(rec.Width); w.Write(rec.Height);
                 }
                 w.Flush();
-                stream.Write(new ReadOnlySpan<byte>(p.Pixels, checked((int)Tessella.Art.TexturePrep.ChainBytes(p.Width, p.Height, out _, channels: 2))));
+                stream.Write(new ReadOnlySpan<byte>(p.Pixels, checked((int)Tessella.Art.TexturePrep.ChainBytes(p.Width, p.Height, out _, channels: 1))));
             }
             File.Move(temp, file, overwrite: true);
         }
@@ -149,25 +149,26 @@ public sealed class GameFont : ITextMeasurer, IDisposable
             // Generous padding keeps neighbouring glyphs apart in the smaller mip levels.
             var atlas = Raylib.GenImageFontAtlas(p.Glyphs, &recs, cps.Length, LoadSize, Padding, 0);
             p.Recs = recs;
-            p.Width = atlas.Width; p.Height = atlas.Height;
+            // Rows are packed from the top and the square atlas is about half empty: keep only the rows in use.
+            var used = 0f;
+            for (var i = 0; i < cps.Length; i++) used = Math.Max(used, recs[i].Y + recs[i].Height);
+            p.Width = atlas.Width;
+            p.Height = Math.Min(atlas.Height, ((int)MathF.Ceiling(used) + Padding + 3) / 4 * 4);
             // Drawing needs only the atlas and the glyph boxes: each glyph's own bitmap goes now.
             for (var i = 0; i < cps.Length; i++)
             {
                 Raylib.UnloadImage(p.Glyphs[i].Image);
                 p.Glyphs[i].Image = default;
             }
-            // Grey + alpha with white grey: premultiplied, the grey becomes the alpha (drawn as g, g, g, a).
-            var bytes = Tessella.Art.TexturePrep.ChainBytes(p.Width, p.Height, out p.Levels, channels: 2);
+            // The glyphs are white, so premultiplied every channel equals the alpha: one byte a pixel is the
+            // whole picture (the texture reads it back as grey = alpha).
+            var bytes = Tessella.Art.TexturePrep.ChainBytes(p.Width, p.Height, out p.Levels, channels: 1);
             p.Pixels = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes);
             var src = (byte*)atlas.Data;
-            for (long i = 0; i < (long)p.Width * p.Height * 2; i += 2)
-            {
-                var a = src[i + 1];
-                p.Pixels[i] = (byte)((src[i] * a + 127) / 255);
-                p.Pixels[i + 1] = a;
-            }
+            for (long i = 0; i < (long)p.Width * p.Height; i++)
+                p.Pixels[i] = (byte)((src[2 * i] * src[2 * i + 1] + 127) / 255);
             Raylib.UnloadImage(atlas);
-            Tessella.Art.TexturePrep.FillMips(p.Pixels, p.Width, p.Height, channels: 2);
+            Tessella.Art.TexturePrep.FillMips(p.Pixels, p.Width, p.Height, channels: 1);
         }
         return p;
     }
@@ -181,8 +182,9 @@ public sealed class GameFont : ITextMeasurer, IDisposable
             font = Raylib.GetFontDefault();
             return;
         }
-        var image = new Raylib_cs.Image { Data = prepared.Pixels, Width = prepared.Width, Height = prepared.Height, Mipmaps = prepared.Levels, Format = PixelFormat.UncompressedGrayAlpha };
+        var image = new Raylib_cs.Image { Data = prepared.Pixels, Width = prepared.Width, Height = prepared.Height, Mipmaps = prepared.Levels, Format = PixelFormat.UncompressedGrayscale };
         var texture = Raylib.LoadTextureFromImage(image);
+        CoverageAsAlpha(texture.Id);
         System.Runtime.InteropServices.NativeMemory.Free(prepared.Pixels);
         prepared.Pixels = null;
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
@@ -194,6 +196,18 @@ public sealed class GameFont : ITextMeasurer, IDisposable
             Texture = texture,
         };
         owned = true;
+    }
+
+    /// <summary>
+    /// A one-channel texture reads as (r, r, r, 1); the font's channel is its coverage, so alpha reads it too:
+    /// premultiplied white text. (GL 3.3 texture swizzle, set once on the texture.)
+    /// </summary>
+    private static void CoverageAsAlpha(uint texture)
+    {
+        const int SwizzleA = 0x8E45, Red = 0x1903;
+        RaylibRenderer.Gl.glBindTexture(RaylibRenderer.Gl.Texture2D, texture);
+        RaylibRenderer.Gl.glTexParameteri(RaylibRenderer.Gl.Texture2D, SwizzleA, Red);
+        RaylibRenderer.Gl.glBindTexture(RaylibRenderer.Gl.Texture2D, 0);
     }
 
     private static float Spacing(float size) => size * 0.01f;

@@ -142,21 +142,27 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// Uploads the art's textures (atlas pages and the few large pictures), each straight from the buffer the
-    /// cache reads it into, freed right after: the GL driver keeps the only copy. Whole screens then draw from
-    /// one texture (one draw call instead of one per sprite change).
+    /// Uploads the art's textures (atlas pages and the few large pictures) a few rows at a time from the cache,
+    /// through one small buffer: the GL driver keeps the only full copy. Whole screens then draw from one
+    /// texture (one draw call instead of one per sprite change).
     /// </summary>
     public unsafe void Preload(CachedArt art)
     {
         var ids = new uint[art.Textures.Count];
         for (var i = 0; i < art.Textures.Count; i++)
         {
-            art.WithTexture(i, (pixels, t) =>
-            {
-                var tex = Upload(t.Width, t.Height, (byte*)pixels, t.Levels);
-                textures.Add(tex);
-                ids[i] = tex.Id;
-            });
+            var t = art.Textures[i];
+            // Storage for every level first (no pixels), then the rows as they are read.
+            var id = Rlgl.LoadTexture(null, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, t.Levels);
+            Gl.glBindTexture(Gl.Texture2D, id);
+            art.ForEachStrip(i, (level, y, width, rows, pixels) =>
+                Gl.glTexSubImage2D(Gl.Texture2D, level, 0, y, width, rows, Gl.Rgba, Gl.UnsignedByte, pixels));
+            Gl.glBindTexture(Gl.Texture2D, 0);
+            var tex = new Texture2D { Id = id, Width = t.Width, Height = t.Height, Mipmaps = t.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetTextureFilter(tex, t.Levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            textures.Add(tex);
+            ids[i] = id;
         }
         var pageCount = art.Textures.Count(t => t.Width == ArtCache.PageSize && t.Height == ArtCache.PageSize);
         BenchMode.PagesUploaded(pageCount, ArtCache.PageSize, mips: true);
@@ -196,5 +202,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         foreach (var t in textures) Raylib.UnloadTexture(t);
         textures.Clear();
         entries.Clear();
+    }
+
+    /// <summary>The few GL 1.1 calls raylib does not wrap (libGL exports them directly).</summary>
+    internal static class Gl
+    {
+        public const int Texture2D = 0x0DE1, Rgba = 0x1908, UnsignedByte = 0x1401;
+        [System.Runtime.InteropServices.DllImport("libGL.so.1")] public static extern void glBindTexture(int target, uint texture);
+        [System.Runtime.InteropServices.DllImport("libGL.so.1")] public static extern void glTexParameteri(int target, int name, int value);
+        [System.Runtime.InteropServices.DllImport("libGL.so.1")] public static extern void glTexSubImage2D(int target, int level, int x, int y, int width, int height, int format, int type, nint pixels);
     }
 }

@@ -222,66 +222,87 @@ public sealed class CachedArt
     public IReadOnlyList<CachedTexture> Textures { get; }
     public IReadOnlyDictionary<int, (int Texture, int X, int Y)> Places { get; }
 
-    private nint[]? fetched;
-
-    /// <summary>Reads every texture into memory now (a worker thread does it while the window opens), for <see cref="WithTexture"/>.</summary>
-    public void Prefetch()
+    /// <summary>
+    /// Reads the textures' bytes once and drops them (a worker thread does it while the window opens), so the
+    /// upload that follows finds the file in the system's cache and never waits for the disk.
+    /// </summary>
+    public void WarmFileCache()
     {
-        if (file == null || fetched != null) return;
-        var buffers = new nint[Textures.Count];
+        if (file == null) return;
+        var chunk = System.Buffers.ArrayPool<byte>.Shared.Rent(1 << 20);
         try
         {
-            for (var i = 0; i < buffers.Length; i++) buffers[i] = Read(i);
+            using var handle = File.OpenHandle(file);
+            var end = Textures.Count == 0 ? 0 : Textures.Max(t => t.Offset + t.Length);
+            for (long at = Textures.Count == 0 ? 0 : Textures.Min(t => t.Offset); at < end;)
+            {
+                var n = RandomAccess.Read(handle, chunk.AsSpan(0, (int)Math.Min(chunk.Length, end - at)), at);
+                if (n <= 0) break;
+                at += n;
+            }
         }
-        catch
-        {
-            foreach (var b in buffers) Free(b);
-            throw;
-        }
-        fetched = buffers;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { GameLog.Warning("ArtCache: cannot read " + file + ": " + e.Message); }
+        finally { System.Buffers.ArrayPool<byte>.Shared.Return(chunk); }
     }
 
-    /// <summary>Texture <paramref name="index"/>'s mip chain, lent to <paramref name="use"/> in a buffer freed afterwards.</summary>
-    public unsafe void WithTexture(int index, Action<nint, CachedTexture> use)
+    /// <summary>Receives rows <paramref name="y"/> … y + rows − 1 of one mip level (RGBA, premultiplied, rows of <paramref name="width"/> pixels).</summary>
+    public delegate void Rows(int level, int y, int width, int rows, nint pixels);
+
+    /// <summary>
+    /// Texture <paramref name="index"/>'s mip chain, level by level from the largest, handed to
+    /// <paramref name="use"/> a few rows at a time through one buffer of about <paramref name="stripBytes"/>:
+    /// uploading a page never holds a whole copy of it beside the one the GPU keeps.
+    /// </summary>
+    public unsafe void ForEachStrip(int index, Rows use, int stripBytes = 1 << 20)
     {
         var t = Textures[index];
         if (memory != null)
         {
-            memory.Build(index, chain => { fixed (byte* p = chain) use((nint)p, t); });
+            memory.Build(index, chain =>
+            {
+                fixed (byte* p = chain)
+                {
+                    var start = (nint)p;
+                    Strips(t, stripBytes, (level, y, w, rows, offset, _) => use(level, y, w, rows, start + (nint)offset));
+                }
+            });
             return;
         }
-        var buffer = fetched?[index] is { } f && f != 0 ? f : Read(index);
-        if (fetched != null) fetched[index] = 0;
-        try { use(buffer, t); }
-        finally { Free(buffer); }
-    }
-
-    private unsafe nint Read(int index)
-    {
-        var t = Textures[index];
-        var buffer = (byte*)NativeMemory.Alloc((nuint)t.Length);
+        var size = Math.Max(stripBytes, t.Width * 4);
+        var buffer = (byte*)NativeMemory.Alloc((nuint)size);
         try
         {
             using var handle = File.OpenHandle(file!);
-            var span = new Span<byte>(buffer, checked((int)t.Length));
-            var read = 0;
-            while (read < span.Length)
+            Strips(t, stripBytes, (level, y, w, rows, offset, bytes) =>
             {
-                var n = RandomAccess.Read(handle, span[read..], t.Offset + read);
-                if (n <= 0) throw new EndOfStreamException("art cache ends inside texture " + index);
-                read += n;
-            }
-            return (nint)buffer;
+                var span = new Span<byte>(buffer, bytes);
+                for (var read = 0; read < bytes;)
+                {
+                    var n = RandomAccess.Read(handle, span[read..], t.Offset + offset + read);
+                    if (n <= 0) throw new EndOfStreamException("art cache ends inside texture " + index);
+                    read += n;
+                }
+                use(level, y, w, rows, (nint)buffer);
+            });
         }
-        catch
-        {
-            NativeMemory.Free(buffer);
-            throw;
-        }
+        finally { NativeMemory.Free(buffer); }
     }
 
-    private static unsafe void Free(nint buffer)
+    /// <summary>The chain's levels cut into runs of whole rows of at most about stripBytes: where each run lies in the chain.</summary>
+    private static void Strips(CachedTexture t, int stripBytes, Action<int, int, int, int, long, int> run)
     {
-        if (buffer != 0) NativeMemory.Free((void*)buffer);
+        long offset = 0;
+        int w = t.Width, h = t.Height;
+        for (var level = 0; level < t.Levels; level++)
+        {
+            var perStrip = Math.Max(1, stripBytes / (w * 4));
+            for (var y = 0; y < h; y += perStrip)
+            {
+                var rows = Math.Min(perStrip, h - y);
+                run(level, y, w, rows, offset, rows * w * 4);
+                offset += (long)rows * w * 4;
+            }
+            w = Math.Max(1, w / 2); h = Math.Max(1, h / 2);
+        }
     }
 }

@@ -158,7 +158,7 @@ public sealed class DataLevelCsv
         var refused = new string?[lines.Count];
         for (var k = 0; k < lines.Count; k++)
         {
-            var reason = Check(lines[k], size, out _);
+            var reason = LevelLine.Check(lines[k], size.columns, size.rows);
             if (reason == null) continue;
             refused[k] = reason;
             GameLog.Error(NotALevel(resource, kept[k] + 1, k + 1) + reason);

@@ -42,6 +42,46 @@ public static class LevelLine
         return true;
     }
 
+    /// <summary>
+    /// Why a line is not a level of a columns × rows board (the reason <see cref="TryParse"/> and then
+    /// <see cref="CheckShape"/> would give), or null when it is one. Reads the text in place: a good line
+    /// allocates nothing, which matters when every shipped level is checked at start.
+    /// </summary>
+    public static string? Check(ReadOnlySpan<char> line, int columns, int rows)
+    {
+        if (line.IsWhiteSpace()) return "empty line";
+        var c = 0;
+        foreach (var group in line.Split(','))
+        {
+            var r = 0;
+            foreach (var part in line[group].Split(';'))
+            {
+                if (!int.TryParse(line[group][part].Trim(), System.Globalization.NumberStyles.AllowLeadingSign,
+                        System.Globalization.CultureInfo.InvariantCulture, out _))
+                    return $"column {c + 1}, row {r + 1}: \"{Clip(line[group][part].ToString())}\" is not an integer";
+                r++;
+            }
+            c++;
+        }
+        if (c != columns) return $"{c} column groups, expected {columns}";
+        c = 0;
+        foreach (var group in line.Split(','))
+        {
+            var values = line[group];
+            var count = values.Count(';') + 1;
+            if (count != rows) return $"column {c + 1} has {count} values, expected {rows}";
+            var r = 0;
+            foreach (var part in values.Split(';'))
+            {
+                var v = int.Parse(values[part].Trim(), System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture);
+                if (v < -1 || v > MaxPieceNumber) return $"column {c + 1}, row {r + 1}: value {v} outside -1..{MaxPieceNumber}";
+                r++;
+            }
+            c++;
+        }
+        return null;
+    }
+
     /// <summary>Checks a grid is columns × rows with values −1, 0 or 1..12; "" when it is.</summary>
     public static string CheckShape(IReadOnlyList<IReadOnlyList<int>> grid, int columns, int rows)
     {

@@ -157,7 +157,12 @@ public class ArtCacheTests
                 if (!levels.TryGetValue(texture, out var level0))
                 {
                     level0 = new byte[t.Width * t.Height * 4];
-                    back.WithTexture(texture, (p, _) => System.Runtime.InteropServices.Marshal.Copy(p, level0, 0, level0.Length));
+                    var l0 = level0;
+                    // Small strips, so rows are read back from many places of the file.
+                    back.ForEachStrip(texture, (level, y0, width, rows, p) =>
+                    {
+                        if (level == 0) System.Runtime.InteropServices.Marshal.Copy(p, l0, y0 * width * 4, rows * width * 4);
+                    }, stripBytes: 100_000);
                     levels[texture] = level0;
                 }
                 var expect = s.Rgba.ToArray();
@@ -165,6 +170,30 @@ public class ArtCacheTests
                 for (var row = 0; row < s.Height; row++)
                     Assert.True(expect.AsSpan(row * s.Width * 4, s.Width * 4).SequenceEqual(level0.AsSpan(((y + row) * t.Width + x) * 4, s.Width * 4)), $"{name} row {row}");
             }
+            // Every level of every texture reads back from the file as the painted art builds it in memory.
+            var built = CachedArt.InMemory(art);
+            Assert.Equal(built.Textures.Select(t => (t.Width, t.Height, t.Levels)), back.Textures.Select(t => (t.Width, t.Height, t.Levels)));
+            for (var texture = 0; texture < back.Textures.Count; texture++)
+            {
+                byte[] Chain(CachedArt a, int strip)
+                {
+                    var all = new List<byte>();
+                    var next = (Level: 0, Y: 0);
+                    a.ForEachStrip(texture, (level, y, width, rows, p) =>
+                    {
+                        Assert.Equal(next.Level == level ? next : (level, 0), (level, y)); // in order, nothing skipped
+                        next = (level, y + rows);
+                        var part = new byte[rows * width * 4];
+                        System.Runtime.InteropServices.Marshal.Copy(p, part, 0, part.Length);
+                        all.AddRange(part);
+                    }, strip);
+                    return all.ToArray();
+                }
+                var fromFile = Chain(back, 300_000);
+                Assert.Equal(TexturePrep.ChainBytes(back.Textures[texture].Width, back.Textures[texture].Height, out _), fromFile.Length);
+                Assert.True(fromFile.AsSpan().SequenceEqual(Chain(built, 1 << 20)), $"texture {texture}");
+            }
+
             // Asked for its pixels, a cached sprite paints them again: the same as the painted set.
             Assert.True(back.Sprites["ui_star_filled"].Rgba.AsSpan().SequenceEqual(art["ui_star_filled"].Rgba));
 

@@ -102,6 +102,41 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void A_warm_start_draws_from_its_caches_the_same_picture_as_the_start_that_made_them()
+    {
+        // A start without caches paints the art and rasterises the font (and writes both to the cache); a
+        // start with them uploads from the cache files (strips of rows, the font's one channel): the same home.
+        var dir = Directory.CreateTempSubdirectory("tessella-warm-");
+        try
+        {
+            var data = Path.Combine(dir.FullName, "data");
+            byte[] Shot(string name)
+            {
+                var shot = Path.Combine(dir.FullName, name);
+                var (code, output) = DesktopProgram.Run(TimeSpan.FromSeconds(120),
+                    "--data-dir", data, "--screenshot", shot, "--frames", "150", "--no-audio", "--no-ads");
+                Assert.True(code == 0, $"exit {code}: {output}");
+                return ImageFile.Load(shot)!.Rgba;
+            }
+            Shot("first.png"); // the first start of the day shows the day's gift over home
+            Assert.True(File.Exists(Path.Combine(data, "cache", "art.bin")) && File.Exists(Path.Combine(data, "cache", "font.bin")));
+            var warm = Shot("warm.png");
+            Directory.Delete(Path.Combine(data, "cache"), recursive: true);
+            var cold = Shot("cold.png");
+            Assert.Equal(cold.Length, warm.Length);
+            var differing = 0;
+            for (var i = 0; i < cold.Length; i += 4)
+                if (Math.Abs(cold[i] - warm[i]) + Math.Abs(cold[i + 1] - warm[i + 1]) + Math.Abs(cold[i + 2] - warm[i + 2]) > 24) differing++;
+            // A moving sparkle or two may differ between two runs; a damaged texture differs everywhere it is drawn.
+            Assert.True(differing < cold.Length / 4 / 500, $"{differing} pixels differ");
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [WindowFact]
     public void With_a_sound_device_the_program_plays_its_music_and_quits_cleanly()
     {
         var dir = Directory.CreateTempSubdirectory("tessella-audio-");

@@ -91,3 +91,25 @@ public class FrameAllocationTests
         Assert.Equal(0, drag);
     }
 }
+
+/// <summary>Every shipped level is checked while the loading overlay plays: checking them must leave no garbage.</summary>
+public class LevelCheckAllocationTests
+{
+    [Fact]
+    public void Checking_every_shipped_level_allocates_nothing()
+    {
+        var csv = new DataLevelCsv();
+        csv.InitAll();
+        var chapters = new[] { csv.allLevelData, csv.allRotateLevelData, csv.allSquareLevelData, csv.allSquareRotateLevelData }
+            .SelectMany((mode, m) => mode.Select(lines => (lines, square: m >= 2))).ToList();
+        Assert.True(chapters.Sum(c => c.lines.Count) > 1000);
+        void CheckAll()
+        {
+            foreach (var (lines, square) in chapters)
+                foreach (var line in lines)
+                    Assert.Null(square ? LevelLine.Check(line, LevelLine.SquareColumns, LevelLine.SquareRows) : LevelLine.Check(line, LevelLine.HexColumns, LevelLine.HexRows));
+        }
+        CheckAll();
+        Assert.Equal(0, AllocationProbe.Least(3, CheckAll));
+    }
+}

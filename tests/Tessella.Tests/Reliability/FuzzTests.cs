@@ -30,9 +30,19 @@ public class FuzzTests
     {
         var lines = Gen.OneOf(Near("0123456789-+;, \t\r\n", 200), AnyText,
             // Well-formed grids of any shape and value, to reach the round trip often.
-            Gen.Int[-99, 99].List[1, 10].List[1, 12].Select(g => LevelLine.Format(g.Select(c => (IReadOnlyList<int>)c).ToList())));
+            Gen.Int[-99, 99].List[1, 10].List[1, 12].Select(g => LevelLine.Format(g.Select(c => (IReadOnlyList<int>)c).ToList())),
+            // Grids of the boards' sizes with values at and around the allowed ones, to reach good levels often.
+            Gen.OneOf(Gen.Const((9, 6)), Gen.Const((10, 10))).SelectMany(s => Gen.Int[-2, 13].List[s.Item2].List[s.Item1])
+                .Select(g => LevelLine.Format(g.Select(c => (IReadOnlyList<int>)c).ToList())));
         Fuzz("level line", lines, line =>
         {
+            // The in-place check at load gives the same answer as reading the grid and checking its shape.
+            foreach (var (columns, rows) in new[] { (LevelLine.HexColumns, LevelLine.HexRows), (LevelLine.SquareColumns, LevelLine.SquareRows) })
+            {
+                var expected = !LevelLine.TryParse(line, out var parsed, out var parseError) ? parseError
+                    : LevelLine.CheckShape(parsed.Select(c => (IReadOnlyList<int>)c).ToList(), columns, rows) is var shape && shape != "" ? shape : null;
+                Assert.Equal(expected, LevelLine.Check(line, columns, rows));
+            }
             if (!LevelLine.TryParse(line, out var grid, out var error))
             {
                 Assert.NotEmpty(error);
