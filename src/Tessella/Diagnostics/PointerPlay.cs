@@ -19,15 +19,21 @@ public static class PointerPlay
     /// <summary>The gestures that place the next piece of the game on screen; null when no game shows or every piece is placed.</summary>
     public static List<Gesture>? NextPiece(GameWorld world)
     {
-        if (HexSeams.Game is { } game && game != null && game.isActiveAndEnabled) return NextHexPiece(game);
-        if (SquareSeams.Game is { } square && square != null && square.isActiveAndEnabled) return NextSquarePiece(square);
+        if (OnScreen(HexSeams.Game, world) is { } game) return NextHexPiece(game);
+        if (OnScreen(SquareSeams.Game, world) is { } square) return NextSquarePiece(square);
         return null;
     }
 
-    /// <summary>Whether the game on screen has been won.</summary>
-    public static bool Won() =>
-        (HexSeams.Game is { } game && game != null && game.isActiveAndEnabled && game.mWin) ||
-        (SquareSeams.Game is { } square && square != null && square.isActiveAndEnabled && square.mWin);
+    /// <summary>Whether the game on screen in <paramref name="world"/> has been won.</summary>
+    public static bool Won(GameWorld world) => OnScreen(HexSeams.Game, world)?.mWin == true || OnScreen(SquareSeams.Game, world)?.mWin == true;
+
+    /// <summary>
+    /// The game screen a seam names, when it shows in this world: a seam keeps the last game screen that woke,
+    /// which may be one of a world that has ended (an earlier scene in the same process) while this one's
+    /// screen of that family has never been made.
+    /// </summary>
+    private static T? OnScreen<T>(T? game, GameWorld world) where T : Behaviour =>
+        game != null && game.isActiveAndEnabled && game.gameObject.World == world ? game : null;
 
     private static List<Gesture>? NextSquarePiece(UISquareGame game)
     {

@@ -249,7 +249,8 @@ public sealed class ScriptRunner
         }
         return input;
 
-        bool WinShown() => Tessella.Game.HexSeams.Game is not { } g || g == null || g.mWin;
+        // Either family's game screen: the hexagon one is not made at all for a square level.
+        bool WinShown() => PointerPlay.Won(world);
     }
 
     private FrameInput Fail(ScriptStep step, string why, FrameInput input)

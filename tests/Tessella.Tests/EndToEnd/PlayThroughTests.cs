@@ -230,7 +230,7 @@ public class PlayThroughTests
                 }
             }
         }
-        Assert.True(PointerPlay.Won(), "the level was not won by pointer");
+        Assert.True(PointerPlay.Won(host.World), "the level was not won by pointer");
         host.AdvanceSeconds(2.5f);
     }
 
