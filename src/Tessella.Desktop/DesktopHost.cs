@@ -25,8 +25,9 @@ public sealed record HostServices(IReadOnlyDictionary<string, Sprite> Sprites, I
 
 /// <summary>
 /// The window: a 720 × 1280 canvas texture letterboxed into a resizable window, 60 frames a second, mouse as
-/// touch 0, Escape as the back key, F12 saves a canvas screenshot into the data folder. All raylib calls
-/// happen on this one thread.
+/// touch 0, Escape as the back key, F12 saves a canvas screenshot into the data folder. Every raylib call
+/// that touches the window or GL happens on this one thread (the world's builder only measures text, which
+/// reads the font's glyph boxes and nothing of GL).
 /// </summary>
 public static class DesktopHost
 {
