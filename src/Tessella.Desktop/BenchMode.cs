@@ -70,8 +70,6 @@ public static class BenchMode
 
     private static long lastDrawn;
 
-    /// <summary>Called by the host after a sleep on a still screen.</summary>
-    public static void Idled(double seconds) { }
 
     /// <summary>Wraps the hosted game: opens the busiest screen, counts one frame's draws, measures.</summary>
     public static IHostedGame Wrap(IHostedGame inner) => new Measured(inner);

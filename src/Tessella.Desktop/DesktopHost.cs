@@ -298,11 +298,13 @@ public static class DesktopHost
             }
             window.Notice();
 
-            if (!trim.Done) trim.AfterFrame(!game.Activity.Busy && !pump.HasPending);
+            // Until the start-up trim has run, the world's activity is looked at every frame (it waits for rest).
+            WorldActivity? looked = null;
+            if (!trim.Done) { looked = game.Activity; trim.AfterFrame(!looked.Value.Busy && !pump.HasPending); }
             if (draw) continue; // EndDrawing kept the pace and read the input
             // Nothing new to show: sleep until input, posted work or the world's next timed event. A world
             // that moves (or input that waits) gets the next frame at the usual pace instead.
-            var activity = game.Activity;
+            var activity = looked ?? game.Activity;
             var pace = frameStart + 1.0 / 60 - clock.Elapsed.TotalSeconds;
             if (activity.Busy || pump.HasPending || inspector?.Settling == true)
             {
@@ -316,7 +318,6 @@ public static class DesktopHost
                 var before = clock.Elapsed.TotalSeconds;
                 waiter.Wait(Math.Max(limit, pace));
                 idleSeconds = clock.Elapsed.TotalSeconds - before;
-                BenchMode.Idled(idleSeconds);
             }
             Raylib.PollInputEvents();
         }

@@ -34,6 +34,16 @@ public class BannerStripTests
         }
     }
 
+    /// <summary>The main scene with the rotate modes opened, so every screen can be reached.</summary>
+    private static (HeadlessHost host, UIControl c) StartWithEveryModeOpen()
+    {
+        var started = MainScene.Start();
+        var progress = Singleton<DataGameProgress>.Instance!;
+        progress.SetRotateModeLockAndNew(false, false);
+        progress.SetRotateSquareModeLockAndNew(false, false);
+        return started;
+    }
+
     public static TheoryData<string> Screens => new() { "home", "menu", "level", "rotatelevel", "squarelevel", "squarerotatelevel", "daily", "achievements", "game", "squaregame" };
 
     [Theory]
@@ -42,11 +52,8 @@ public class BannerStripTests
     {
         using var env = TestEnv.Fresh();
         using var noAds = NoAds.On();
-        var (host, c) = MainScene.Start();
+        var (host, c) = StartWithEveryModeOpen();
         using var _ = host;
-        var progress = Singleton<DataGameProgress>.Instance!;
-        progress.SetRotateModeLockAndNew(false, false);
-        progress.SetRotateSquareModeLockAndNew(false, false);
         ScrollRect? scroll = null;
         switch (screen)
         {
@@ -94,11 +101,8 @@ public class BannerStripTests
     {
         using var env = TestEnv.Fresh();
         using var noAds = NoAds.On();
-        var (host, c) = MainScene.Start();
+        var (host, c) = StartWithEveryModeOpen();
         using var _ = host;
-        var progress = Singleton<DataGameProgress>.Instance!;
-        progress.SetRotateModeLockAndNew(false, false);
-        progress.SetRotateSquareModeLockAndNew(false, false);
         if (screen == "rotatelevel") c.uihome.HexaRotateMode(); else if (screen == "squarelevel") c.uihome.SquareMode(); else c.uihome.SquareRotateMode();
         host.AdvanceSeconds(1.5f);
         new UIMenuVertical[] { c.uiBrainMenu, c.uiSquareMenu, c.uiSquareRotateMenu }.First(m => m.GetDialogActiveSelf()).uiMenuItemList[0].OnClick();

@@ -76,9 +76,12 @@ public sealed class Image : Graphic
         return new Rect(rect.x + (rect.width - w) / 2, rect.y, w, rect.height);
     }
 
-    private void DrawSliced(IRenderer r, Matrix3x2 m, Rect rect, Color c)
+    private void DrawSliced(IRenderer r, Matrix3x2 m, Rect rect, Color c) =>
+        DrawSliced(r, sprite!, m, rect, c, pixelsPerUnitMultiplier, fillCenter);
+
+    /// <summary>A sprite's nine slices over <paramref name="rect"/>: corners kept, edges and centre stretched.</summary>
+    internal static void DrawSliced(IRenderer r, Sprite s, Matrix3x2 m, Rect rect, Color c, float pixelsPerUnitMultiplier, bool fillCenter)
     {
-        var s = sprite!;
         var ppu = s.PixelsPerUnit * pixelsPerUnitMultiplier;
         float l = s.Border.left / ppu, b = s.Border.bottom / ppu, rt = s.Border.right / ppu, t = s.Border.top / ppu;
         // A rectangle smaller than its borders shrinks them proportionally, as the engine does.

@@ -473,7 +473,7 @@ public sealed class KeyboardNavigation
         var rect = Focused.transform.GetWorldRect();
         float p = RingPadding;
         var outer = new Rect(rect.x - p - RingThickness, rect.y - p - RingThickness, rect.width + 2 * (p + RingThickness), rect.height + 2 * (p + RingThickness));
-        if (RingSprite is { } s && !s.Border.IsZero) { DrawSliced(r, s, outer, RingColor); return; }
+        if (RingSprite is { } s && !s.Border.IsZero) { Image.DrawSliced(r, s, Matrix3x2.Identity, outer, RingColor, 1f, fillCenter: false); return; }
         float t = RingThickness;
         Bar(r, outer.x, outer.yMax - t, outer.xMax, outer.yMax);
         Bar(r, outer.x, outer.y, outer.xMax, outer.y + t);
@@ -483,23 +483,6 @@ public sealed class KeyboardNavigation
 
     private void Bar(IRenderer r, float x0, float y0, float x1, float y1) =>
         r.DrawQuad(null, new Vector2(x0, y1), new Vector2(x1, y1), new Vector2(x1, y0), new Vector2(x0, y0), Vector2.Zero, Vector2.One, RingColor);
-
-    private static void DrawSliced(IRenderer r, Sprite s, Rect rect, Color c)
-    {
-        float ppu = s.PixelsPerUnit;
-        float l = s.Border.left / ppu, b = s.Border.bottom / ppu, rt = s.Border.right / ppu, t = s.Border.top / ppu;
-        Span<float> xs = [rect.x, rect.x + l, rect.xMax - rt, rect.xMax];
-        Span<float> ys = [rect.y, rect.y + b, rect.yMax - t, rect.yMax];
-        Span<float> us = [0, s.Border.left / s.Width, 1 - s.Border.right / s.Width, 1];
-        Span<float> vs = [1, 1 - s.Border.bottom / s.Height, s.Border.top / s.Height, 0];
-        for (int yi = 0; yi < 3; yi++)
-        for (int xi = 0; xi < 3; xi++)
-        {
-            if (xi == 1 && yi == 1) continue;
-            r.DrawQuad(s, new Vector2(xs[xi], ys[yi + 1]), new Vector2(xs[xi + 1], ys[yi + 1]), new Vector2(xs[xi + 1], ys[yi]), new Vector2(xs[xi], ys[yi]),
-                new Vector2(us[xi], vs[yi + 1]), new Vector2(us[xi + 1], vs[yi]), c);
-        }
-    }
 }
 
 /// <summary>The names hosts give keys in <see cref="FrameInput.KeysPressed"/>.</summary>
