@@ -44,7 +44,7 @@ public sealed partial class DataGameProgress : ISingletonLoad
         LoadMode(KeySquare, KeySquareProgress, DefaultSquare, out dataSquareGameModeSave, out dataSquareGameModeProgressSave);
         LoadMode(KeySquareRotate, KeySquareRotateProgress, DefaultSquareRotate, out dataSquareRotateGameModeSave, out dataSquareRotateGameModeProgressSave);
         // A lock record rebuilt for a player who already holds the stars: the rotate modes stay open.
-        if (locks == null && GetStarTotal() >= HexUnlockRule.RotateModesStars)
+        if (locks == null && GetStarTotal() >= UnlockRule.RotateModesStars)
         {
             dataGameModeLockSave.rotateLock = dataGameModeLockSave.squarerotateLock = false;
             saveData.Save(KeyLock, dataGameModeLockSave);

@@ -101,7 +101,7 @@ public static class TipLayouts
     [StoredLayout("UITipVideoUnavailable")] public static GameObject VideoUnavailable() => Note<UITipVideoUnavailable>("UITipVideoUnavailable", "No Video", "ui_video", "No video is ready right now.\nPlease try again later.");
     [StoredLayout("UITipLock")] public static GameObject Lock() => Note<UITipLock>("UITipLock", "Locked", "ui_lock", "This mode is still locked.\nCollect more stars to open it!");
     [StoredLayout("UITipNoDiamond")] public static GameObject NoDiamond() => Note<UITipNoDiamond>("UITipNoDiamond", "Not Enough", "ui_coin", "You need 60 diamonds\nto unlock this chapter.");
-    [StoredLayout("UITipRotateUnLock")] public static GameObject RotateUnLock() => Note<UITipRotateUnLock>("UITipRotateUnLock", "Locked", "ui_mode_hexagon_rotate", "Rotate modes open\nat " + HexUnlockRule.RotateModesStars + " stars. Keep going!");
+    [StoredLayout("UITipRotateUnLock")] public static GameObject RotateUnLock() => Note<UITipRotateUnLock>("UITipRotateUnLock", "Locked", "ui_mode_hexagon_rotate", "Rotate modes open\nat " + UnlockRule.RotateModesStars + " stars. Keep going!");
 
     /// <summary>A note with a picture, a message and one OK button; it closes through the base behaviour.</summary>
     private static GameObject Note<T>(string name, string title, string picture, string message) where T : UIDialog, new()

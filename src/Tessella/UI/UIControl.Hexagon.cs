@@ -1,7 +1,7 @@
 namespace Tessella.UI;
 
 /// <summary>What the hexagon game screen asks of the controller, answered by the controller itself.</summary>
-public partial class UIControl : IHexScreenController
+public partial class UIControl : IScreenController
 {
     private void LinkGameScreens()
     {
@@ -16,23 +16,23 @@ public partial class UIControl : IHexScreenController
     {
         if (!ReferenceEquals(HexSeams.Controller, this)) return;
         HexSeams.Controller = new HexControllerStandIn();
-        HexSeams.State = new HexPlayState();
+        HexSeams.State = new PlayState();
         HexSeams.GameDrivesBlink = true;
         HexSeams.OnlyActiveScreen = _ => true;
     }
 
-    void IHexScreenController.ShowTipScore(bool playAni, bool last, Callback? callback) => ShowTipScore(playAni, last, callback);
-    void IHexScreenController.ShowTipScoreRotate(bool playAni, bool last, Callback? callback) => ShowTipScoreRotate(playAni, last, callback);
-    void IHexScreenController.ShowTipRate(bool playAni) => ShowTipRate(playAni);
-    void IHexScreenController.UITipRateSetClickCallBack(Callback cb) => UITipRateSetClickCallBack(cb);
-    void IHexScreenController.ShowTipTop(bool playAni) => ShowTipTop(playAni);
-    void IHexScreenController.UITipTopSetDesc(string modename) => UITipTopSetDesc(modename);
-    void IHexScreenController.ShowUnlockBanner(string chapterName, GameMode mode) => Ensure(ref uiTipTop, "UITipTop")?.Announce(chapterName, mode);
-    void IHexScreenController.ShowTipGetGift(bool playAni, bool last, Callback? callback) => ShowTipGetGift(playAni, last, callback);
-    void IHexScreenController.UITipGetGiftSetText(int giftnum, string desc) => UITipGetGiftSetText(giftnum, desc);
-    void IHexScreenController.UITipGetGiftSetClickCallBack(Callback cb) => UITipGetGiftSetClickCallBack(cb);
-    void IHexScreenController.ShowTipVideoAddHints(bool playAni) => ShowTipVideoAddHints(playAni);
-    void IHexScreenController.ShowOption(bool playAni) => ShowOption(playAni);
-    void IHexScreenController.ShowAchievement(bool playAni) => ShowAchievement(playAni);
-    bool IHexScreenController.IsShowRate() => Singleton<RateController>.Instance?.IsShowRate() ?? false;
+    void IScreenController.ShowTipScore(bool playAni, bool last, Callback? callback) => ShowTipScore(playAni, last, callback);
+    void IScreenController.ShowTipScoreRotate(bool playAni, bool last, Callback? callback) => ShowTipScoreRotate(playAni, last, callback);
+    void IScreenController.ShowTipRate(bool playAni) => ShowTipRate(playAni);
+    void IScreenController.UITipRateSetClickCallBack(Callback cb) => UITipRateSetClickCallBack(cb);
+    void IScreenController.ShowTipTop(bool playAni) => ShowTipTop(playAni);
+    void IScreenController.UITipTopSetDesc(string modename) => UITipTopSetDesc(modename);
+    void IScreenController.ShowUnlockBanner(string chapterName, GameMode mode) => Ensure(ref uiTipTop, "UITipTop")?.Announce(chapterName, mode);
+    void IScreenController.ShowTipGetGift(bool playAni, bool last, Callback? callback) => ShowTipGetGift(playAni, last, callback);
+    void IScreenController.UITipGetGiftSetText(int giftnum, string desc) => UITipGetGiftSetText(giftnum, desc);
+    void IScreenController.UITipGetGiftSetClickCallBack(Callback cb) => UITipGetGiftSetClickCallBack(cb);
+    void IScreenController.ShowTipVideoAddHints(bool playAni) => ShowTipVideoAddHints(playAni);
+    void IScreenController.ShowOption(bool playAni) => ShowOption(playAni);
+    void IScreenController.ShowAchievement(bool playAni) => ShowAchievement(playAni);
+    bool IScreenController.IsShowRate() => Singleton<RateController>.Instance?.IsShowRate() ?? false;
 }

@@ -9,9 +9,9 @@ public partial class UIControl
 {
     public static UIControl gUIControl = null!;
 
-    private readonly HexPlayState state = new() { mAlpha = 0, mAlphaRise = true };
+    private readonly PlayState state = new() { mAlpha = 0, mAlphaRise = true };
 
-    public HexPlayState PlayState => state;
+    public PlayState PlayState => state;
 
     public DataGameModeSave? mPresentMode { get => state.mPresentMode; set => state.mPresentMode = value; }
     public int mPresentLevelId { get => state.mPresentLevelId; set => state.mPresentLevelId = value; }

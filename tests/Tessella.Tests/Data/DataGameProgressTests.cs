@@ -12,7 +12,7 @@ public class DataGameProgressTests
     {
         var p = Progress;
         var opened = new List<string>();
-        foreach (var (mode, chapter) in new HexUnlockRule().ChaptersOpenedAt(s))
+        foreach (var (mode, chapter) in new UnlockRule().ChaptersOpenedAt(s))
         {
             switch (mode)
             {
@@ -22,7 +22,7 @@ public class DataGameProgressTests
                 case GameMode.squarerotate: opened.Add(p.GetSquareRotateGameModeName(chapter)!); p.OpenSquareRotateGameMode(chapter); break;
             }
         }
-        if (s >= HexUnlockRule.RotateModesStars)
+        if (s >= UnlockRule.RotateModesStars)
         {
             var locks = p.GetDataGameModeLock();
             if (locks.rotateLock) { p.SetRotateModeLockAndNew(false, true); opened.Add("rotate mode"); }

@@ -80,7 +80,7 @@ public class HexRulesTests
     [Fact]
     public void Unlock_maps_open_chapters_at_their_star_totals()
     {
-        var rule = new HexUnlockRule();
+        var rule = new UnlockRule();
         Assert.Equal(19, rule.gameModeDic.Count);
         Assert.Equal((7, 25), (rule.gameModeDic[240], rule.gameModeDic[1320]));
         Assert.Equal((2, 25), (rule.gameRotateModeDic[570], rule.gameRotateModeDic[1950]));

@@ -14,7 +14,7 @@ public class UIGame : GameScreen<UIBlock, UIBlockContainer, UIBlockBoardControl>
     public Text? mAchievementNumText;
 
     public override GameFamily Family => GameFamily.Hexagon;
-    protected override IHexScreenController Control => HexSeams.Controller;
+    protected override IScreenController Control => HexSeams.Controller;
 
     protected override void Register(bool present)
     {

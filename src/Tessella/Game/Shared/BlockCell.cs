@@ -119,12 +119,12 @@ public abstract class BlockCell<TCell, TPiece> : Behaviour
         if (id < 0) return;
         if (id == 0)
         {
-            SetLook(HexArt.Sprite(LockSpriteName), Color.white, true);
+            SetLook(UISprites.Sprite(LockSpriteName), Color.white, true);
             mState = BlockState.isFilled;
         }
         else
         {
-            SetLook(HexArt.Sprite(EmptySpriteName), EmptyColour, true);
+            SetLook(UISprites.Sprite(EmptySpriteName), EmptyColour, true);
             mState = BlockState.unFilled;
         }
     }
@@ -133,15 +133,15 @@ public abstract class BlockCell<TCell, TPiece> : Behaviour
     public void ShowWinLook()
     {
         if (id < 0) return;
-        if (id == 0) SetLook(HexArt.Sprite(LockSpriteName), Color.white, true);
-        else SetLook(HexArt.Sprite(EmptySpriteName), EmptyColour, true);
+        if (id == 0) SetLook(UISprites.Sprite(LockSpriteName), Color.white, true);
+        else SetLook(UISprites.Sprite(EmptySpriteName), EmptyColour, true);
     }
 
     public void ShowColorImg(bool isfilled, float alpha)
     {
         if (id < 0) return;
         var name = ColourSprite(id);
-        var sprite = name.Length == 0 ? null : HexArt.Sprite(name);
+        var sprite = name.Length == 0 ? null : UISprites.Sprite(name);
         if (sprite != null) SetLook(sprite, new Color(1, 1, 1, alpha), true);
         else if (image != null) image.color = new Color(1, 1, 1, alpha);
         if (isfilled) mState = BlockState.isFilled;
@@ -173,7 +173,7 @@ public abstract class BlockCell<TCell, TPiece> : Behaviour
         StripCopy(copy);
         if (copy.GetComponent<Image>() is { } img)
         {
-            img.sprite = HexArt.Sprite(EmptySpriteName);
+            img.sprite = UISprites.Sprite(EmptySpriteName);
             img.color = Color.white;
         }
         mCloneBg = copy;

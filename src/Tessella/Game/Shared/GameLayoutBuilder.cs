@@ -54,7 +54,7 @@ public static class GameLayoutBuilder
         go.transform.sizeDelta = look.CellSize;
         var image = go.AddComponent<Image>();
         image.raycastTarget = false;
-        image.sprite = HexArt.Sprite(look.EmptySprite);
+        image.sprite = UISprites.Sprite(look.EmptySprite);
         image.color = look.EmptyColour;
         var circle = go.AddComponent<CircleCollider2D>();
         circle.radius = look.CreateRadius;
@@ -100,7 +100,7 @@ public static class GameLayoutBuilder
         root = new GameObject(look.ScreenLayout);
         Stretch(root.transform);
         var bg = root.AddComponent<Image>();
-        bg.sprite = HexArt.Sprite("ui_bg_game");
+        bg.sprite = UISprites.Sprite("ui_bg_game");
         bg.color = bg.sprite == null ? new Color(0.31f, 0.45f, 0.93f, 1) : Color.white;
         var game = root.AddComponent<TGame>();
 
@@ -109,7 +109,7 @@ public static class GameLayoutBuilder
         back.onClick.AddListener(game.TipQuit);
         var titleBanner = root.AddChild("TitleBanner", new Vector2(440, 86), new Vector2(0, 575));
         var banner = titleBanner.AddComponent<Image>();
-        banner.sprite = HexArt.Sprite("ui_title_banner");
+        banner.sprite = UISprites.Sprite("ui_title_banner");
         banner.type = Image.Type.Sliced;
         banner.color = banner.sprite == null ? new Color(1, 1, 1, 0.15f) : Color.white;
         // Long chapter names ("Block-Abstract Level 80") shrink to stay on the banner.
@@ -123,7 +123,7 @@ public static class GameLayoutBuilder
         // The board: a soft frame under the cells, each with two background layers of its name.
         var boardGo = root.AddChild("Board", look.BoardFrameSize, look.BoardCentre);
         var frame = boardGo.AddComponent<Image>();
-        frame.sprite = HexArt.Sprite("ui_board_frame");
+        frame.sprite = UISprites.Sprite("ui_board_frame");
         frame.type = Image.Type.Sliced;
         frame.raycastTarget = false;
         frame.color = frame.sprite == null ? new Color(0, 0, 0, 0.15f) : Color.white;
@@ -173,14 +173,14 @@ public static class GameLayoutBuilder
         game.mHitAnim = shake;
         var badge = hint.gameObject.AddChild("TipNumber", new Vector2(50, 50), new Vector2(42, 42));
         var badgeImage = badge.AddComponent<Image>();
-        badgeImage.sprite = HexArt.Sprite("ui_badge");
+        badgeImage.sprite = UISprites.Sprite("ui_badge");
         badgeImage.color = badgeImage.sprite == null ? new Color(0.96f, 0.31f, 0.37f, 1) : Color.white;
         badgeImage.raycastTarget = false;
         game.uiLevelTipNum = AddText(badge, "TipNum", new Vector2(50, 40), Vector2.Zero, 26, Color.white);
         game.mTipNumber = badge;
         var add = hint.gameObject.AddChild("TipAdd", new Vector2(50, 50), new Vector2(42, 42));
         var addImage = add.AddComponent<Image>();
-        addImage.sprite = HexArt.Sprite("ui_icon_plus");
+        addImage.sprite = UISprites.Sprite("ui_icon_plus");
         addImage.raycastTarget = false;
         add.SetActive(false);
         game.mTipAdd = add;
@@ -193,7 +193,7 @@ public static class GameLayoutBuilder
         var achievements = RoundButton(root, "BtnAchievement", new Vector2(x, BottomRowY), "ui_button_round_yellow", "ui_icon_trophy");
         achievements.onClick.AddListener(onClick);
         badge = achievements.gameObject.AddChild("AchievementNum", new Vector2(40, 40), new Vector2(34, 34));
-        badge.AddComponent<Image>().sprite = HexArt.Sprite("ui_red_dot");
+        badge.AddComponent<Image>().sprite = UISprites.Sprite("ui_red_dot");
         badgeText = AddText(badge, "Num", new Vector2(40, 34), Vector2.Zero, 20, Color.white);
         badge.SetActive(false);
         return achievements;
@@ -204,7 +204,7 @@ public static class GameLayoutBuilder
         var b = group.AddChild(name, size, position);
         b.transform.localScale = scale;
         var image = b.AddComponent<Image>();
-        image.sprite = HexArt.Sprite(sprite);
+        image.sprite = UISprites.Sprite(sprite);
         image.color = colour;
         image.raycastTarget = false;
     }
@@ -223,14 +223,14 @@ public static class GameLayoutBuilder
     {
         var go = parent.AddChild(name, new Vector2(size, size), position);
         var image = go.AddComponent<Image>();
-        image.sprite = HexArt.Sprite(sprite);
+        image.sprite = UISprites.Sprite(sprite);
         image.color = image.sprite == null ? new Color(0.24f, 0.55f, 1f, 1) : Color.white;
         var button = go.AddComponent<Button>();
         button.targetGraphic = image;
         button.pressedScale = 0.92f;
         var iconGo = go.AddChild("Icon", new Vector2(size * 0.55f, size * 0.55f), new Vector2(0, 3));
         var iconImage = iconGo.AddComponent<Image>();
-        iconImage.sprite = HexArt.Sprite(icon);
+        iconImage.sprite = UISprites.Sprite(icon);
         iconImage.raycastTarget = false;
         if (iconImage.sprite == null) iconImage.color = Color.clear;
         return button;

@@ -44,7 +44,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
     // ---- what a family says ----
 
     public abstract GameFamily Family { get; }
-    protected abstract IHexScreenController Control { get; }
+    protected abstract IScreenController Control { get; }
     /// <summary>Makes this screen the family's game screen on show (null: it goes).</summary>
     protected abstract void Register(bool present);
     protected abstract TPiece? CreatePiece(Transform tray, List<TCell> cells);
@@ -53,7 +53,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
     /// <summary>After a hint was spent.</summary>
     protected virtual void OnHintUsed() { }
 
-    protected static HexPlayState State => HexSeams.State;
+    protected static PlayState State => HexSeams.State;
     protected static DataGameUser? User => Singleton<DataGameUser>.Instance;
     protected static DataGameProgress? Progress => Singleton<DataGameProgress>.Instance;
     protected static DataGameAchievement? Achievements => Singleton<DataGameAchievement>.Instance;
@@ -75,7 +75,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         initialised = true;
         tipCountDownTime = TipIdleSeconds;
         isShaking = false;
-        var rule = new HexUnlockRule();
+        var rule = new UnlockRule();
         gameModeDic = rule.gameModeDic;
         gameRotateModeDic = rule.gameRotateModeDic;
         gameSquareModeDic = rule.gameSquareModeDic;
@@ -271,7 +271,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         KeysBeforePieces();
         if (Input.GetKeyDown(KeyCode.Escape)) DoClose();
 
-        if (uiLevelTipNum != null) uiLevelTipNum.text = HexText.Number(mTipNum);
+        if (uiLevelTipNum != null) uiLevelTipNum.text = NumberText.Number(mTipNum);
         var none = mTipNum <= 0;
         if (mTipNumber != null && mTipNumber.activeSelf == none) mTipNumber.SetActive(!none);
         if (mTipAdd != null && mTipAdd.activeSelf != none) mTipAdd.SetActive(none);
@@ -425,11 +425,4 @@ public interface IGameScreen
     /// <summary>A win was found and its flow has not run yet.</summary>
     bool AfterWinPending { get; }
     void AddHoldPreview();
-}
-
-/// <summary>Small number texts without a new string every frame.</summary>
-internal static class HexText
-{
-    private static readonly string[] small = Enumerable.Range(0, 1000).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-    public static string Number(int n) => n >= 0 && n < small.Length ? small[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -21,7 +21,7 @@ public static class UnlockBanners
         if (gameRotateModeDic.TryGetValue(s, out var rc)) { opened.Add(new(p.GetRotateGameModeName(rc) ?? "", GameMode.rotate)); p.OpenRotateGameMode(rc); }
         if (gameSquareModeDic.TryGetValue(s, out var sc)) { opened.Add(new(p.GetSquareGameModeName(sc) ?? "", GameMode.square)); p.OpenSquareGameMode(sc); }
         if (gameSquareRotateModeDic.TryGetValue(s, out var src)) { opened.Add(new(p.GetSquareRotateGameModeName(src) ?? "", GameMode.squarerotate)); p.OpenSquareRotateGameMode(src); }
-        if (s >= HexUnlockRule.RotateModesStars)
+        if (s >= UnlockRule.RotateModesStars)
         {
             var locks = p.GetDataGameModeLock();
             if (locks.rotateLock) p.SetRotateModeLockAndNew(false, true);
@@ -31,7 +31,7 @@ public static class UnlockBanners
     }
 
     /// <summary>A banner for each chapter opened, in order.</summary>
-    public static void Show(IHexScreenController control, IReadOnlyList<Opened> opened)
+    public static void Show(IScreenController control, IReadOnlyList<Opened> opened)
     {
         foreach (var o in opened) control.ShowUnlockBanner(o.ChapterName, o.Mode);
     }

@@ -1,23 +1,6 @@
 namespace Tessella.Game;
 
 /// <summary>
-/// The screen controller's operations the square game screen needs beyond the hexagon ones: the two
-/// square result dialogs.
-/// </summary>
-public interface ISquareScreenController : IHexScreenController
-{
-    void ShowTipScoreSquare(bool playAni, bool last, Callback? callback);
-    void ShowTipScoreSquareRotate(bool playAni, bool last, Callback? callback);
-}
-
-/// <summary>The hexagon stand-in controller with the square result dialogs (tests read its call list).</summary>
-public class SquareControllerStandIn : HexControllerStandIn, ISquareScreenController
-{
-    public virtual void ShowTipScoreSquare(bool playAni, bool last, Callback? callback) { Note("ShowTipScoreSquare"); callback?.Invoke(); }
-    public virtual void ShowTipScoreSquareRotate(bool playAni, bool last, Callback? callback) { Note("ShowTipScoreSquareRotate"); callback?.Invoke(); }
-}
-
-/// <summary>
 /// What square play asks of the rest of the game. The play state, sounds, blink and "only active screen"
 /// rule are the hexagon ones (<see cref="HexSeams"/>): one play state for both families.
 /// </summary>

@@ -13,7 +13,7 @@ public class UISquareGame : GameScreen<UISquareBlock, UISquareBlockContainer, UI
     public const int DailySquareId = 1, DailySquareRotateId = 2;
 
     public override GameFamily Family => GameFamily.Square;
-    protected override IHexScreenController Control => SquareSeams.Controller;
+    protected override IScreenController Control => SquareSeams.Controller;
 
     protected override void Register(bool present)
     {

@@ -5,7 +5,7 @@ namespace Tessella.Game;
 /// star total equals a key opens that chapter (several modes can open at the same total); at 510 stars
 /// the two rotate modes unlock.
 /// </summary>
-public sealed class HexUnlockRule
+public sealed class UnlockRule
 {
     public const int RotateModesStars = 510;
 
