@@ -1,5 +1,6 @@
 using Tessella.Game;
 using Tessella.Platform;
+using Tessella.Tests.Play;
 
 namespace Tessella.StoreWorker;
 

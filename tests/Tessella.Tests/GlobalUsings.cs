@@ -1,1 +1,2 @@
 global using Tessella.Platform;
+global using Tessella.Tests.Play;

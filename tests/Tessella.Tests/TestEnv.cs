@@ -1,14 +1,20 @@
+using Tessella.Game;
+
 namespace Tessella.Tests;
 
 /// <summary>
-/// A fresh world for one test: empty in-memory store, no singletons, no bus listeners, a clock that
-/// only moves when told to, and a data folder of its own (service log, analytics outbox, reminders, caches)
-/// that is removed afterwards, so no test writes into the player's real data folder.
+/// A fresh world for one test: a world state of its own (<see cref="WorldState"/>: empty in-memory store,
+/// no singletons, no bus listeners, a play context whose controller only logs), a clock that only moves
+/// when told to, and a data folder of its own (service log, analytics outbox, reminders, caches) that is
+/// removed afterwards, so no test writes into the player's real data folder. Tests run side by side, each
+/// in its own world; <see cref="Log"/> holds only this world's lines.
 /// Use as `using var env = TestEnv.Fresh();`.
 /// </summary>
 public sealed class TestEnv : IDisposable
 {
     public MemoryKeyValueStore Store { get; } = new();
+    /// <summary>This test's world state; the calling code (and what it starts) runs in it.</summary>
+    public WorldState State { get; }
     public ManualWallClock Clock { get; }
     public List<string> Log { get; } = new();
     public string DataDir { get; } = Path.Combine(Path.GetTempPath(), "tessella-test-" + Guid.NewGuid().ToString("N"));
@@ -17,16 +23,13 @@ public sealed class TestEnv : IDisposable
     private TestEnv(DateTimeOffset start)
     {
         Clock = new ManualWallClock(start);
+        State = WorldState.Fresh();
         Prefs.Store = Store;
         GameClock.Current = Clock;
         DataFolder.Path = DataDir;
-        Singletons.ResetAll();
-        Messenger.Cleanup();
-        // No frame-loop leftovers from an earlier case: queued main-thread work, a changed safe area.
-        MainThread.Clear();
-        Screen.Reset();
+        PlayContext.Current.Controller = new HexControllerStandIn();
         sink = (_, line) => { lock (Log) Log.Add(line); };
-        GameLog.AddSink(sink);
+        GameLog.AddSink(sink, State);
     }
 
     public static TestEnv Fresh(DateTimeOffset? start = null) =>

@@ -34,5 +34,8 @@ public sealed class ManualWallClock : IWallClock
 
 public static class GameClock
 {
-    public static IWallClock Current { get; set; } = new SystemWallClock();
+    private static readonly WorldValue<IWallClock> current = new(static () => new SystemWallClock());
+
+    /// <summary>The wall clock of the world the calling code runs in.</summary>
+    public static IWallClock Current { get => current.Value; set => current.Value = value; }
 }

@@ -10,10 +10,11 @@ public static class GameLog
     public enum Level { Debug = 1, Info = 2, Warning = 4, Error = 8 }
 
     private static readonly object gate = new();
-    private static readonly List<Action<Level, string>> sinks = new();
+    private static readonly List<(Action<Level, string> sink, WorldState? only)> sinks = new();
 
-    public static void AddSink(Action<Level, string> sink) { lock (gate) sinks.Add(sink); }
-    public static void RemoveSink(Action<Level, string> sink) { lock (gate) sinks.Remove(sink); }
+    /// <summary>A sink for every line, or with <paramref name="only"/> for the lines written in that world.</summary>
+    public static void AddSink(Action<Level, string> sink, WorldState? only = null) { lock (gate) sinks.Add((sink, only)); }
+    public static void RemoveSink(Action<Level, string> sink) { lock (gate) sinks.RemoveAll(s => s.sink == sink); }
 
     public static void Log(string message) => Write(Level.Info, message);
     public static void Warning(string message) => Write(Level.Warning, message);
@@ -51,8 +52,10 @@ public static class GameLog
     public static void Write(Level level, string message)
     {
         var line = Escape(message);
-        Action<Level, string>[] copy;
+        (Action<Level, string> sink, WorldState? only)[] copy;
         lock (gate) copy = sinks.ToArray();
-        foreach (var sink in copy) sink(level, line);
+        var world = WorldState.Ambient;
+        foreach (var (sink, only) in copy)
+            if (only == null || ReferenceEquals(only, world)) sink(level, line);
     }
 }

@@ -3,11 +3,19 @@ namespace Tessella.Platform;
 /// <summary>
 /// Broadcast bus of named messages. The first listener of a name fixes its argument signature; a later
 /// listener or broadcast with another signature is an error that names the message. Broadcasting a name
-/// nobody listens to does nothing. Main thread only.
+/// nobody listens to does nothing. One bus per world (<see cref="WorldState"/>). Main thread only.
 /// </summary>
 public static class Messenger
 {
-    private static readonly Dictionary<string, Delegate?> table = new();
+    private sealed class Bus
+    {
+        public readonly Dictionary<string, Delegate?> Table = new();
+        public List<Action>? Held;
+    }
+
+    private static readonly WorldValue<Bus> bus = new(static () => new Bus());
+
+    private static Dictionary<string, Delegate?> table => bus.Value.Table;
 
     public static void AddListener(string name, Callback handler) => Add(name, handler);
     public static void AddListener<T>(string name, Callback<T> handler) => Add(name, handler);
@@ -24,10 +32,9 @@ public static class Messenger
     public static void Broadcast<T, U>(string name, T a, U b) { if (Held(() => Broadcast(name, a, b))) return; if (Get<Callback<T, U>>(name) is { } d) d(a, b); }
     public static void Broadcast<T, U, V>(string name, T a, U b, V c) { if (Held(() => Broadcast(name, a, b, c))) return; if (Get<Callback<T, U, V>>(name) is { } d) d(a, b, c); }
 
-    private static List<Action>? held;
-
     private static bool Held(Action delivery)
     {
+        var held = bus.Value.Held;
         if (held == null) return false;
         held.Add(delivery);
         return true;
@@ -40,14 +47,15 @@ public static class Messenger
     /// </summary>
     public static List<Action> Capture(Action work)
     {
-        if (held != null)
+        var b = bus.Value;
+        if (b.Held != null)
         {
             work();
             return new List<Action>();
         }
-        var list = held = new List<Action>();
+        var list = b.Held = new List<Action>();
         try { work(); }
-        finally { held = null; }
+        finally { b.Held = null; }
         return list;
     }
 

@@ -7,70 +7,74 @@ public interface ISingletonLoad
 }
 
 /// <summary>
-/// The one process-wide instance of T, created (and loaded) on first use. After shutdown has begun it
-/// returns null and creates nothing. Tests call <see cref="Singletons.ResetAll"/> between cases.
+/// The one instance of T in the world the calling code runs in (<see cref="WorldState"/>), created (and
+/// loaded) on first use. After shutdown has begun it returns null and creates nothing.
 /// </summary>
 public static class Singleton<T> where T : class, new()
 {
-    private static readonly object gate = new();
-    private static T? instance;
-    // The instance once loaded: read without the lock, since the frame loop asks for some singletons every
-    // frame. Until loading has finished, callers on other threads still wait on the lock.
-    private static volatile T? loaded;
-    private static volatile bool shuttingDown;
+    private static readonly int slot = WorldState.NewSlot();
 
-    static Singleton() => Singletons.Register(Reset, BeginShutdown);
+    private sealed class Cell : WorldState.IResettable
+    {
+        public readonly object Gate = new();
+        public T? Instance;
+        // The instance once loaded: read without the lock, since the frame loop asks for some singletons every
+        // frame. Until loading has finished, callers on other threads still wait on the lock.
+        public volatile T? Loaded;
+
+        public void Reset() { lock (Gate) { Instance = null; Loaded = null; } }
+    }
+
+    private static Cell CellOf(WorldState state) => state.Peek(slot) as Cell ?? state.Get(slot, static () => new Cell());
 
     /// <summary>The instance when it has been created and loaded, without creating it.</summary>
-    public static T? IfLoaded => shuttingDown ? null : loaded;
+    public static T? IfLoaded
+    {
+        get
+        {
+            var state = WorldState.Current;
+            return state.ShuttingDown ? null : (state.Peek(slot) as Cell)?.Loaded;
+        }
+    }
 
     public static T? Instance
     {
         get
         {
-            var ready = loaded;
-            if (ready != null && !shuttingDown) return ready;
-            if (shuttingDown)
+            var state = WorldState.Current;
+            var cell = CellOf(state);
+            var ready = cell.Loaded;
+            if (ready != null && !state.ShuttingDown) return ready;
+            if (state.ShuttingDown)
             {
                 GameLog.Warning("[Singleton] Instance '" + typeof(T).Name + "' already destroyed on application quit. Won't create again - returning null.");
                 return null;
             }
-            lock (gate)
+            lock (cell.Gate)
             {
-                if (instance == null)
+                if (cell.Instance == null)
                 {
                     var created = new T();
                     // Published before loading so a load step that reaches back to its own store sees it.
-                    instance = created;
+                    cell.Instance = created;
                     GameLog.Log("[Singleton] An instance of " + typeof(T).Name + " is needed in the scene, so '(singleton) " + typeof(T).Name + "' was created with DontDestroyOnLoad.");
                     (created as ISingletonLoad)?.Load();
-                    if (ReferenceEquals(instance, created)) loaded = created;
+                    if (ReferenceEquals(cell.Instance, created)) cell.Loaded = created;
                 }
-                return instance;
+                return cell.Instance;
             }
         }
     }
 
-    public static bool Exists => instance != null;
-
-    private static void Reset()
-    {
-        lock (gate) { instance = null; loaded = null; shuttingDown = false; }
-    }
-
-    private static void BeginShutdown() => shuttingDown = true;
+    public static bool Exists => (WorldState.Current.Peek(slot) as Cell)?.Instance != null;
 }
 
+/// <summary>All the singletons of the world the calling code runs in.</summary>
 public static class Singletons
 {
-    private static readonly object gate = new();
-    private static readonly List<(Action reset, Action shutdown)> all = new();
-
-    internal static void Register(Action reset, Action shutdown) { lock (gate) all.Add((reset, shutdown)); }
-
     /// <summary>Drops every instance so the next access creates and loads afresh.</summary>
-    public static void ResetAll() { lock (gate) foreach (var s in all) s.reset(); }
+    public static void ResetAll() => WorldState.Current.ResetSingletons();
 
     /// <summary>Marks every singleton destroyed: access returns null from now on.</summary>
-    public static void ShutdownAll() { lock (gate) foreach (var s in all) s.shutdown(); }
+    public static void ShutdownAll() => WorldState.Current.ShuttingDown = true;
 }

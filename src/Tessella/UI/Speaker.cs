@@ -19,8 +19,9 @@ public sealed class Speaker : ISingletonLoad
     public AudioClip mBlockDown = new(SoundNames.BlockDown);
     public AudioClip mBlockWrong = new(SoundNames.BlockWrong);
 
+    private static readonly WorldValue<Action?> muteAdsOfWorld = new(static () => DefaultMuteAds);
     /// <summary>How music-off mutes the ads; the ads layer may replace it. The default mutes the scheduler if it runs.</summary>
-    public static Action? MuteAds { get; set; } = DefaultMuteAds;
+    public static Action? MuteAds { get => muteAdsOfWorld.Value; set => muteAdsOfWorld.Value = value; }
 
     public static Speaker Instance => Singleton<Speaker>.Instance ?? new Speaker();
 

@@ -5,21 +5,15 @@ public partial class UIControl : IScreenController
 {
     private void LinkGameScreens()
     {
-        HexSeams.State = state;
-        HexSeams.Controller = this;
-        HexSeams.GameDrivesBlink = false;
-        HexSeams.OnlyActiveScreen = b => b is VXView v ? ScreenRules.IsOnlyActiveDialog(v, dialogsOnly: true) : true;
+        var play = PlayContext.Current;
+        play.State = state;
+        play.Controller = this;
+        play.GameDrivesBlink = false;
+        play.OnlyActiveScreen = b => b is VXView v ? ScreenRules.IsOnlyActiveDialog(v, dialogsOnly: true) : true;
     }
 
-    /// <summary>Gives the game screens their stand-in controller back when this one goes.</summary>
-    private void UnlinkGameScreens()
-    {
-        if (!ReferenceEquals(HexSeams.Controller, this)) return;
-        HexSeams.Controller = new HexControllerStandIn();
-        HexSeams.State = new PlayState();
-        HexSeams.GameDrivesBlink = true;
-        HexSeams.OnlyActiveScreen = _ => true;
-    }
+    /// <summary>The game screens lose this controller when it goes.</summary>
+    private void UnlinkGameScreens() => PlayContext.Current.Detach(this);
 
     void IScreenController.ShowTipScore(bool playAni, bool last, Callback? callback) => ShowTipScore(playAni, last, callback);
     void IScreenController.ShowTipScoreRotate(bool playAni, bool last, Callback? callback) => ShowTipScoreRotate(playAni, last, callback);

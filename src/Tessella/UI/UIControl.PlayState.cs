@@ -3,11 +3,14 @@ namespace Tessella.UI;
 /// <summary>
 /// The play state every screen, board cell and piece reads: what is being played, in which mode, the
 /// daily task, the input kind and the blink of hinted cells. The game family code keeps the same
-/// state object (<see cref="HexSeams.State"/>), so both sides always see one state.
+/// state object (<see cref="PlayContext.State"/>), so both sides always see one state.
 /// </summary>
 public partial class UIControl
 {
-    public static UIControl gUIControl = null!;
+    private static readonly WorldValue<UIControl?> controlOfWorld = new(static () => null);
+
+    /// <summary>The screen controller of the world the calling code runs in (set when it wakes).</summary>
+    public static UIControl gUIControl { get => controlOfWorld.Value!; set => controlOfWorld.Value = value; }
 
     private readonly PlayState state = new() { mAlpha = 0, mAlphaRise = true };
 

@@ -106,18 +106,13 @@ public class KeyboardPlayTests
         // A full-screen cover (an ad) sends the picked piece home and the keys pick nothing under it.
         host.PressKey("2");
         var picked = game.KeyPiece!;
-        var covered = GameScreen<TCell, TPiece, TBoard>.GameCovered;
-        try
-        {
-            GameScreen<TCell, TPiece, TBoard>.GameCovered = () => true;
-            host.Step(2);
-            Assert.Null(game.KeyPiece);
-            Assert.Equal(picked.originalPosition, picked.CurrentPosition);
-            host.PressKeys("1", KeyNames.Right);
-            Assert.Null(game.KeyPiece);
-            Assert.Equal(picked.originalPosition, picked.CurrentPosition);
-        }
-        finally { GameScreen<TCell, TPiece, TBoard>.GameCovered = covered; }
+        game.Play.GameCovered = () => true;
+        host.Step(2);
+        Assert.Null(game.KeyPiece);
+        Assert.Equal(picked.originalPosition, picked.CurrentPosition);
+        host.PressKeys("1", KeyNames.Right);
+        Assert.Null(game.KeyPiece);
+        Assert.Equal(picked.originalPosition, picked.CurrentPosition);
     }
 
     /// <summary>Each piece: 1 picks the leftmost, R turns it upright, arrows carry its first cell to its own, Enter drops.</summary>

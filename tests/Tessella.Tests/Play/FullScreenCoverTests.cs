@@ -13,27 +13,17 @@ public class FullScreenCoverTests
     public void A_piece_held_when_an_ad_covers_the_level_goes_home_and_cannot_be_dropped_under_it(bool square)
     {
         var covered = false;
-        var before = GameScreen<UIBlock, UIBlockContainer, UIBlockBoardControl>.GameCovered;
-        var beforeSquare = GameScreen<UISquareBlock, UISquareBlockContainer, UISquareBlockBoardControl>.GameCovered;
-        GameScreen<UIBlock, UIBlockContainer, UIBlockBoardControl>.GameCovered = () => covered;
-        GameScreen<UISquareBlock, UISquareBlockContainer, UISquareBlockBoardControl>.GameCovered = () => covered;
-        try
+        if (square)
         {
-            if (square)
-            {
-                using var play = SquarePlay.Open(GameMode.square, 1, 3);
-                Check(play, () => covered = true, () => covered = false);
-            }
-            else
-            {
-                using var play = HexPlay.Open(GameMode.normal, 1, 3);
-                Check(play, () => covered = true, () => covered = false);
-            }
+            using var play = SquarePlay.Open(GameMode.square, 1, 3);
+            play.Game.Play.GameCovered = () => covered;
+            Check(play, () => covered = true, () => covered = false);
         }
-        finally
+        else
         {
-            GameScreen<UIBlock, UIBlockContainer, UIBlockBoardControl>.GameCovered = before;
-            GameScreen<UISquareBlock, UISquareBlockContainer, UISquareBlockBoardControl>.GameCovered = beforeSquare;
+            using var play = HexPlay.Open(GameMode.normal, 1, 3);
+            play.Game.Play.GameCovered = () => covered;
+            Check(play, () => covered = true, () => covered = false);
         }
     }
 

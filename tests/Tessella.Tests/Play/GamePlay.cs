@@ -26,8 +26,6 @@ internal abstract class GamePlay<TCell, TPiece, TBoard, TGame> : IDisposable
     {
         Env = env;
         RegisterArt();
-        HexSeams.Reset();
-        SquareSeams.Reset();
         HexSeams.Controller = control;
         HexSeams.PlaySound = s => Sounds.Add(s);
         Host = new HeadlessHost();
@@ -160,8 +158,6 @@ internal abstract class GamePlay<TCell, TPiece, TBoard, TGame> : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        HexSeams.Reset();
-        SquareSeams.Reset();
         Env.Dispose();
     }
 }

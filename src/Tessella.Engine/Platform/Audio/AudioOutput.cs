@@ -6,11 +6,11 @@ namespace Tessella.Platform;
 /// </summary>
 public static class AudioOutput
 {
-    private static IAudioOutput current = new SilentAudioOutput();
+    private static readonly WorldValue<IAudioOutput> current = new(static () => new SilentAudioOutput());
 
     public static IAudioOutput Current
     {
-        get => current;
-        set => current = value ?? new SilentAudioOutput();
+        get => current.Value;
+        set => current.Value = value ?? new SilentAudioOutput();
     }
 }

@@ -8,9 +8,13 @@ public sealed partial class GameWorld
     /// </summary>
     public void Render(IRenderer renderer)
     {
-        current = this;
-        RenderNode(Root, renderer, 1f);
-        Focus.Render(renderer);
+        var previous = BeginFrameScope();
+        try
+        {
+            RenderNode(Root, renderer, 1f);
+            Focus.Render(renderer);
+        }
+        finally { WorldState.EndFrame(previous); }
     }
 
     private void RenderNode(GameObject go, IRenderer r, float alpha)

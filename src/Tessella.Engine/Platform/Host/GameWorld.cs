@@ -21,10 +21,24 @@ public sealed partial class GameWorld
     public const float CanvasWidth = 720f;
     public const float CanvasHeight = 1280f;
 
-    private static GameWorld? current;
+    /// <summary>
+    /// The world the calling code runs in: the one whose frame runs on this thread, else the last one made or
+    /// run with the state that flows here (<see cref="WorldState"/>); static facades (Input, Time) read it.
+    /// </summary>
+    public static GameWorld? Current
+    {
+        get => WorldState.Current.World;
+        set => WorldState.Current.World = value;
+    }
 
-    /// <summary>The world whose frame is running, or the last one created; static facades (Input, Time) read it.</summary>
-    public static GameWorld? Current { get => current; set => current = value; }
+    /// <summary>The world's state beyond its scene: singletons, stores, bus, clocks, play context.</summary>
+    public WorldState State { get; }
+
+    private WorldState? BeginFrameScope()
+    {
+        State.World = this;
+        return State.BeginFrame();
+    }
 
     private readonly List<Behaviour> behaviours = new(256);
     private int hierarchyVersion = 1, behavioursVersion;
@@ -34,12 +48,15 @@ public sealed partial class GameWorld
     internal readonly List<LayoutGroup> layoutGroups = new();
     internal readonly List<ContentSizeFitter> sizeFitters = new();
 
-    public GameWorld()
+    /// <summary>A world with the state of the calling code (made for it when none flows), or with <paramref name="state"/>.</summary>
+    public GameWorld(WorldState? state = null)
     {
+        State = state ?? WorldState.Current;
+        State.Enter();
+        State.World = this;
         Root = new GameObject("Canvas");
         Root.transform.sizeDelta = new Vector2(CanvasWidth, CanvasHeight);
         Root.SetWorldRecursive(this);
-        current = this;
         Input = new InputState();
         Events = new EventSystem(this);
         Physics = new PhysicsWorld(this);
@@ -97,7 +114,13 @@ public sealed partial class GameWorld
     /// <summary>Steps 1 to 5 of the frame.</summary>
     public void Step(in FrameInput input, double deltaSeconds, double? realDeltaSeconds = null)
     {
-        current = this;
+        var previous = BeginFrameScope();
+        try { StepInWorld(input, deltaSeconds, realDeltaSeconds); }
+        finally { WorldState.EndFrame(previous); }
+    }
+
+    private void StepInWorld(in FrameInput input, double deltaSeconds, double? realDeltaSeconds)
+    {
         FrameCount++;
         var dt = Math.Max(0, deltaSeconds);
         UnscaledDeltaTime = (float)dt;
@@ -144,6 +167,13 @@ public sealed partial class GameWorld
     /// <summary>Step 6's second half: end-of-frame routines, then the destroys due.</summary>
     public void EndFrame()
     {
+        var previous = BeginFrameScope();
+        try { EndFrameInWorld(); }
+        finally { WorldState.EndFrame(previous); }
+    }
+
+    private void EndFrameInWorld()
+    {
         var count = routines.Count;
         for (int i = 0; i < count && i < routines.Count; i++) routines[i].ResumeAtEndOfFrame(this);
         ProcessDestroys();
@@ -153,24 +183,34 @@ public sealed partial class GameWorld
     /// <summary>Tells every active behaviour that the program was paused (sent to the background) or resumed.</summary>
     public void SetApplicationPaused(bool paused)
     {
-        RebuildBehavioursIfNeeded();
-        var snapshot = behaviours.ToArray();
-        foreach (var b in snapshot)
+        var previous = BeginFrameScope();
+        try
         {
-            if (!b.isActiveAndEnabled) continue;
-            try { b.OnApplicationFocus(!paused); b.OnApplicationPause(paused); } catch (Exception e) { Report(e, b, "OnApplicationPause"); }
+            RebuildBehavioursIfNeeded();
+            var snapshot = behaviours.ToArray();
+            foreach (var b in snapshot)
+            {
+                if (!b.isActiveAndEnabled) continue;
+                try { b.OnApplicationFocus(!paused); b.OnApplicationPause(paused); } catch (Exception e) { Report(e, b, "OnApplicationPause"); }
+            }
         }
+        finally { WorldState.EndFrame(previous); }
     }
 
     /// <summary>The program is closing: OnApplicationQuit for every active behaviour.</summary>
     public void Quit()
     {
-        RebuildBehavioursIfNeeded();
-        foreach (var b in behaviours.ToArray())
+        var previous = BeginFrameScope();
+        try
         {
-            if (!b.isActiveAndEnabled) continue;
-            try { b.OnApplicationQuit(); } catch (Exception e) { Report(e, b, "OnApplicationQuit"); }
+            RebuildBehavioursIfNeeded();
+            foreach (var b in behaviours.ToArray())
+            {
+                if (!b.isActiveAndEnabled) continue;
+                try { b.OnApplicationQuit(); } catch (Exception e) { Report(e, b, "OnApplicationQuit"); }
+            }
         }
+        finally { WorldState.EndFrame(previous); }
     }
 
     private void RebuildBehavioursIfNeeded()

@@ -10,12 +10,22 @@ public static class Screen
 {
     public static int width => (int)GameWorld.CanvasWidth;
     public static int height => (int)GameWorld.CanvasHeight;
-    public static float dpi { get; set; } = 160f;
+    private sealed class Settings
+    {
+        public float Dpi = 160f;
+        public Rect SafeArea = new(0, 0, GameWorld.CanvasWidth, GameWorld.CanvasHeight);
+        public ScreenOrientation Orientation = ScreenOrientation.Portrait;
+    }
+
+    // Each world's screen: a test may change its safe area while another world plays.
+    private static readonly WorldValue<Settings> settings = new(static () => new Settings());
+
+    public static float dpi { get => settings.Value.Dpi; set => settings.Value.Dpi = value; }
 
     /// <summary>The area free of notches, in screen units with (0, 0) at the bottom left; the full canvas on a desktop.</summary>
-    public static Rect safeArea { get; set; } = new(0, 0, GameWorld.CanvasWidth, GameWorld.CanvasHeight);
+    public static Rect safeArea { get => settings.Value.SafeArea; set => settings.Value.SafeArea = value; }
 
-    public static ScreenOrientation orientation { get; set; } = ScreenOrientation.Portrait;
+    public static ScreenOrientation orientation { get => settings.Value.Orientation; set => settings.Value.Orientation = value; }
 
     /// <summary>Recorded on the running world; the desktop host paces its loop by it.</summary>
     public static int targetFrameRate

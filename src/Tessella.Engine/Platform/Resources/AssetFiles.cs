@@ -7,7 +7,8 @@ namespace Tessella.Platform;
 /// </summary>
 public static class AssetFiles
 {
-    private static string? root;
+    private static readonly WorldValue<string?> rootOfWorld = new(static () => null);
+    private static string? root { get => rootOfWorld.Value; set => rootOfWorld.Value = value; }
 
     public static string Root
     {

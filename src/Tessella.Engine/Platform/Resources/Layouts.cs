@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Tessella.Platform;
@@ -18,8 +19,9 @@ public sealed class StoredLayoutAttribute(string name) : Attribute
 public static class Layouts
 {
     public const string Prefix = "Prefabs/";
-    private static readonly Dictionary<string, Func<GameObject>> factories = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, GameObject> templates = new(StringComparer.Ordinal);
+    // Shared by every world of the process (worlds build side by side on their own threads).
+    private static readonly ConcurrentDictionary<string, Func<GameObject>> factories = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, GameObject> templates = new(StringComparer.Ordinal);
     private static bool scanned;
 
     public static string Normalize(string name) => name.StartsWith(Prefix, StringComparison.Ordinal) ? name[Prefix.Length..] : name;
@@ -29,7 +31,7 @@ public static class Layouts
         EnsureScanned();
         var key = Normalize(name);
         factories[key] = build;
-        templates.Remove(key);
+        templates.TryRemove(key, out _);
     }
 
     public static bool Exists(string name)
@@ -86,16 +88,15 @@ public static class Layouts
         var built = Build(key);
         if (built == null) return null;
         built.isLayoutTemplate = true;
-        templates[key] = built;
-        return built;
+        return templates.GetOrAdd(key, built);
     }
 
     /// <summary>Forgets one layout (tests that registered their own).</summary>
     public static void Unregister(string name)
     {
         var key = Normalize(name);
-        factories.Remove(key);
-        templates.Remove(key);
+        factories.TryRemove(key, out _);
+        templates.TryRemove(key, out _);
     }
 
     /// <summary>Forgets layouts registered by hand and rescans the marked methods.</summary>

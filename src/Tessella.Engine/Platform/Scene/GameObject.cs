@@ -53,7 +53,8 @@ public sealed class GameObject : SceneObject
         RefreshActive();
     }
 
-    private static readonly Stack<List<GameObject>> changedPool = new();
+    // One pool per thread: worlds on other threads change their trees at the same time.
+    [ThreadStatic] private static Stack<List<GameObject>>? changedPool;
 
     /// <summary>
     /// Recomputes the cached active-in-hierarchy flag of this subtree, then runs the lifecycle calls top
@@ -65,7 +66,8 @@ public sealed class GameObject : SceneObject
     {
         bool should = ShouldBeActive();
         if (should == activeInHierarchyCached) return;
-        var changed = changedPool.Count > 0 ? changedPool.Pop() : new List<GameObject>();
+        var pool = changedPool ??= new Stack<List<GameObject>>();
+        var changed = pool.Count > 0 ? pool.Pop() : new List<GameObject>();
         SetFlags(should, changed);
         for (int k = 0; k < changed.Count; k++)
         {
@@ -80,7 +82,7 @@ public sealed class GameObject : SceneObject
             }
         }
         changed.Clear();
-        changedPool.Push(changed);
+        pool.Push(changed);
     }
 
     private bool ShouldBeActive()

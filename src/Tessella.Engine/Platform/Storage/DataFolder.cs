@@ -8,12 +8,13 @@ namespace Tessella.Platform;
 /// </summary>
 public static class DataFolder
 {
-    private static string? path;
+    private static readonly WorldValue<string> path = new(Default);
 
+    /// <summary>The data folder of the world the calling code runs in.</summary>
     public static string Path
     {
-        get => path ??= Default();
-        set => path = System.IO.Path.GetFullPath(value);
+        get => path.Value;
+        set => path.Value = System.IO.Path.GetFullPath(value);
     }
 
     /// <summary>A file or folder inside the data folder; the folder itself is created when missing.</summary>

@@ -22,8 +22,9 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
     public const string FileName = "prefs.db";
 
+    private static readonly WorldValue<TimeSpan> retryIntervalOfWorld = new(static () => TimeSpan.FromSeconds(10));
     /// <summary>How often values kept in memory after a failed write are tried again while nothing else is written.</summary>
-    public static TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(10);
+    public static TimeSpan RetryInterval { get => retryIntervalOfWorld.Value; set => retryIntervalOfWorld.Value = value; }
 
     private static readonly object Deleted = new();
     private static readonly System.Text.UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);

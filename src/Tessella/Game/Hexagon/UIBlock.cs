@@ -39,8 +39,9 @@ public class UIBlock : BlockCell<UIBlock, UIBlockContainer>
     /// <summary>The colour sprite of a piece number; "" above 12 (no sprite matches).</summary>
     public static string ColourSpriteName(int id) => id >= 0 && id < colourSprites.Length ? colourSprites[id] : "";
 
+    private static readonly WorldValue<IRandomSource> fallRandomOfWorld = new(static () => SystemRandomSource.Shared);
     /// <summary>Where the fall factors come from; tests may fix it.</summary>
-    public static IRandomSource FallRandom { get; set; } = SystemRandomSource.Shared;
+    public static IRandomSource FallRandom { get => fallRandomOfWorld.Value; set => fallRandomOfWorld.Value = value; }
 
     public override void Awake()
     {

@@ -14,12 +14,12 @@ public class UIGame : GameScreen<UIBlock, UIBlockContainer, UIBlockBoardControl>
     public Text? mAchievementNumText;
 
     public override GameFamily Family => GameFamily.Hexagon;
-    protected override IScreenController Control => HexSeams.Controller;
+    protected override IScreenController Control => Play.Controller;
 
     protected override void Register(bool present)
     {
-        if (present) HexSeams.Game = this;
-        else if (ReferenceEquals(HexSeams.Game, this)) HexSeams.Game = null;
+        if (present) Play.Game = this;
+        else if (ReferenceEquals(Play.Game, this)) Play.Game = null;
     }
 
     protected override UIBlockContainer? CreatePiece(Transform tray, List<UIBlock> cells) => UIBlockContainer.Creat(tray, cells);

@@ -31,7 +31,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : IKeyboardHandl
     /// <summary>The board cell (column, row, from 1) under the first cell of the piece the keys hold.</summary>
     public (int column, int row) KeyAnchor => keyAnchor;
 
-    private bool KeysPlayHere => isActiveAndEnabled && !mWin && !AfterWinPending && !GameCovered() && HexSeams.IsOnlyActiveScreen(this)
+    private bool KeysPlayHere => isActiveAndEnabled && !mWin && !AfterWinPending && !Play.GameCovered() && Play.IsOnlyActiveScreen(this)
                                  && EventSystem.current is not { IsPointerHeld: true };
 
     public bool OnKeyDown(string key, bool shift)
@@ -81,7 +81,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : IKeyboardHandl
                 {
                     keyPiece.TurnByKeys();
                     ShowKeyPiece();
-                    HexSeams.PlayBlockUp();
+                    Play.PlayBlockUp();
                 }
                 return true;
             case KeyNames.Enter:
@@ -116,7 +116,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : IKeyboardHandl
         if (keyPiece != null && keyPiece.isActiveAndEnabled) keyPiece.PutBackByKeys();
         keyPiece = piece;
         keyDropPending = false;
-        HexSeams.PlayBlockUp();
+        Play.PlayBlockUp();
         piece.LiftByKeys();
         keyAnchor = FirstFreeCell();
         ShowKeyPiece();
@@ -178,7 +178,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : IKeyboardHandl
             placedOrder.RemoveAt(i);
             if (piece == null || piece.gameObject.activeSelf) continue;
             piece.LiftOffBoard();
-            HexSeams.PlayBlockUp();
+            Play.PlayBlockUp();
             return;
         }
     }

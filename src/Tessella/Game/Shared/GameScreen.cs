@@ -53,7 +53,12 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
     /// <summary>After a hint was spent.</summary>
     protected virtual void OnHintUsed() { }
 
-    protected static PlayState State => HexSeams.State;
+    private PlayContext? play;
+
+    /// <summary>The play context of the world this screen was made in: state, controller, sounds, cover check.</summary>
+    public PlayContext Play => play ??= PlayContext.Current;
+
+    protected PlayState State => Play.State;
     protected static DataGameUser? User => Singleton<DataGameUser>.Instance;
     protected static DataGameProgress? Progress => Singleton<DataGameProgress>.Instance;
     protected static DataGameAchievement? Achievements => Singleton<DataGameAchievement>.Instance;
@@ -114,7 +119,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
     {
         EnsureInitialised();
         Tessella.UI.PieceMarks.ApplyStored();
-        HexSeams.PlayMusicPlay();
+        Play.PlayMusicPlay();
         if (mHitAnim != null) mHitAnim.enabled = false;
         mTipNum = User?.GetDataGameUser().tipGifts ?? 0;
         StartNewGame();
@@ -186,7 +191,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
 
     public void ReStartGame()
     {
-        HexSeams.PlayOnClick();
+        Play.PlayOnClick();
         if (AfterWinPending) return;
         mFinish = false;
         StartNewGame();
@@ -283,7 +288,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         }
         // Under a full-screen ad or the ad break the player cannot play: a held piece goes home and the
         // quick-win clock waits until the ad has closed.
-        if (GameCovered())
+        if (Play.GameCovered())
         {
             foreach (var piece in blockContainerList) piece?.SendHome();
             return;
@@ -292,13 +297,11 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         if (!mWin && !mFinish && CheckWin()) Win();
     }
 
-    /// <summary>Whether a full-screen ad or the ad break covers the game; tests set their own.</summary>
-    public static Func<bool> GameCovered { get; set; } = () => Singleton<VX.AdSdk>.IfLoaded?.IsCoveringGame ?? false;
 
     public override void LateUpdate()
     {
         // Until a screen controller drives the blink, the game screen does (only one of them may).
-        if (HexSeams.GameDrivesBlink) State.StepBlink(Time.deltaTime);
+        if (Play.GameDrivesBlink) State.StepBlink(Time.deltaTime);
         KeysAfterPieces();
     }
 
@@ -321,7 +324,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
     /// <summary>Reveals the first piece with a free, unrevealed cell; with no hints left, offers the video.</summary>
     public void HitTip()
     {
-        HexSeams.PlayOnClick();
+        Play.PlayOnClick();
         // A won or solved board has nothing left to hint: no hint is spent and no video offered.
         if (AfterWinPending || mWin || mFinish) return;
         if (mTipNum <= 0)
@@ -391,28 +394,28 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
     public override void DoClose()
     {
         if (AfterWinPending) return;
-        if (!HexSeams.IsOnlyActiveScreen(this)) return;
+        if (!Play.IsOnlyActiveScreen(this)) return;
         TipQuit();
         if (!IsDaily(State.gameMode) && !mFinish && !mWin) VX.AnalyticsManager.Instance.FailLevel(LevelName);
     }
 
     public void TipQuit()
     {
-        HexSeams.PlayOnClick();
+        Play.PlayOnClick();
         if (AfterWinPending) return;
         Close(true);
     }
 
     public void Option()
     {
-        HexSeams.PlayOnClick();
+        Play.PlayOnClick();
         if (AfterWinPending) return;
         Control.ShowOption(true);
     }
 
     public void ShowAchievement()
     {
-        HexSeams.PlayOnClick();
+        Play.PlayOnClick();
         if (AfterWinPending) return;
         Control.ShowAchievement(true);
     }

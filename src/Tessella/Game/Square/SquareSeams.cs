@@ -1,45 +1,18 @@
 namespace Tessella.Game;
 
-/// <summary>
-/// What square play asks of the rest of the game. The play state, sounds, blink and "only active screen"
-/// rule are the hexagon ones (<see cref="HexSeams"/>): one play state for both families.
-/// </summary>
+/// <summary>The square side of the calling world's <see cref="PlayContext"/>, by the names play code uses.</summary>
 public static class SquareSeams
 {
-    private static ISquareScreenController? controller;
-    private static readonly SquareControllerStandIn fallback = new();
+    private static PlayContext Play => PlayContext.Current;
 
-    /// <summary>
-    /// The controller: one set here (tests), else the hexagon one when it also serves the square screen
-    /// (the real screen controller), else a stand-in that logs.
-    /// </summary>
-    public static ISquareScreenController Controller
-    {
-        get => controller ?? HexSeams.Controller as ISquareScreenController ?? fallback;
-        set => controller = value;
-    }
+    public static ISquareScreenController Controller { get => Play.SquareController; set => Play.SquareController = value; }
 
     /// <summary>The square game screen (the controller's <c>uiSquareGame</c>).</summary>
-    public static UISquareGame? Game { get; set; }
+    public static UISquareGame? Game { get => Play.SquareGame; set => Play.SquareGame = value; }
 
-    /// <summary>
-    /// Whether the game runs on Android: the square screen sends its level start and finish events only
-    /// there. This desktop build is not Android.
-    /// </summary>
-    public static bool IsAndroid { get; set; }
+    public static bool IsAndroid { get => Play.IsAndroid; set => Play.IsAndroid = value; }
 
-    public static bool IsRotateMode => HexSeams.State.gameMode is GameMode.squarerotate or GameMode.dailyrotate;
+    public static bool IsRotateMode => Play.IsSquareRotateMode;
 
-    public static void StopShakeTip()
-    {
-        if (Game != null) Game.StopShakeTip();
-    }
-
-    /// <summary>Back to a fresh state (tests).</summary>
-    public static void Reset()
-    {
-        controller = null;
-        Game = null;
-        IsAndroid = false;
-    }
+    public static void StopShakeTip() => Play.SquareGame?.StopShakeTip();
 }

@@ -13,20 +13,20 @@ public class UISquareGame : GameScreen<UISquareBlock, UISquareBlockContainer, UI
     public const int DailySquareId = 1, DailySquareRotateId = 2;
 
     public override GameFamily Family => GameFamily.Square;
-    protected override IScreenController Control => SquareSeams.Controller;
+    protected override IScreenController Control => Play.SquareController;
 
     protected override void Register(bool present)
     {
-        if (present) SquareSeams.Game = this;
-        else if (ReferenceEquals(SquareSeams.Game, this)) SquareSeams.Game = null;
+        if (present) Play.SquareGame = this;
+        else if (ReferenceEquals(Play.SquareGame, this)) Play.SquareGame = null;
     }
 
     protected override UISquareBlockContainer? CreatePiece(Transform tray, List<UISquareBlock> cells) => UISquareBlockContainer.Creat(tray, cells);
 
     protected override void ShowResult(bool rotate, Callback? callback)
     {
-        if (rotate) SquareSeams.Controller.ShowTipScoreSquareRotate(true, false, callback);
-        else SquareSeams.Controller.ShowTipScoreSquare(true, false, callback);
+        if (rotate) Play.SquareController.ShowTipScoreSquareRotate(true, false, callback);
+        else Play.SquareController.ShowTipScoreSquare(true, false, callback);
     }
 
     /// <summary>The hint refresh under the name the square screen has always had.</summary>

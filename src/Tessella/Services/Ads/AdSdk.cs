@@ -20,8 +20,10 @@ public sealed partial class AdSdk
     public static RemoteMode REMOTECONFIG_MODE = RemoteMode.Engine;
 
     private static readonly object queueLock = new();
-    private static List<Action> adEventsQueue = new();
-    private static volatile bool adEventsQueueEmpty = true;
+    private static readonly WorldValue<List<Action>> adEventsQueueOfWorld = new(static () => new List<Action>());
+    private static List<Action> adEventsQueue { get => adEventsQueueOfWorld.Value; set => adEventsQueueOfWorld.Value = value; }
+    private static readonly WorldValue<bool> adEventsQueueEmptyOfWorld = new(static () => true);
+    private static bool adEventsQueueEmpty { get => adEventsQueueEmptyOfWorld.Value; set => adEventsQueueEmptyOfWorld.Value = value; }
 
     /// <summary>Polls of the configuration, 0.2 s apart, before its absence is reported (20 s).</summary>
     internal const double ConfigPollSeconds = 0.2;
@@ -57,11 +59,13 @@ public sealed partial class AdSdk
     public AdOpenShowCallback? adOpenShowCallback;
     public AdCreateAdItemCallback? createAdItemCallback;
 
+    private static readonly WorldValue<IAdBreakPresenter> breakPresenterOfWorld = new(static () => new GameObjectAdBreakPresenter());
     /// <summary>How the ad-break overlay is shown and hidden; set by the layer that owns the scene objects.</summary>
-    public static IAdBreakPresenter BreakPresenter { get; set; } = new GameObjectAdBreakPresenter();
+    public static IAdBreakPresenter BreakPresenter { get => breakPresenterOfWorld.Value; set => breakPresenterOfWorld.Value = value; }
 
     /// <summary>The scheduler of this run; events reported to an older one are dropped.</summary>
-    private static AdSdk? live;
+    private static readonly WorldValue<AdSdk?> liveOfWorld = new(static () => null);
+    private static AdSdk? live { get => liveOfWorld.Value; set => liveOfWorld.Value = value; }
 
     public AdSdk()
     {

@@ -9,11 +9,12 @@ public static class AdUtils
 {
     public static readonly DateTime unixTimeStampStart = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
+    private static readonly WorldValue<Func<int, int>> randomSourceOfWorld = new(static () => max => Random.Shared.Next(max));
     /// <summary>
     /// The random source of the picks and delays: uniform integers in [0, max). Tests replace it with a
     /// fixed sequence.
     /// </summary>
-    public static Func<int, int> RandomSource { get; set; } = max => Random.Shared.Next(max);
+    public static Func<int, int> RandomSource { get => randomSourceOfWorld.Value; set => randomSourceOfWorld.Value = value; }
 
     /// <summary>A decimal 32-bit integer (sign and surrounding white space allowed), else <paramref name="defVal"/>.</summary>
     public static int ParserInt(string? text, int defVal) =>

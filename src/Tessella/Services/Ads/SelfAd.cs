@@ -14,15 +14,17 @@ public sealed class SelfAd
     public const string IconPath = "/remote_config/icon/";
     public const string PicPath = "/remote_config/pic/";
 
+    private static readonly WorldValue<string> assetHostOfWorld = new(static () => "");
     /// <summary>Host of the default addresses ("https://host"); a deployment setting, none by default.</summary>
-    public static string AssetHost { get; set; } = "";
+    public static string AssetHost { get => assetHostOfWorld.Value; set => assetHostOfWorld.Value = value; }
 
     public static string conf_url => AssetHost.Length == 0 ? "" : AssetHost.TrimEnd('/') + ConfPath;
     public static string icon_url => AssetHost.Length == 0 ? "" : AssetHost.TrimEnd('/') + IconPath;
     public static string pic_url => AssetHost.Length == 0 ? "" : AssetHost.TrimEnd('/') + PicPath;
 
+    private static readonly WorldValue<Func<bool>> isPortraitScreenOfWorld = new(static () => () => true);
     /// <summary>Whether the screen is upright portrait; the desktop canvas always is.</summary>
-    public static Func<bool> IsPortraitScreen { get; set; } = () => true;
+    public static Func<bool> IsPortraitScreen { get => isPortraitScreenOfWorld.Value; set => isPortraitScreenOfWorld.Value = value; }
 
     public static SelfAd Instance => Singleton<SelfAd>.Instance!;
 

@@ -3,11 +3,13 @@ namespace VX;
 /// <summary>The analytics provider over our analytics client (outbox file and optional collector).</summary>
 public sealed class GaAnalytics : AnalyticsAbstract
 {
+    private static readonly WorldValue<AnalyticsClientSettings> clientSettingsOfWorld = new(() => new());
     /// <summary>Client settings (collector address, keys); filled from the settings asset at start-up.</summary>
-    public static AnalyticsClientSettings ClientSettings { get; set; } = new();
+    public static AnalyticsClientSettings ClientSettings { get => clientSettingsOfWorld.Value; set => clientSettingsOfWorld.Value = value; }
 
+    private static readonly WorldValue<AnalyticsClient?> clientOfWorld = new(static () => null);
     /// <summary>The client of this run; created by Init unless a test supplied one.</summary>
-    public static AnalyticsClient? Client { get; set; }
+    public static AnalyticsClient? Client { get => clientOfWorld.Value; set => clientOfWorld.Value = value; }
 
     public override void Init()
     {

@@ -25,10 +25,12 @@ public sealed class ServiceStartSteps
 /// </summary>
 public sealed partial class AdLogicManager
 {
-    public static VXSdkSettings? settings;
+    private static readonly WorldValue<VXSdkSettings?> settingsOfWorld = new(static () => null);
+    public static VXSdkSettings? settings { get => settingsOfWorld.Value; set => settingsOfWorld.Value = value; }
 
+    private static readonly WorldValue<ServiceStartSteps> stepsOfWorld = new(() => new());
     /// <summary>The start-up pieces; replaced by tests.</summary>
-    public static ServiceStartSteps Steps { get; set; } = new();
+    public static ServiceStartSteps Steps { get => stepsOfWorld.Value; set => stepsOfWorld.Value = value; }
 
     public static AdLogicManager Instance => Singleton<AdLogicManager>.Instance!;
 

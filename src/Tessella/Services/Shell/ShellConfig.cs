@@ -8,8 +8,10 @@ namespace VX;
 /// </summary>
 public static class ShellConfig
 {
-    public static Func<bool> Ready { get; set; } = DefaultReady;
-    public static Func<string, IReadOnlyDictionary<string, string>> GetOpts { get; set; } = DefaultGetOpts;
+    private static readonly WorldValue<Func<bool>> readyOfWorld = new(static () => DefaultReady);
+    public static Func<bool> Ready { get => readyOfWorld.Value; set => readyOfWorld.Value = value; }
+    private static readonly WorldValue<Func<string, IReadOnlyDictionary<string, string>>> getOptsOfWorld = new(static () => DefaultGetOpts);
+    public static Func<string, IReadOnlyDictionary<string, string>> GetOpts { get => getOptsOfWorld.Value; set => getOptsOfWorld.Value = value; }
 
     public static bool DefaultReady() => AdConfig.Instance.ready;
     public static IReadOnlyDictionary<string, string> DefaultGetOpts(string key) => AdConfig.Instance.GetOpts(key);
@@ -21,8 +23,9 @@ public static class ShellConfig
         ForChildAge = DefaultForChildAge;
     }
 
+    private static readonly WorldValue<Func<int>> forChildAgeOfWorld = new(static () => DefaultForChildAge);
     /// <summary>A known age below this counts as a child ("forchild" of "age_opts").</summary>
-    public static Func<int> ForChildAge { get; set; } = DefaultForChildAge;
+    public static Func<int> ForChildAge { get => forChildAgeOfWorld.Value; set => forChildAgeOfWorld.Value = value; }
 
     public static int DefaultForChildAge() => AdConfig.Instance.forChildAge;
 

@@ -11,20 +11,28 @@ namespace VX;
 /// </summary>
 public static class ShellMainThread
 {
-    private static readonly ConcurrentQueue<Action> queue = new();
-    private static int pending;
+    // Each world's posts and their count.
+    private sealed class Posts
+    {
+        public readonly ConcurrentQueue<Action> Queue = new();
+        public int Pending;
+    }
+
+    private static readonly WorldValue<Posts> posts = new(static () => new Posts());
+    private static ConcurrentQueue<Action> queue => posts.Value.Queue;
 
     public static void Post(Action action)
     {
-        Interlocked.Increment(ref pending);
+        var p = posts.Value;
+        Interlocked.Increment(ref p.Pending);
         void Run()
         {
             try { action(); }
             catch (Exception e) { VXLog.Error("Service task failed: " + e.Message); }
-            finally { Interlocked.Decrement(ref pending); }
+            finally { Interlocked.Decrement(ref p.Pending); }
         }
         if (GameWorld.Current != null) MainThread.Post(Run);
-        else queue.Enqueue(Run);
+        else p.Queue.Enqueue(Run);
     }
 
     /// <summary>Runs <paramref name="steps"/> one step per frame until it ends.</summary>
@@ -45,18 +53,20 @@ public static class ShellMainThread
     }
 
     /// <summary>Nothing posted is waiting to run.</summary>
-    public static bool Idle => Volatile.Read(ref pending) == 0;
+    public static bool Idle => Volatile.Read(ref posts.Value.Pending) == 0;
 
     /// <summary>Runs what was posted without a world (what those actions post is left for the next call).</summary>
     public static void Drain()
     {
-        var n = queue.Count;
-        while (n-- > 0 && queue.TryDequeue(out var a)) a();
+        var q = queue;
+        var n = q.Count;
+        while (n-- > 0 && q.TryDequeue(out var a)) a();
     }
 
     public static void Reset()
     {
-        queue.Clear();
-        Interlocked.Exchange(ref pending, 0);
+        var p = posts.Value;
+        p.Queue.Clear();
+        Interlocked.Exchange(ref p.Pending, 0);
     }
 }

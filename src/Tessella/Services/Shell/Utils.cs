@@ -14,7 +14,8 @@ public static class Utils
     };
 
     /// <summary>Random source of the service layer; tests replace it with a seeded one.</summary>
-    public static Random random = new();
+    private static readonly WorldValue<Random> randomOfWorld = new(static () => new Random());
+    public static Random random { get => randomOfWorld.Value; set => randomOfWorld.Value = value; }
 
     public static void Shuffle<T>(IList<T> list)
     {

@@ -46,8 +46,10 @@ public sealed class VXAndroidPlatformUtils : PlatformUtilsAbstract
 /// <summary>Whether a promoted application is already installed; positive answers are remembered.</summary>
 public static class PackageInstalledUtils
 {
-    public static readonly List<string> allInstalledPackages = new();
-    public static PlatformUtilsAbstract? platformUtils;
+    private static readonly WorldValue<List<string>> allInstalledPackagesOfWorld = new(static () => new List<string>());
+    public static List<string> allInstalledPackages { get => allInstalledPackagesOfWorld.Value; set => allInstalledPackagesOfWorld.Value = value; }
+    private static readonly WorldValue<PlatformUtilsAbstract?> platformUtilsOfWorld = new(static () => null);
+    public static PlatformUtilsAbstract? platformUtils { get => platformUtilsOfWorld.Value; set => platformUtilsOfWorld.Value = value; }
 
     public static bool IsInstalled(string? packageName)
     {
@@ -78,7 +80,8 @@ public static class PackageInstalledUtils
 /// <summary>The tracking-authorization request of another platform; here it only keeps the callback.</summary>
 public static class VXTrackingAuthorizationBrigde
 {
-    public static Callback<int>? OnReqIDFACallback;
+    private static readonly WorldValue<Callback<int>?> OnReqIDFACallbackOfWorld = new(static () => null);
+    public static Callback<int>? OnReqIDFACallback { get => OnReqIDFACallbackOfWorld.Value; set => OnReqIDFACallbackOfWorld.Value = value; }
 
     public static void ReqIDFA(Callback<int>? callback) => OnReqIDFACallback = callback;
 }

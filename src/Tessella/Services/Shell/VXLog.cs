@@ -20,20 +20,31 @@ public static class VXLog
     public const string LogFileName = "service.log";
     private const long MaxLogFileBytes = 4 * 1024 * 1024;
 
-    public static int flag = Enable_Debug | Enable_Info | Enable_Warning | Enable_Error;
+    private sealed class Settings
+    {
+        public int Flag = Enable_Debug | Enable_Info | Enable_Warning | Enable_Error;
+        public bool PlatformLogEnabled = true;
+        // Each world writes the log of its own data folder.
+        public readonly object FileGate = new();
+        public StreamWriter? Writer;
+        public string? WriterPath;
+    }
+
+    private static readonly WorldValue<Settings> settings = new(static () => new Settings());
+
+    public static int flag { get => settings.Value.Flag; set => settings.Value.Flag = value; }
 
     /// <summary>The service log as a whole; SetLogType(Enable_None) switches it off.</summary>
-    public static bool platformLogEnabled = true;
+    public static bool platformLogEnabled { get => settings.Value.PlatformLogEnabled; set => settings.Value.PlatformLogEnabled = value; }
 
+    private static readonly WorldValue<bool> consoleOutputOfWorld = new(static () => true);
     /// <summary>Also print lines on standard output (the desktop's console).</summary>
-    public static bool ConsoleOutput { get; set; } = true;
+    public static bool ConsoleOutput { get => consoleOutputOfWorld.Value; set => consoleOutputOfWorld.Value = value; }
 
+    private static readonly WorldValue<bool> fileOutputOfWorld = new(static () => true);
     /// <summary>Also append lines to <see cref="LogFileName"/> in the data folder.</summary>
-    public static bool FileOutput { get; set; } = true;
+    public static bool FileOutput { get => fileOutputOfWorld.Value; set => fileOutputOfWorld.Value = value; }
 
-    private static readonly object fileGate = new();
-    private static StreamWriter? writer;
-    private static string? writerPath;
 
     public static void Debug(string text) => Debug(TAG, text);
     public static void Debug(string module, string text) => Write(Enable_Debug, GameLog.Level.Info, module, text);
@@ -92,28 +103,29 @@ public static class VXLog
 
     private static void AppendToFile(string line)
     {
-        lock (fileGate)
+        var s = settings.Value;
+        lock (s.FileGate)
         {
             try
             {
                 var path = Path.Combine(DataFolder.Path, LogFileName);
-                if (writer == null || writerPath != path)
+                if (s.Writer == null || s.WriterPath != path)
                 {
-                    writer?.Dispose();
-                    writer = null;
+                    s.Writer?.Dispose();
+                    s.Writer = null;
                     Directory.CreateDirectory(DataFolder.Path);
                     var info = new FileInfo(path);
                     if (info.Exists && info.Length > MaxLogFileBytes) File.Move(path, path + ".1", overwrite: true);
-                    writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-                    writerPath = path;
+                    s.Writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                    s.WriterPath = path;
                 }
-                writer.WriteLine(line);
+                s.Writer.WriteLine(line);
             }
             catch (Exception)
             {
                 // The log file is a convenience; a full disk or a read-only folder must not reach the game.
-                writer?.Dispose();
-                writer = null;
+                s.Writer?.Dispose();
+                s.Writer = null;
                 FileOutput = false;
             }
         }
@@ -122,6 +134,7 @@ public static class VXLog
     /// <summary>Closes the log file (the next line opens it again).</summary>
     public static void CloseFile()
     {
-        lock (fileGate) { writer?.Dispose(); writer = null; writerPath = null; }
+        var s = settings.Value;
+        lock (s.FileGate) { s.Writer?.Dispose(); s.Writer = null; s.WriterPath = null; }
     }
 }

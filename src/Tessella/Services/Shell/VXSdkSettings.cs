@@ -35,7 +35,8 @@ public sealed class VXSdkSettings
     /// <summary>Host of the cross-promotion files ("https://host"); empty: no default campaign address.</summary>
     public string selfAdAssetHost { get; set; } = "";
 
-    private static VXSdkSettings? instance;
+    private static readonly WorldValue<VXSdkSettings?> instanceOfWorld = new(static () => null);
+    private static VXSdkSettings? instance { get => instanceOfWorld.Value; set => instanceOfWorld.Value = value; }
     private static readonly JsonSerializerOptions options = new()
     {
         ReadCommentHandling = JsonCommentHandling.Skip,

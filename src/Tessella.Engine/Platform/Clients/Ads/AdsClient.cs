@@ -9,13 +9,22 @@ namespace Tessella.Platform;
 /// </summary>
 public static class AdsClient
 {
-    private static readonly object gate = new();
-    private static List<Action> mainThread = new();
-    private static volatile bool started;
+    // One client per world.
+    private sealed class Client
+    {
+        public readonly object Gate = new();
+        public List<Action> MainThread = new();
+        public volatile bool Started;
+        public AdRequestConfiguration RequestConfiguration = new();
+        public bool Muted;
+    }
 
-    public static AdRequestConfiguration RequestConfiguration { get; private set; } = new();
-    public static bool Muted { get; private set; }
-    public static bool Started => started;
+    private static readonly WorldValue<Client> clients = new(static () => new Client());
+    private static Client client => clients.Value;
+
+    public static AdRequestConfiguration RequestConfiguration { get => client.RequestConfiguration; private set => client.RequestConfiguration = value; }
+    public static bool Muted { get => client.Muted; private set => client.Muted = value; }
+    public static bool Started => client.Started;
 
     public static void SetRequestConfiguration(AdRequestConfiguration configuration) =>
         RequestConfiguration = configuration;
@@ -24,9 +33,10 @@ public static class AdsClient
     public static void Initialize(Action<AdInitStatus> onComplete)
     {
         var adapters = SimAdNetwork.Adapters.ToDictionary(a => a, _ => AdAdapterState.Ready);
+        var c = client;
         SimAdNetwork.OnWorker(TimeSpan.FromSeconds(Math.Max(0, SimAdNetwork.StartSeconds)), () =>
         {
-            started = true;
+            c.Started = true;
             onComplete(new AdInitStatus(adapters));
         });
     }
@@ -36,18 +46,20 @@ public static class AdsClient
     /// <summary>Queues <paramref name="action"/> for the main thread's next frame; safe from any thread.</summary>
     public static void RunOnMainThread(Action action)
     {
-        lock (gate) mainThread.Add(action);
+        var c = client;
+        lock (c.Gate) c.MainThread.Add(action);
     }
 
     /// <summary>Runs the queued actions, in order; main thread only.</summary>
     public static void PumpMainThread()
     {
         List<Action> batch;
-        lock (gate)
+        var c = client;
+        lock (c.Gate)
         {
-            if (mainThread.Count == 0) return;
-            batch = mainThread;
-            mainThread = new List<Action>();
+            if (c.MainThread.Count == 0) return;
+            batch = c.MainThread;
+            c.MainThread = new List<Action>();
         }
         foreach (var action in batch)
         {
@@ -58,9 +70,10 @@ public static class AdsClient
 
     internal static void ResetForTests()
     {
-        lock (gate) mainThread = new List<Action>();
-        started = false;
-        Muted = false;
-        RequestConfiguration = new AdRequestConfiguration();
+        var c = client;
+        lock (c.Gate) c.MainThread = new List<Action>();
+        c.Started = false;
+        c.Muted = false;
+        c.RequestConfiguration = new AdRequestConfiguration();
     }
 }

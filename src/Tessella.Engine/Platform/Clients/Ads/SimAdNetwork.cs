@@ -8,37 +8,51 @@ namespace Tessella.Platform;
 /// </summary>
 public static class SimAdNetwork
 {
-    private static readonly object gate = new();
-    private static Random random = new();
+    // Each world's network: its dice, its count of loads and its callbacks in flight.
+    private sealed class Run
+    {
+        public readonly object Gate = new();
+        public Random Random = new();
+        public int LoadCount, InFlight;
+    }
 
+    private static readonly WorldValue<Run> runs = new(static () => new Run());
+    private static Run run => runs.Value;
+
+    private static readonly WorldValue<double> fillRateOfWorld = new(static () => 0.9);
     /// <summary>Chance in [0, 1] that a load is filled.</summary>
-    public static double FillRate { get; set; } = 0.9;
-    public static double LatencyMinSeconds { get; set; } = 0.4;
-    public static double LatencyMaxSeconds { get; set; } = 1.6;
+    public static double FillRate { get => fillRateOfWorld.Value; set => fillRateOfWorld.Value = value; }
+    private static readonly WorldValue<double> latencyMinSecondsOfWorld = new(static () => 0.4);
+    public static double LatencyMinSeconds { get => latencyMinSecondsOfWorld.Value; set => latencyMinSecondsOfWorld.Value = value; }
+    private static readonly WorldValue<double> latencyMaxSecondsOfWorld = new(static () => 1.6);
+    public static double LatencyMaxSeconds { get => latencyMaxSecondsOfWorld.Value; set => latencyMaxSecondsOfWorld.Value = value; }
+    private static readonly WorldValue<double> startSecondsOfWorld = new(static () => 0.3);
     /// <summary>Time the client takes to report its start.</summary>
-    public static double StartSeconds { get; set; } = 0.3;
+    public static double StartSeconds { get => startSecondsOfWorld.Value; set => startSecondsOfWorld.Value = value; }
+    private static readonly WorldValue<double> rewardSecondsOfWorld = new(static () => 5);
     /// <summary>Seconds a rewarded ad runs before its reward is earned.</summary>
-    public static double RewardSeconds { get; set; } = 5;
+    public static double RewardSeconds { get => rewardSecondsOfWorld.Value; set => rewardSecondsOfWorld.Value = value; }
+    private static readonly WorldValue<double> interstitialCloseSecondsOfWorld = new(static () => 3);
     /// <summary>Seconds an interstitial runs before it can be closed.</summary>
-    public static double InterstitialCloseSeconds { get; set; } = 3;
+    public static double InterstitialCloseSeconds { get => interstitialCloseSecondsOfWorld.Value; set => interstitialCloseSecondsOfWorld.Value = value; }
+    private static readonly WorldValue<IReadOnlyList<string>> adaptersOfWorld = new(static () => ["SimNetwork.House", "SimNetwork.Partner"]);
     /// <summary>Names of the mediation adapters the client reports at start.</summary>
-    public static IReadOnlyList<string> Adapters { get; set; } = ["SimNetwork.House", "SimNetwork.Partner"];
+    public static IReadOnlyList<string> Adapters { get => adaptersOfWorld.Value; set => adaptersOfWorld.Value = value; }
 
     /// <summary>Loads, shows and closes since the last reset; for tests and the debug overlay.</summary>
-    public static int LoadCount => loadCount;
-    private static int loadCount;
+    public static int LoadCount => Volatile.Read(ref run.LoadCount);
 
-    public static void Seed(int seed) { lock (gate) random = new Random(seed); }
+    public static void Seed(int seed) { var r = run; lock (r.Gate) r.Random = new Random(seed); }
 
-    private static int inFlight;
-    internal static void BeginWork() => Interlocked.Increment(ref inFlight);
-    internal static void EndWork() => Interlocked.Decrement(ref inFlight);
+    internal static void BeginWork() => Interlocked.Increment(ref run.InFlight);
+    internal static void EndWork() => Interlocked.Decrement(ref run.InFlight);
 
     /// <summary>Waits until no callback is pending or running (up to <paramref name="timeout"/>); true when idle.</summary>
     public static bool WaitIdle(TimeSpan timeout)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (Volatile.Read(ref inFlight) > 0)
+        var r = run;
+        while (Volatile.Read(ref r.InFlight) > 0)
         {
             if (watch.Elapsed > timeout) return false;
             Thread.Sleep(1);
@@ -57,14 +71,15 @@ public static class SimAdNetwork
         RewardSeconds = 5;
         InterstitialCloseSeconds = 3;
         Adapters = ["SimNetwork.House", "SimNetwork.Partner"];
-        Interlocked.Exchange(ref loadCount, 0);
-        lock (gate) random = new Random();
+        var r = run;
+        Interlocked.Exchange(ref r.LoadCount, 0);
+        lock (r.Gate) r.Random = new Random();
         AdsClient.ResetForTests();
         SimAdScreen.Reset();
     }
 
-    internal static double NextDouble() { lock (gate) return random.NextDouble(); }
-    internal static int NextInt(int max) { lock (gate) return random.Next(max); }
+    internal static double NextDouble() { var r = run; lock (r.Gate) return r.Random.NextDouble(); }
+    internal static int NextInt(int max) { var r = run; lock (r.Gate) return r.Random.Next(max); }
 
     internal static TimeSpan NextLatency()
     {
@@ -79,7 +94,7 @@ public static class SimAdNetwork
     /// </summary>
     internal static void Load(SimEventLane lane, string unitId, Action filled, Action<AdLoadError> failed)
     {
-        Interlocked.Increment(ref loadCount);
+        Interlocked.Increment(ref run.LoadCount);
         var latency = NextLatency();
         var fill = FillRate;
         var roll = NextDouble();

@@ -128,7 +128,7 @@ internal static class SimAdPainter
     {
         w = Math.Max(1, w); h = Math.Max(1, h);
         var key = (w, h, radius, shade);
-        if (shapes.TryGetValue(key, out var s)) return s;
+        lock (shapes) if (shapes.TryGetValue(key, out var known)) return known;
         var px = new byte[w * h * 4];
         float rad = Math.Min(radius, Math.Min(w, h) / 2f);
         for (var y = 0; y < h; y++)
@@ -151,8 +151,7 @@ internal static class SimAdPainter
                 px[i] = v; px[i + 1] = v; px[i + 2] = v; px[i + 3] = (byte)(255 * alpha);
             }
         }
-        s = new Sprite("simad_shape_" + w + "x" + h + "_" + radius + "_" + shade, w, h, px);
-        shapes[key] = s;
-        return s;
+        var s = new Sprite("simad_shape_" + w + "x" + h + "_" + radius + "_" + shade, w, h, px);
+        lock (shapes) return shapes.TryAdd(key, s) ? s : shapes[key];
     }
 }

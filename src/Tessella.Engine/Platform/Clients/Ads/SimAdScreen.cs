@@ -10,15 +10,24 @@ namespace Tessella.Platform;
 /// </summary>
 public static class SimAdScreen
 {
-    private static readonly List<BannerAd> banners = new();
-    private static bool pointerWasDown;
+    // Each world's screen of ads.
+    private sealed class Shown
+    {
+        public readonly List<BannerAd> Banners = new();
+        public bool PointerWasDown;
+        public SimFullScreenAd? Current;
+        // Read by the frame loop several times a frame (hit test, drawing): a copy replaced on every change,
+        // so reading takes no lock and allocates nothing.
+        public volatile BannerAd[] BannerSnapshot = [];
+    }
 
-    public static SimFullScreenAd? Current { get; private set; }
+    private static readonly WorldValue<Shown> shown = new(static () => new Shown());
+    private static List<BannerAd> banners => shown.Value.Banners;
+    private static bool pointerWasDown { get => shown.Value.PointerWasDown; set => shown.Value.PointerWasDown = value; }
+    private static BannerAd[] bannerSnapshot { get => shown.Value.BannerSnapshot; set => shown.Value.BannerSnapshot = value; }
+
+    public static SimFullScreenAd? Current { get => shown.Value.Current; private set => shown.Value.Current = value; }
     public static IReadOnlyList<BannerAd> Banners { get { lock (banners) return banners.ToArray(); } }
-
-    // Read by the frame loop several times a frame (hit test, drawing): a copy replaced on every change,
-    // so reading takes no lock and allocates nothing.
-    private static volatile BannerAd[] bannerSnapshot = [];
 
     public static BannerAd? VisibleBanner
     {

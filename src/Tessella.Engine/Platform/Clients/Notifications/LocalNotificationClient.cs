@@ -45,8 +45,9 @@ public sealed class LocalNotificationClient
     public string SchedulePath => schedulePath;
     public IReadOnlyList<ScheduledNotification> Pending => schedule;
 
+    private static readonly WorldValue<bool> availableOfWorld = new(static () => true);
     /// <summary>Can be set to false to simulate a platform without notifications.</summary>
-    public static bool Available { get; set; } = true;
+    public static bool Available { get => availableOfWorld.Value; set => availableOfWorld.Value = value; }
 
     public bool Initialize(bool handleReceivedNotifications, int firstId, bool incrementalIds)
     {

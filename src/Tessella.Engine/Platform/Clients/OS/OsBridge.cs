@@ -13,14 +13,16 @@ public static class OsBridge
     /// <summary>The store page that market://details?id=X stands for on a desktop.</summary>
     public const string StorePageBase = "https://play.google.com/store/apps/details?id=";
 
+    private static readonly WorldValue<Func<string, IReadOnlyList<string>, bool>> launcherOfWorld = new(static () => StartProcess);
     /// <summary>
     /// Starts a program with its arguments (no shell). Replaced by tests; the default starts the process and
     /// returns whether it started.
     /// </summary>
-    public static Func<string, IReadOnlyList<string>, bool> Launcher { get; set; } = StartProcess;
+    public static Func<string, IReadOnlyList<string>, bool> Launcher { get => launcherOfWorld.Value; set => launcherOfWorld.Value = value; }
 
+    private static readonly WorldValue<Action?> quitHandlerOfWorld = new(static () => null);
     /// <summary>Set by the windowed host: ends the program as closing its window does. Null: no host to end.</summary>
-    public static Action? QuitHandler { get; set; }
+    public static Action? QuitHandler { get => quitHandlerOfWorld.Value; set => quitHandlerOfWorld.Value = value; }
 
     /// <summary>
     /// The player asked to leave the game. A desktop program ends (everything is stored already); without a
@@ -35,11 +37,13 @@ public static class OsBridge
         catch (Exception e) { GameLog.Warning("OsBridge: quit failed: " + e.Message); }
     }
 
+    private static readonly WorldValue<Action?> moveToBackgroundHandlerOfWorld = new(static () => null);
     /// <summary>Set by the windowed host (minimise the window); headless it does nothing.</summary>
-    public static Action? MoveToBackgroundHandler { get; set; }
+    public static Action? MoveToBackgroundHandler { get => moveToBackgroundHandlerOfWorld.Value; set => moveToBackgroundHandlerOfWorld.Value = value; }
 
     /// <summary>The addresses opened so far in this run, for tests and the debug overlay.</summary>
-    public static List<string> OpenedUrls { get; } = new();
+    public static List<string> OpenedUrls => openedUrls.Value;
+    private static readonly WorldValue<List<string>> openedUrls = new(static () => new List<string>());
 
     /// <summary>
     /// Opens an address in the default browser. Returns false (with a log line) for anything that is not
@@ -104,8 +108,9 @@ public static class OsBridge
 
     public static bool IsTabletDevice() => false;
 
+    private static readonly WorldValue<string?> notificationCommandOfWorld = new(static () => FindOnPath("notify-send"));
     /// <summary>The desktop's notification command (notify-send), or null when there is none.</summary>
-    public static string? NotificationCommand { get; set; } = FindOnPath("notify-send");
+    public static string? NotificationCommand { get => notificationCommandOfWorld.Value; set => notificationCommandOfWorld.Value = value; }
 
     /// <summary>Shows a desktop notification when the desktop has a notification command.</summary>
     public static bool ShowNotification(string title, string text)
@@ -116,15 +121,17 @@ public static class OsBridge
         catch (Exception e) { GameLog.Warning("OsBridge: notification failed: " + e.Message); return false; }
     }
 
+    private static readonly WorldValue<Func<string, string, Task<bool>>> clickableNotifierOfWorld = new(static () => DefaultClickableNotifier);
     /// <summary>
     /// Shows a desktop notification with an "Open" action; the task ends true when the player clicked it.
     /// Replaced by tests. The default waits for the notification in a worker (never the frame loop) and
     /// falls back to a plain notification where the command has no actions.
     /// </summary>
-    public static Func<string, string, Task<bool>> ClickableNotifier { get; set; } = DefaultClickableNotifier;
+    public static Func<string, string, Task<bool>> ClickableNotifier { get => clickableNotifierOfWorld.Value; set => clickableNotifierOfWorld.Value = value; }
 
+    private static readonly WorldValue<TimeSpan> notificationWaitOfWorld = new(static () => TimeSpan.FromHours(1));
     /// <summary>How long a shown notification is waited for before its click no longer counts.</summary>
-    public static TimeSpan NotificationWait { get; set; } = TimeSpan.FromHours(1);
+    public static TimeSpan NotificationWait { get => notificationWaitOfWorld.Value; set => notificationWaitOfWorld.Value = value; }
 
     private static bool? notifyHasActions;
 

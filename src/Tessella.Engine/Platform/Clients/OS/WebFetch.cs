@@ -29,14 +29,18 @@ public static class WebFetch
     public const long DefaultMaxBytes = 8 * 1024 * 1024;
     public const int MaxRedirects = 5;
 
+    private static readonly WorldValue<TimeSpan> requestTimeoutOfWorld = new(static () => DefaultTimeout);
     /// <summary>The time limit of a request made without one of its own (settable, e.g. short in tests).</summary>
-    public static TimeSpan RequestTimeout { get; set; } = DefaultTimeout;
+    public static TimeSpan RequestTimeout { get => requestTimeoutOfWorld.Value; set => requestTimeoutOfWorld.Value = value; }
 
     private static readonly HttpClient client = new(CreateHandler()) { Timeout = Timeout.InfiniteTimeSpan };
 
     /// <summary>Counts requests sent (each redirect hop is one), for tests and diagnostics.</summary>
-    public static int RequestCount => requestCount;
-    private static int requestCount;
+    private sealed class Counter { public int Requests; }
+    private static readonly WorldValue<Counter> requests = new(static () => new Counter());
+
+    /// <summary>Requests sent by the calling code's world.</summary>
+    public static int RequestCount => Volatile.Read(ref requests.Value.Requests);
 
     private static SocketsHttpHandler CreateHandler() => new()
     {
@@ -96,7 +100,7 @@ public static class WebFetch
         {
             for (var hop = 0; ; hop++)
             {
-                Interlocked.Increment(ref requestCount);
+                Interlocked.Increment(ref requests.Value.Requests);
                 var sameOrigin = Uri.Compare(url, first, UriComponents.SchemeAndServer, UriFormat.Unescaped, StringComparison.OrdinalIgnoreCase) == 0;
                 using var req = Build(request, url, sameOrigin);
                 using var resp = await http.SendAsync(req, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);

@@ -1,4 +1,7 @@
-namespace Tessella.Game;
+using Tessella.Game;
+using Tessella.Platform;
+
+namespace Tessella.Tests.Play;
 
 /// <summary>The hexagon stand-in controller with the square result dialogs (tests read its call list).</summary>
 public class SquareControllerStandIn : HexControllerStandIn, ISquareScreenController

@@ -1,4 +1,8 @@
-namespace Tessella.Game;
+using Tessella.Data;
+using Tessella.Game;
+using Tessella.Platform;
+
+namespace Tessella.Tests.Play;
 
 /// <summary>
 /// The least a controller can do without its dialogs: logs each call, runs the callbacks that the real
