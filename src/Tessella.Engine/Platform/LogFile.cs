@@ -53,10 +53,11 @@ public sealed class LogFile : IDisposable
     }
 
     /// <summary>Writes every line of the platform log, from now until disposed.</summary>
-    public LogFile Attach()
+    /// <summary>Writes the log's lines here: every line, or with <paramref name="only"/> the lines of that world.</summary>
+    public LogFile Attach(WorldState? only = null)
     {
         sink ??= (level, line) => WriteLine(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss ", System.Globalization.CultureInfo.InvariantCulture) + level + " " + line);
-        GameLog.AddSink(sink);
+        GameLog.AddSink(sink, only);
         return this;
     }
 

@@ -61,22 +61,28 @@ public sealed class GameSaveData
     /// saved with the same text again is not written (the game saves its whole state after every change, and
     /// most records have not changed: at start several are saved as they were just read). A text that matches
     /// is checked against the store before the write is skipped, so a value changed there by anything else is
-    /// still written over; a text that differs is written without reading. Another store (a test's fresh
-    /// one) starts afresh.
+    /// still written over; a text that differs is written without reading. Another store starts afresh;
+    /// each world remembers its own.
     /// </summary>
     private static class Written
     {
-        private static readonly object gate = new();
-        private static IKeyValueStore? of;
-        private static readonly Dictionary<string, byte[]> texts = new(StringComparer.Ordinal);
+        private sealed class Memory
+        {
+            public readonly object Gate = new();
+            public IKeyValueStore? Of;
+            public readonly Dictionary<string, byte[]> Texts = new(StringComparer.Ordinal);
+        }
+
+        private static readonly WorldValue<Memory> memories = new(static () => new Memory());
 
         // A batch of writes stands for the store beneath it: what the batch reads and writes is that store's.
         private static IKeyValueStore Identity(IKeyValueStore store) => store is StoreBatch b ? b.Beneath : store;
 
         public static bool Unchanged(IKeyValueStore store, string key, ReadOnlySpan<byte> utf8)
         {
-            lock (gate)
-                if (!ReferenceEquals(of, Identity(store)) || !texts.TryGetValue(key, out var last) || !utf8.SequenceEqual(last))
+            var m = memories.Value;
+            lock (m.Gate)
+                if (!ReferenceEquals(m.Of, Identity(store)) || !m.Texts.TryGetValue(key, out var last) || !utf8.SequenceEqual(last))
                     return false;
             return SameText(store.GetString(key, ""), utf8);
         }
@@ -91,12 +97,13 @@ public sealed class GameSaveData
 
         public static void Remember(IKeyValueStore store, string key, ReadOnlySpan<byte> utf8)
         {
-            lock (gate)
+            var m = memories.Value;
+            lock (m.Gate)
             {
-                if (!ReferenceEquals(of, Identity(store))) { texts.Clear(); of = Identity(store); }
+                if (!ReferenceEquals(m.Of, Identity(store))) { m.Texts.Clear(); m.Of = Identity(store); }
                 // The last copy is reused when the text keeps its length, as a chapter list does from win to win.
-                if (texts.TryGetValue(key, out var last) && last.Length == utf8.Length) utf8.CopyTo(last);
-                else texts[key] = utf8.ToArray();
+                if (m.Texts.TryGetValue(key, out var last) && last.Length == utf8.Length) utf8.CopyTo(last);
+                else m.Texts[key] = utf8.ToArray();
             }
         }
 
@@ -105,10 +112,11 @@ public sealed class GameSaveData
 
         public static void Forget(IKeyValueStore store, string key)
         {
-            lock (gate)
+            var m = memories.Value;
+            lock (m.Gate)
             {
-                if (!ReferenceEquals(of, Identity(store))) { texts.Clear(); of = Identity(store); }
-                texts.Remove(key);
+                if (!ReferenceEquals(m.Of, Identity(store))) { m.Texts.Clear(); m.Of = Identity(store); }
+                m.Texts.Remove(key);
             }
         }
     }

@@ -5,15 +5,17 @@ namespace Tessella.UI;
 /// <summary>
 /// Turns the colour marks on or off everywhere at once. Every piece-colour cell sprite has a second look with
 /// its colour's symbol painted on ("..._marked"); switching puts that look under the plain name in the sprite
-/// atlas, so pieces, placed cells, the hint blink and every picture made of cells show it without knowing
+/// atlas of this world, so pieces, placed cells, the hint blink and every picture made of cells show it without knowing
 /// about it, and pictures already on screen are given the new look at once.
 /// </summary>
 public static class PieceMarks
 {
     private static readonly Dictionary<string, (Sprite Plain, Sprite Marked)> looks = new(StringComparer.Ordinal);
 
-    /// <summary>Whether the marked look is in the atlas now.</summary>
-    public static bool Showing { get; private set; }
+    private static readonly WorldValue<bool> showing = new(static () => false);
+
+    /// <summary>Whether the marked look is in this world's atlas now.</summary>
+    public static bool Showing { get => showing.Value; private set => showing.Value = value; }
 
     /// <summary>The plain names of the cell sprites that have a marked look.</summary>
     public static IEnumerable<string> CellSpriteNames()
@@ -35,13 +37,20 @@ public static class PieceMarks
     public static void Apply(bool on)
     {
         if (!Prepare()) { Showing = false; return; }
-        foreach (var (name, look) in looks) SpriteAtlas.Replace(on ? look.Marked : look.Plain);
+        foreach (var (name, look) in Looks()) SpriteAtlas.Override(on ? look.Marked : look.Plain, look.Plain);
         Showing = on;
         UISpritePool.Instance.LoadSomeImage();
         if (GameWorld.Current is { } world) Refresh(world.Root);
     }
 
+    private static KeyValuePair<string, (Sprite Plain, Sprite Marked)>[] Looks() { lock (looks) return looks.ToArray(); }
+
     private static bool Prepare()
+    {
+        lock (looks) return PrepareLocked();
+    }
+
+    private static bool PrepareLocked()
     {
         if (looks.Count > 0) return true;
         foreach (var name in CellSpriteNames())
@@ -56,16 +65,18 @@ public static class PieceMarks
         return true;
     }
 
+    private static bool TryLook(string name, out (Sprite Plain, Sprite Marked) look) { lock (looks) return looks.TryGetValue(name, out look); }
+
     private static void Refresh(GameObject root)
     {
         foreach (var img in root.GetComponentsInChildren<Image>(true))
-            if (img.sprite is { } s && looks.TryGetValue(s.Name, out var look)) img.sprite = Showing ? look.Marked : look.Plain;
+            if (img.sprite is { } s && TryLook(s.Name, out var look)) img.sprite = Showing ? look.Marked : look.Plain;
         // A piece cell remembers its sprite for the board cells it lands on ("mSprit"): give it the new look too.
         foreach (var b in root.GetComponentsInChildren<Behaviour>(true))
         {
             var remembered = b.GetType().GetProperty("mSprit", typeof(Sprite));
             if (remembered is not { CanRead: true, CanWrite: true }) continue;
-            if (remembered.GetValue(b) is Sprite s && looks.TryGetValue(s.Name, out var look))
+            if (remembered.GetValue(b) is Sprite s && TryLook(s.Name, out var look))
                 remembered.SetValue(b, Showing ? look.Marked : look.Plain);
         }
     }

@@ -75,11 +75,16 @@ public sealed class AdTestKit : IDisposable
         }
     }
 
-    /// <summary>Steps frames for a while of real time, letting stray worker events arrive.</summary>
+    /// <summary>
+    /// Steps frames for a while of real time, then until the network has no callback pending, so stray worker
+    /// events arrive however busy the machine is (a fixed wait alone loses them under load).
+    /// </summary>
     public static void Settle(int ms = 60, double dt = 1.0 / 60)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (watch.ElapsedMilliseconds < ms) { Tick(dt); Thread.Sleep(1); }
+        while (!SimAdNetwork.WaitIdle(TimeSpan.Zero) && watch.ElapsedMilliseconds < 5000) { Tick(dt); Thread.Sleep(1); }
+        Tick(dt);
     }
 
     public int Count(AdBase.AdEvent ev) => Events.Count(e => e.ev == ev);

@@ -21,9 +21,9 @@ public sealed class LiveWindowFactAttribute : FactAttribute
 internal sealed class LiveWindow : IDisposable
 {
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
-    private readonly Process xvfb;
+    private readonly PrivateDisplay xvfb = new();
     private Process? game;
-    private readonly string display;
+    private string display => xvfb.Name;
     private readonly System.Text.StringBuilder output = new();
 
     public string Dir { get; }
@@ -34,26 +34,6 @@ internal sealed class LiveWindow : IDisposable
     public LiveWindow()
     {
         Dir = Directory.CreateTempSubdirectory("tessella-live-").FullName;
-        // A display number no other server holds: the lock file is the X servers' own convention.
-        var rnd = new Random();
-        for (var attempt = 0; ; attempt++)
-        {
-            var n = 300 + rnd.Next(0, 3000);
-            if (File.Exists($"/tmp/.X{n}-lock")) continue;
-            var psi = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { ":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi)!;
-            p.StandardError.ReadToEndAsync();
-            p.StandardOutput.ReadToEndAsync();
-            if (WaitFor(() => File.Exists($"/tmp/.X11-unix/X{n}") || p.HasExited, TimeSpan.FromSeconds(20)) && !p.HasExited)
-            {
-                xvfb = p;
-                display = ":" + n;
-                return;
-            }
-            if (!p.HasExited) p.Kill();
-            if (attempt > 5) throw new InvalidOperationException("no Xvfb display could be started");
-        }
     }
 
     public void Start(params string[] extra)
@@ -173,7 +153,7 @@ internal sealed class LiveWindow : IDisposable
     public void Dispose()
     {
         if (game is { HasExited: false }) { game.Kill(entireProcessTree: true); game.WaitForExit(10_000); }
-        if (!xvfb.HasExited) { xvfb.Kill(); xvfb.WaitForExit(10_000); }
+        xvfb.Dispose();
         try { Directory.Delete(Dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -9,7 +9,7 @@ public sealed class KeyboardWindowFactAttribute : FactAttribute
 {
     public KeyboardWindowFactAttribute()
     {
-        if (DesktopProgram.Launcher() == null) Skip = "No X display and no xvfb-run: the window cannot open (apt-get install xvfb xauth).";
+        if (DesktopProgram.FindOnPath("Xvfb") == null) Skip = "No Xvfb: the window cannot open on a display of its own (apt-get install xvfb).";
         else if (DesktopProgram.FindOnPath("xdotool") == null) Skip = "No xdotool to type into the window (apt-get install xdotool).";
     }
 }
@@ -21,6 +21,7 @@ public sealed class KeyboardWindowFactAttribute : FactAttribute
 public sealed class KeyboardWindow : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+    private readonly PrivateDisplay display = new();
     private readonly Process process;
     private readonly DirectoryInfo dir;
     private readonly Dictionary<string, string> xEnv = new();
@@ -33,31 +34,24 @@ public sealed class KeyboardWindow : IDisposable
         dir = Directory.CreateTempSubdirectory("tessella-keys-");
         TreePath = Path.Combine(dir.FullName, "tree.json");
         DataDir = Path.Combine(dir.FullName, "data");
-        var envFile = Path.Combine(dir.FullName, "x.env");
         var args = new List<string> { "--data-dir", DataDir, "--no-audio", "--no-ads", "--ui-tree", TreePath };
         args.AddRange(extraArgs);
-        // The program tells where its display is, so xdotool types into the same one (xvfb-run makes its own).
-        var inner = "printf '%s\\n%s\\n' \"$DISPLAY\" \"$XAUTHORITY\" > " + Quote(envFile) + "; exec dotnet " + Quote(DesktopProgram.Dll())
-                    + " " + string.Join(' ', args.Select(Quote));
-        var all = DesktopProgram.Launcher()!.Concat(["sh", "-c", inner]).ToArray();
-        var psi = new ProcessStartInfo(all[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in all.Skip(1)) psi.ArgumentList.Add(a);
+        // A display of its own: the keys typed reach this window only, while other window tests run beside it.
+        xEnv["DISPLAY"] = display.Name;
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(DesktopProgram.Dll());
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display.Name;
         process = Process.Start(psi)!;
         process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (Output) Output.Add(e.Data); };
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (Output) Output.Add(e.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        Until(() => File.Exists(envFile) && File.ReadAllLines(envFile).Length >= 1, "the display");
-        var lines = File.ReadAllLines(envFile);
-        xEnv["DISPLAY"] = lines[0];
-        if (lines.Length > 1 && lines[1].Length > 0) xEnv["XAUTHORITY"] = lines[1];
         Until(() => (window = Xdotool("search", "--name", "^Tessella$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()) != null, "the window");
         Xdotool("windowfocus", window!);
     }
 
     public List<string> Output { get; } = new();
-
-    private static string Quote(string s) => "'" + s.Replace("'", "'\\''") + "'";
 
     private string Xdotool(params string[] args)
     {
@@ -127,6 +121,7 @@ public sealed class KeyboardWindow : IDisposable
     {
         try { if (!process.HasExited) process.Kill(entireProcessTree: true); process.WaitForExit(10000); } catch (InvalidOperationException) { }
         process.Dispose();
+        display.Dispose();
         try { dir.Delete(true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -15,22 +15,20 @@ public class LogLineTests
         using var env = TestEnv.Fresh();
         Directory.CreateDirectory(env.DataDir);
         var logPath = Path.Combine(env.DataDir, "tessella.log");
-        using var log = LogFile.Open(logPath, out var error)!.Attach();
+        using var log = LogFile.Open(logPath, out var error)!.Attach(env.State);
         Assert.Null(error);
         var console = new StringWriter();
-        var oldOut = Console.Out;
         VX.VXLog.FileOutput = true;
         VX.VXLog.ConsoleOutput = true;
+        VX.VXLog.ConsoleWriter = console;
         try
         {
-            Console.SetOut(console);
             GameLog.Error("campaign field: " + Hostile);
             VX.VXLog.Info("[VX.Ad\u001b[2J]", "campaign title: " + Hostile);
             GameLog.Log("last");
         }
         finally
         {
-            Console.SetOut(oldOut);
             VX.VXLog.CloseFile();
         }
         log.Dispose();

@@ -15,6 +15,32 @@ public static class SpriteAtlas
 
     public const string DefaultFolder = "UI";
 
+    // Looks a world puts in the place of the shared sprites of the same name (a player's option), its own.
+    private sealed class Overrides { public readonly Dictionary<string, Sprite> ByName = new(StringComparer.Ordinal); public volatile bool Any; }
+    private static readonly WorldValue<Overrides> overrides = new(static () => new Overrides());
+
+    /// <summary>
+    /// Shows <paramref name="sprite"/> in the place of the sprite of the same name, in the calling code's world
+    /// only (other worlds keep the shared one); <paramref name="shared"/> as the sprite ends the override.
+    /// </summary>
+    public static void Override(Sprite sprite, Sprite shared)
+    {
+        var o = overrides.Value;
+        lock (o.ByName)
+        {
+            if (ReferenceEquals(sprite, shared)) o.ByName.Remove(sprite.Name);
+            else o.ByName[sprite.Name] = sprite;
+            o.Any = o.ByName.Count > 0;
+        }
+    }
+
+    private static Sprite InWorld(Sprite s)
+    {
+        var o = overrides.Value;
+        if (!o.Any) return s;
+        lock (o.ByName) return o.ByName.TryGetValue(s.Name, out var own) ? own : s;
+    }
+
     public static void Register(Sprite sprite, string folder = DefaultFolder)
     {
         lock (gate)
@@ -62,7 +88,7 @@ public static class SpriteAtlas
         Func<string, Sprite?>[] sources;
         lock (gate)
         {
-            if (byName.TryGetValue(name, out var s)) return s;
+            if (byName.TryGetValue(name, out var s)) return InWorld(s);
             sources = providers.ToArray();
         }
         foreach (var p in sources)
@@ -81,7 +107,10 @@ public static class SpriteAtlas
     /// <summary>All sprites of a folder in registration order (the "UI" array of the sprite pool).</summary>
     public static Sprite[] GetAll(string folder = DefaultFolder)
     {
-        lock (gate) return folders.TryGetValue(folder, out var list) ? list.ToArray() : [];
+        Sprite[] all;
+        lock (gate) all = folders.TryGetValue(folder, out var list) ? list.ToArray() : [];
+        for (int i = 0; i < all.Length; i++) all[i] = InWorld(all[i]);
+        return all;
     }
 
     /// <summary>Forgets every sprite and provider. The atlas is process-wide: tests register names of their own instead.</summary>

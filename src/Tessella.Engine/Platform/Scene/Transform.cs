@@ -29,7 +29,8 @@ public abstract class Transform : Component
     private int version;
 
     /// <summary>How many world matrices have been recomputed in this process; for tests of the cache.</summary>
-    internal static long RecomputeCount;
+    // Counted per thread: each world's frame runs on one thread, and worlds run side by side.
+    [ThreadStatic] internal static long RecomputeCount;
 
     internal Transform() { }
 

@@ -16,8 +16,10 @@ public sealed partial class AdSdk
     public const string MESSAGE_ADSDK_ADITEMS_READY = "MESSAGE_ADSDK_ADITEMS_READY";
     public const string MESSAGE_REWARDED_VIDEO_COMPLETE = "MESSAGE_REWARDED_VIDEO_COMPLETE";
 
-    public static AdBannerPosition BANNER_POSITION = AdBannerPosition.Bottom;
-    public static RemoteMode REMOTECONFIG_MODE = RemoteMode.Engine;
+    private static readonly WorldValue<AdBannerPosition> BANNER_POSITIONOfWorld = new(static () => AdBannerPosition.Bottom);
+    public static AdBannerPosition BANNER_POSITION { get => BANNER_POSITIONOfWorld.Value; set => BANNER_POSITIONOfWorld.Value = value; }
+    private static readonly WorldValue<RemoteMode> REMOTECONFIG_MODEOfWorld = new(static () => RemoteMode.Engine);
+    public static RemoteMode REMOTECONFIG_MODE { get => REMOTECONFIG_MODEOfWorld.Value; set => REMOTECONFIG_MODEOfWorld.Value = value; }
 
     private static readonly object queueLock = new();
     private static readonly WorldValue<List<Action>> adEventsQueueOfWorld = new(static () => new List<Action>());

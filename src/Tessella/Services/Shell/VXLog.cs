@@ -41,6 +41,10 @@ public static class VXLog
     /// <summary>Also print lines on standard output (the desktop's console).</summary>
     public static bool ConsoleOutput { get => consoleOutputOfWorld.Value; set => consoleOutputOfWorld.Value = value; }
 
+    private static readonly WorldValue<TextWriter?> consoleWriterOfWorld = new(static () => null);
+    /// <summary>Where console lines go (null: standard output).</summary>
+    public static TextWriter? ConsoleWriter { get => consoleWriterOfWorld.Value; set => consoleWriterOfWorld.Value = value; }
+
     private static readonly WorldValue<bool> fileOutputOfWorld = new(static () => true);
     /// <summary>Also append lines to <see cref="LogFileName"/> in the data folder.</summary>
     public static bool FileOutput { get => fileOutputOfWorld.Value; set => fileOutputOfWorld.Value = value; }
@@ -96,7 +100,7 @@ public static class VXLog
         GameLog.Write(level, line);
         if (ConsoleOutput)
         {
-            try { Console.Out.WriteLine(line); } catch { /* a closed console must not stop the game */ }
+            try { (ConsoleWriter ?? Console.Out).WriteLine(line); } catch { /* a closed console must not stop the game */ }
         }
         if (FileOutput) AppendToFile(line);
     }
