@@ -35,6 +35,18 @@ public sealed class FaultServer : IDisposable
     public string Url { get; }
     public int Requests => Volatile.Read(ref requests);
 
+    /// <summary>
+    /// The requests counted once at least <paramref name="expected"/> came in or 10 s passed: the server counts
+    /// a request when it has read its head, on its own thread, which a busy machine may run after the client
+    /// has given up on it.
+    /// </summary>
+    public int Counted(int expected)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (Requests < expected && watch.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(5);
+        return Requests;
+    }
+
     private async Task Serve()
     {
         while (!stop.IsCancellationRequested)

@@ -85,12 +85,12 @@ public class NetworkFaultTests
                 // the same bytes as a picture do not decode, so they are not cached and the picture is retried.
                 Assert.Single(delivered);
                 Assert.False(dl.IsAssetCached(server.Url + "?pic"));
-                Assert.Equal(1 + (retries + 1), server.Requests);
+                Assert.Equal(1 + (retries + 1), server.Counted(1 + (retries + 1)));
                 return;
             }
             Assert.Empty(delivered);
             Assert.False(dl.IsAssetCached(server.Url + "?pic"));
-            if (fault != Fault.Refuse) Assert.Equal(2 * (retries + 1), server.Requests);
+            if (fault != Fault.Refuse) Assert.Equal(2 * (retries + 1), server.Counted(2 * (retries + 1)));
             Assert.Contains(env.Log, l => l.Contains("AssetDownloader"));
         }
         finally { WebFetch.RequestTimeout = saved; }
@@ -122,13 +122,13 @@ public class NetworkFaultTests
                 return;
             }
             Assert.Single(client.ReadOutbox());
-            if (fault != Fault.Refuse) Assert.Equal(1, server.Requests);
+            if (fault != Fault.Refuse) Assert.Equal(1, server.Counted(1));
 
             // Within the retry interval a new event waits in the outbox and sends nothing.
             client.AddDesignEvent("second");
             host.Step(10);
             Thread.Sleep(200);
-            if (fault != Fault.Refuse) Assert.Equal(1, server.Requests);
+            if (fault != Fault.Refuse) Assert.Equal(1, server.Counted(1));
             Assert.Equal(2, client.ReadOutbox().Count);
 
             // After it, the next event sends again; still nothing is lost.
