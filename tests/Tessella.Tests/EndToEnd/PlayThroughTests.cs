@@ -236,7 +236,7 @@ public class PlayThroughTests
 
     private static UIDialog? TopView(UIControl c) => c.AllScreens().LastOrDefault(v => v != null && v.GetDialogActiveSelf());
 
-    private static void CloseToHome(HeadlessHost host, UIControl c)
+    internal static void CloseToHome(HeadlessHost host, UIControl c)
     {
         for (var i = 0; i < 8 && !host.IsInteractable(Home + "Play"); i++)
         {

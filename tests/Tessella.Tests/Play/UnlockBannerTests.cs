@@ -69,6 +69,50 @@ public class UnlockBannerTests
     }
 }
 
+/// <summary>The two rotate modes open at 510 stars, through the real win flow of either family.</summary>
+public class RotateModesUnlockTests
+{
+    private const string Home = "Canvas/Main/Screens/UIHome/Content/";
+
+    /// <summary>
+    /// A first win adds one star: from 509 it makes exactly 510 and both rotate modes open with their "NEW"
+    /// marks on home; from 508 it makes 509 and nothing opens.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 509, true)]
+    [InlineData(true, 509, true)]
+    [InlineData(false, 508, false)]
+    [InlineData(true, 508, false)]
+    public void A_win_reaching_510_stars_opens_both_rotate_modes_and_their_marks_and_509_opens_nothing(bool square, int starsBefore, bool opens)
+    {
+        using var env = TestEnv.Fresh();
+        Tessella.Tests.Hexagon.HexPlay.RegisterArt();
+        var (host, c) = MainScene.Start();
+        using var _ = host;
+        var progress = Singleton<DataGameProgress>.Instance!;
+        progress.GetDataSquareRotateGameModeProgressList()[0] = starsBefore;
+        Assert.True(progress.GetDataGameModeLock() is { rotateLock: true, squarerotateLock: true });
+
+        host.Tap(Home + (square ? "Square" : "Hexagon"));
+        host.AdvanceSeconds(1.2f);
+        host.Tap((square ? c.uiSquareMenu : c.uimenu).uiMenuItemList[0].gameObject);
+        host.AdvanceSeconds(1.2f);
+        host.Tap((square ? c.uiSquareLevel : c.uilevel).uiLevelItemList[0].gameObject);
+        host.AdvanceSeconds(1.2f);
+        PlayThroughTests.WinByPointer(host);
+        Assert.Equal(starsBefore + 1, c.GetPresentStar());
+
+        var locks = progress.GetDataGameModeLock();
+        Assert.Equal((!opens, !opens, opens, opens), (locks.rotateLock, locks.squarerotateLock, locks.rotateNew, locks.squarerotateNew));
+
+        PlayThroughTests.CloseToHome(host, c);
+        Assert.Equal(opens, c.uihome.mRotateNew.activeInHierarchy);
+        Assert.Equal(opens, c.uihome.mSquareRotateNew.activeInHierarchy);
+        Assert.Equal(!opens, c.uihome.mRotateLock.activeInHierarchy);
+        Assert.Equal(!opens, c.uihome.mSquareRotateLock.activeInHierarchy);
+    }
+}
+
 /// <summary>Home's show step in the real main scene: a new day is never lost to a press.</summary>
 public class HomeShowTests
 {
