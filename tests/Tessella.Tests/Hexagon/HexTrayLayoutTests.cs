@@ -36,6 +36,21 @@ public class HexTrayLayoutTests
         Assert.All(plan.Rotations, r => Assert.Equal(0, r));
     }
 
+    /// <summary>Widths that total exactly the tray's 700 units (a level can have 90, 90, 130, 130, 130, 130) still make one row, touching; one unit more does not.</summary>
+    [Theory]
+    [InlineData("90x100 90x100 130x150 130x150 130x150 130x150", false, 0)]
+    [InlineData("90x100 90x100 130x150 130x150 130x150 131x150", true, -1)]
+    public void One_row_holds_widths_up_to_exactly_the_tray_width(string sizes, bool twoRows, int gap)
+    {
+        var plan = HexTrayLayout.Build(Sizes(sizes), false, new FixedRandom());
+        Assert.Equal(twoRows, plan.TwoRows);
+        if (twoRows) return;
+        Assert.Equal(gap, plan.Gap);
+        // Side by side from the left edge to the right one.
+        Assert.Equal(0.55f * 90, plan.Positions[0].X);
+        Assert.Equal(0.55f * 130 + 570, plan.Positions[5].X);
+    }
+
     [Fact]
     public void Wide_levels_stack_pairs_and_put_the_rest_beside_them()
     {

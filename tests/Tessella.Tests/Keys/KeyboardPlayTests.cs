@@ -31,6 +31,53 @@ public class KeyboardPlayTests
         }
     }
 
+    /// <summary>Digits pick the tray's pieces left to right (the upper of a stacked pair first): 1 the first, 0 the tenth.</summary>
+    [Theory]
+    [InlineData(false, "1", 0)]
+    [InlineData(false, "9", 8)]
+    [InlineData(false, "0", 9)]
+    [InlineData(true, "0", 9)]
+    public void A_digit_picks_that_piece_of_the_tray_and_0_the_tenth(bool square, string key, int index)
+    {
+        if (square)
+        {
+            using var play = SquarePlay.Open(GameMode.square, 1, 1, show: false);
+            var csv = Singleton<DataLevelCsv>.Instance!;
+            var (chapter, level) = WithTenPieces(csv.allSquareLevelData.Count, 10, csv.GetSquareLevelData);
+            Digit(play, GameMode.square, chapter, level, key, index);
+        }
+        else
+        {
+            using var play = HexPlay.Open(GameMode.normal, 1, 1, show: false);
+            var csv = Singleton<DataLevelCsv>.Instance!;
+            var (chapter, level) = WithTenPieces(csv.allLevelData.Count, 20, csv.GetLevelData);
+            Digit(play, GameMode.normal, chapter, level, key, index);
+        }
+    }
+
+    /// <summary>The first level with at least ten pieces.</summary>
+    private static (int Chapter, int Level) WithTenPieces(int chapters, int levels, Func<int, int, List<List<int>>> grid)
+    {
+        for (var c = 1; c <= chapters; c++)
+            for (var l = 1; l <= levels; l++)
+                if (grid(c, l).SelectMany(x => x).Where(v => v > 0).Distinct().Count() >= 10) return (c, l);
+        throw new InvalidOperationException("no level with ten pieces");
+    }
+
+    private static void Digit<TCell, TPiece, TBoard, TGame>(GamePlay<TCell, TPiece, TBoard, TGame> play, GameMode mode, int chapter, int level, string key, int index)
+        where TCell : BlockCell<TCell, TPiece>
+        where TPiece : BlockPiece<TCell, TPiece>
+        where TBoard : BlockBoardControl<TCell>
+        where TGame : GameScreen<TCell, TPiece, TBoard>
+    {
+        play.Choose(mode, chapter, level);
+        play.Show();
+        Assert.True(play.Pieces.Count >= 10, play.Pieces.Count + " pieces");
+        var tray = play.Pieces.OrderBy(p => MathF.Round(p.originalPosition.X)).ThenByDescending(p => p.originalPosition.Y).ToList();
+        play.Host.PressKey(key);
+        Assert.Same(tray[index], play.Game.KeyPiece);
+    }
+
     [Theory]
     [InlineData(false, GameMode.normal)]
     [InlineData(true, GameMode.square)]
