@@ -12,7 +12,10 @@ public static class GameLog
     private static readonly object gate = new();
     private static readonly List<(Action<Level, string> sink, WorldState? only)> sinks = new();
 
-    /// <summary>A sink for every line, or with <paramref name="only"/> for the lines written in that world.</summary>
+    /// <summary>
+    /// A sink for every line, or with <paramref name="only"/> for the lines written in that world (and those
+    /// written where no world flows, such as a native callback's thread, so none is lost).
+    /// </summary>
     public static void AddSink(Action<Level, string> sink, WorldState? only = null) { lock (gate) sinks.Add((sink, only)); }
     public static void RemoveSink(Action<Level, string> sink) { lock (gate) sinks.RemoveAll(s => s.sink == sink); }
 
@@ -56,6 +59,6 @@ public static class GameLog
         lock (gate) copy = sinks.ToArray();
         var world = WorldState.Ambient;
         foreach (var (sink, only) in copy)
-            if (only == null || ReferenceEquals(only, world)) sink(level, line);
+            if (only == null || world == null || ReferenceEquals(only, world)) sink(level, line);
     }
 }

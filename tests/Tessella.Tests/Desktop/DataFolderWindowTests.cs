@@ -95,7 +95,7 @@ public class DataFolderWindowTests
         }
     }
 
-    public enum Folder { ReadOnly, InsideProc, CacheIsAFile }
+    public enum Folder { ReadOnly, NoNewFiles, InsideProc, CacheIsAFile }
 
     /// <summary>
     /// The game starts on a folder it cannot write (or whose cache cannot be made), plays, and shows the player a
@@ -103,6 +103,7 @@ public class DataFolderWindowTests
     /// </summary>
     [WindowTheory]
     [InlineData(Folder.ReadOnly, true)]
+    [InlineData(Folder.NoNewFiles, true)]
     [InlineData(Folder.InsideProc, true)]
     [InlineData(Folder.CacheIsAFile, false)]
     public void A_folder_the_game_cannot_write_starts_with_a_notice(Folder kind, bool notice)
@@ -119,6 +120,13 @@ public class DataFolderWindowTests
                     if (!ReadOnlyFolder.Make(data, seed: () => Assert.Equal(0, Run(null, null, "--data-dir", data, "--no-audio", "--frames", "5").Code), out mounted))
                         return; // root without mount: no way to make a folder root cannot write
                     break;
+                case Folder.NoNewFiles:
+                    // The lock file is there and opens for writing; only a new file cannot be made.
+                    Directory.CreateDirectory(data);
+                    if (!ReadOnlyFolder.MakeFull(data, seed: () => Assert.Equal(0, Run(null, null, "--data-dir", data, "--no-audio", "--frames", "5").Code), out mounted))
+                        return; // root without mount: no way to make a folder where root cannot make a file
+                    Assert.True(File.Exists(Path.Combine(data, DataFolderLock.FileName)));
+                    break;
                 case Folder.InsideProc:
                     data = "/proc/self/tessella-data";
                     break;
@@ -127,7 +135,8 @@ public class DataFolderWindowTests
                     File.WriteAllText(Path.Combine(data, "cache"), "a file");
                     break;
             }
-            var before = kind == Folder.ReadOnly ? Listing(data) : "";
+            var unwritable = kind is Folder.ReadOnly or Folder.NoNewFiles;
+            var before = unwritable ? Listing(data) : "";
             var shot = Path.Combine(dir.FullName, "shot.png");
             var (code, output) = Run(null, null, "--data-dir", data, "--no-audio", "--screenshot", shot, "--frames", "40");
             Assert.True(code == 0, $"exit {code}: {output}");
@@ -138,7 +147,7 @@ public class DataFolderWindowTests
             var red = image.Rgba[i] > 110 && image.Rgba[i + 1] < 60 && image.Rgba[i + 2] < 60;
             Assert.True(red == notice, $"notice shown: {red}, expected {notice} (pixel {image.Rgba[i]},{image.Rgba[i + 1]},{image.Rgba[i + 2]})");
             if (notice) Assert.Contains("progress of this session will not be kept", output);
-            if (kind == Folder.ReadOnly)
+            if (unwritable)
             {
                 Assert.Equal(before, Listing(data));
                 // The player's progress is shown from the file, read without writing.
@@ -153,7 +162,7 @@ public class DataFolderWindowTests
         finally
         {
             if (mounted) ReadOnlyFolder.Unmount(data);
-            else if (kind == Folder.ReadOnly) ReadOnlyFolder.MakeWritable(data);
+            else if (kind is Folder.ReadOnly or Folder.NoNewFiles) ReadOnlyFolder.MakeWritable(data);
             dir.Delete(recursive: true);
         }
     }
@@ -226,6 +235,30 @@ internal static class ReadOnlyFolder
         mounted = true;
         seed();
         return Sh("mount", "-o", "remount,ro", folder);
+    }
+
+    /// <summary>
+    /// A folder where the files already there open for writing but no new one can be made: as root, a tmpfs
+    /// with few inodes, filled up after <paramref name="seed"/>; otherwise the folder's mode without write.
+    /// </summary>
+    public static bool MakeFull(string folder, Action seed, out bool mounted)
+    {
+        mounted = false;
+        if (geteuid() != 0)
+        {
+            seed();
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            return true;
+        }
+        if (!Sh("mount", "-t", "tmpfs", "-o", "size=8m,nr_inodes=400", "tmpfs", folder)) return false;
+        mounted = true;
+        seed();
+        for (var i = 0; i < 400; i++)
+        {
+            try { File.Create(Path.Combine(folder, "fill-" + i)).Dispose(); }
+            catch (IOException) { return true; }
+        }
+        return false;
     }
 
     public static void Unmount(string folder) => Sh("umount", folder);
