@@ -121,24 +121,19 @@ public class AdSdkTests
     {
         using var kit = new AdTestKit();
         var presenter = new RecordingBreakPresenter();
-        var before = AdSdk.BreakPresenter;
         AdSdk.BreakPresenter = presenter;
-        try
-        {
-            var ads = StartWithFakes("admob2=1", Formats, "full_opts,,admob2_f=1", "ad_break,,admob=1");
-            AdSdk.Instance.canvasGo = "canvas";
-            AdSdk.Instance.SetAdBreakItemCallback(() => "overlay");
-            ads["admob2"].inter = true;
-            Assert.True(AdSdk.Instance.IsShowAdBreak(ads["admob2"]));
-            Assert.True(AdSdk.Instance.ShowInterstitial());
-            Assert.Equal(["attach", "show"], presenter.Calls);
-            AdTestKit.Tick(0.5); AdTestKit.Tick(0.5);
-            Assert.Equal(0, ads["admob2"].shownInterstitials);
-            AdTestKit.Tick(0.6);
-            Assert.Equal(1, ads["admob2"].shownInterstitials);
-            Assert.Equal(["attach", "show", "hide"], presenter.Calls);
-        }
-        finally { AdSdk.BreakPresenter = before; }
+        var ads = StartWithFakes("admob2=1", Formats, "full_opts,,admob2_f=1", "ad_break,,admob=1");
+        AdSdk.Instance.canvasGo = "canvas";
+        AdSdk.Instance.SetAdBreakItemCallback(() => "overlay");
+        ads["admob2"].inter = true;
+        Assert.True(AdSdk.Instance.IsShowAdBreak(ads["admob2"]));
+        Assert.True(AdSdk.Instance.ShowInterstitial());
+        Assert.Equal(["attach", "show"], presenter.Calls);
+        AdTestKit.Tick(0.5); AdTestKit.Tick(0.5);
+        Assert.Equal(0, ads["admob2"].shownInterstitials);
+        AdTestKit.Tick(0.6);
+        Assert.Equal(1, ads["admob2"].shownInterstitials);
+        Assert.Equal(["attach", "show", "hide"], presenter.Calls);
     }
 
     private sealed class RecordingBreakPresenter : IAdBreakPresenter

@@ -46,36 +46,31 @@ public class DialogFlowTests
     public void A_star_rates_closes_and_hands_two_hints_before_the_game_goes_on(int star)
     {
         using var f = new DialogFixture();
-        var launcher = OsBridge.Launcher;
         OsBridge.Launcher = (_, _) => true;
-        try
-        {
-            int start = f.Hints, continued = 0;
-            var rate = f.Open<UITipRate>("UITipRate");
-            rate.SetClickCallback(() => continued++);
-            f.Settle();
-            f.Host.Back();
-            f.Settle();
-            Assert.True(rate.IsShow());
+        int start = f.Hints, continued = 0;
+        var rate = f.Open<UITipRate>("UITipRate");
+        rate.SetClickCallback(() => continued++);
+        f.Settle();
+        f.Host.Back();
+        f.Settle();
+        Assert.True(rate.IsShow());
 
-            rate.mStars[star - 1].isOn = true;
-            f.Settle();
-            Assert.False(rate.IsShow());
-            Assert.True(RateController.Instance.rated);
-            Assert.Contains(UITipRate.ThanksText, f.Host.VisibleTexts());
-            Assert.Equal(0, continued);
+        rate.mStars[star - 1].isOn = true;
+        f.Settle();
+        Assert.False(rate.IsShow());
+        Assert.True(RateController.Instance.rated);
+        Assert.Contains(UITipRate.ThanksText, f.Host.VisibleTexts());
+        Assert.Equal(0, continued);
 
-            f.Popups.uiTipGetGift!.OKBtn();
-            f.Settle();
-            Assert.Equal(start + UITipRate.ThanksGift, f.Hints);
-            Assert.Equal(1, continued);
+        f.Popups.uiTipGetGift!.OKBtn();
+        f.Settle();
+        Assert.Equal(start + UITipRate.ThanksGift, f.Hints);
+        Assert.Equal(1, continued);
 
-            // Shown again later, the stars start off.
-            rate.Show(false);
-            f.Host.Step(2);
-            Assert.All(rate.mStars, t => Assert.False(t.isOn));
-        }
-        finally { OsBridge.Launcher = launcher; }
+        // Shown again later, the stars start off.
+        rate.Show(false);
+        f.Host.Step(2);
+        Assert.All(rate.mStars, t => Assert.False(t.isOn));
     }
 
     [Fact]

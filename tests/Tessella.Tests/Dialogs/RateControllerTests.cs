@@ -44,22 +44,17 @@ public class RateControllerTests
     {
         using var kit = new AdTestKit();
         var opened = new List<string>();
-        var launcher = OsBridge.Launcher;
         OsBridge.Launcher = (_, args) => { opened.Add(args[^1]); return true; };
-        try
-        {
-            AdTestKit.StartConfig("app_opts,,rate_pop=1");
-            RateController.Instance.Rate(star, "");
-            Assert.True(RateController.Instance.rated);
-            Assert.Equal(opensStore ? [OsBridge.StorePageBase + AppInfo.PackageName] : [], opened);
+        AdTestKit.StartConfig("app_opts,,rate_pop=1");
+        RateController.Instance.Rate(star, "");
+        Assert.True(RateController.Instance.rated);
+        Assert.Equal(opensStore ? [OsBridge.StorePageBase + AppInfo.PackageName] : [], opened);
 
-            Singletons.ResetAll();
-            Assert.True(RateController.Instance.rated);
-            int before = RateController.Instance.saveData.askedRateTime;
-            Assert.False(RateController.Instance.IsShowRate());
-            Assert.Equal(before, RateController.Instance.saveData.askedRateTime);
-        }
-        finally { OsBridge.Launcher = launcher; }
+        Singletons.ResetAll();
+        Assert.True(RateController.Instance.rated);
+        int before = RateController.Instance.saveData.askedRateTime;
+        Assert.False(RateController.Instance.IsShowRate());
+        Assert.Equal(before, RateController.Instance.saveData.askedRateTime);
     }
 
     [Fact]

@@ -29,8 +29,7 @@ public class FrameAllocationTests
     {
         using var env = TestEnv.Fresh();
         AdPlatform.AdsDisabled = true; // an ad on top would change what is measured
-        try { Measure(); }
-        finally { AdPlatform.AdsDisabled = false; }
+        Measure();
     }
 
     [Fact]

@@ -23,37 +23,28 @@ public class SecurityTests
     public void Opening_an_address_takes_only_http_https_and_market_and_passes_it_as_one_argument_without_a_shell()
     {
         using var env = TestEnv.Fresh();
-        var saved = OsBridge.Launcher;
         var launched = new List<(string program, IReadOnlyList<string> args)>();
         OsBridge.Launcher = (p, a) => { launched.Add((p, a)); return true; };
-        try
+        Gen.OneOf(Addresses, Gen.String).Sample(url =>
         {
-            Gen.OneOf(Addresses, Gen.String).Sample(url =>
+            launched.Clear();
+            var opened = OsBridge.OpenUrl(url);
+            var target = OsBridge.NormaliseUrl(url);
+            Assert.Equal(target != null, opened);
+            if (target == null)
             {
-                launched.Clear();
-                var opened = OsBridge.OpenUrl(url);
-                var target = OsBridge.NormaliseUrl(url);
-                Assert.Equal(target != null, opened);
-                if (target == null)
-                {
-                    Assert.Empty(launched);
-                    return;
-                }
-                var scheme = url.Trim()[..url.Trim().IndexOf(':')].ToLowerInvariant();
-                Assert.Contains(scheme, new[] { "http", "https", "market" });
-                Assert.True(target.StartsWith("http://") || target.StartsWith("https://"), target);
-                Assert.DoesNotContain(target, c => char.IsControl(c) || c == ' ');
-                var (program, args) = Assert.Single(launched);
-                Assert.DoesNotContain(Path.GetFileNameWithoutExtension(program), new[] { "sh", "bash", "cmd", "powershell", "pwsh" });
-                Assert.Equal(target, args[^1]);
-                Assert.DoesNotContain(args, a => a == "-c" || a == "/c");
-            }, iter: Iter, threads: 1);
-        }
-        finally
-        {
-            OsBridge.Launcher = saved;
-            lock (OsBridge.OpenedUrls) OsBridge.OpenedUrls.Clear();
-        }
+                Assert.Empty(launched);
+                return;
+            }
+            var scheme = url.Trim()[..url.Trim().IndexOf(':')].ToLowerInvariant();
+            Assert.Contains(scheme, new[] { "http", "https", "market" });
+            Assert.True(target.StartsWith("http://") || target.StartsWith("https://"), target);
+            Assert.DoesNotContain(target, c => char.IsControl(c) || c == ' ');
+            var (program, args) = Assert.Single(launched);
+            Assert.DoesNotContain(Path.GetFileNameWithoutExtension(program), new[] { "sh", "bash", "cmd", "powershell", "pwsh" });
+            Assert.Equal(target, args[^1]);
+            Assert.DoesNotContain(args, a => a == "-c" || a == "/c");
+        }, iter: Iter, threads: 1);
         ReliabilityEnv.Report($"open address: {Iter} inputs");
     }
 
@@ -79,19 +70,15 @@ public class SecurityTests
         using var env = TestEnv.Fresh();
         VX.VXLog.ConsoleOutput = false;
         var count = 0;
-        try
+        Gen.String[Gen.Char["ab \r\n\t[]VX:2026-03-10\u2028\u0085"], 0, 80].Sample(text =>
         {
-            Gen.String[Gen.Char["ab \r\n\t[]VX:2026-03-10\u2028\u0085"], 0, 80].Sample(text =>
-            {
-                env.Log.Clear();
-                VXLog.Info("server said: " + text);
-                VXLog.Warning("AdSdk", text);
-                count += 2;
-                Assert.Equal(2, env.Log.Count);
-                Assert.All(env.Log, l => Assert.False(l.Contains('\n') || l.Contains('\r'), l));
-            }, iter: Math.Min(Iter, 5_000), threads: 1);
-        }
-        finally { VX.VXLog.ConsoleOutput = true; }
+            env.Log.Clear();
+            VXLog.Info("server said: " + text);
+            VXLog.Warning("AdSdk", text);
+            count += 2;
+            Assert.Equal(2, env.Log.Count);
+            Assert.All(env.Log, l => Assert.False(l.Contains('\n') || l.Contains('\r'), l));
+        }, iter: Math.Min(Iter, 5_000), threads: 1);
         VXLog.CloseFile();
         // The file has exactly one line per call.
         Assert.Equal(count, File.ReadAllLines(Path.Combine(env.DataDir, VXLog.LogFileName)).Count(l => l.Contains(" [VX] server said: ") || l.Contains(" AdSdk ")));
