@@ -46,7 +46,6 @@ public class FrameAndRenderTests
             for (int i = 0; i < 120; i++) world.Frame(input, 1 / 60.0, renderer);
         });
         Assert.Equal(0, allocated);
-        GameWorld.Current = null;
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed partial class GameWorld
     /// <summary>The world's state beyond its scene: singletons, stores, bus, clocks, play context.</summary>
     public WorldState State { get; }
 
-    private WorldState? BeginFrameScope()
+    private WorldState.FrameScope BeginFrameScope()
     {
         State.World = this;
         return State.BeginFrame();

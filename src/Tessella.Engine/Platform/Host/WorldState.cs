@@ -48,15 +48,31 @@ public sealed class WorldState
     /// <summary>Set once the program began to close: singletons return null and are not made again.</summary>
     public bool ShuttingDown { get; internal set; }
 
-    internal WorldState? BeginFrame()
+    /// <summary>What a frame puts back when it ends: the thread's frame world and the calling flow's state.</summary>
+    internal readonly struct FrameScope(WorldState? frame, WorldState? flow, bool entered)
     {
-        var previous = frame;
-        frame = this;
-        Enter();
-        return previous;
+        public readonly WorldState? Frame = frame, Flow = flow;
+        public readonly bool Entered = entered;
     }
 
-    internal static void EndFrame(WorldState? previous) => frame = previous;
+    /// <summary>
+    /// Runs the frame in this state: on this thread, and in what the frame starts (tasks, threads, awaits),
+    /// since the flowing state is this one until <see cref="EndFrame"/> puts the caller's back.
+    /// </summary>
+    internal FrameScope BeginFrame()
+    {
+        var previousFlow = flow.Value;
+        var scope = new FrameScope(frame, previousFlow, !ReferenceEquals(previousFlow, this));
+        frame = this;
+        if (scope.Entered) flow.Value = this;
+        return scope;
+    }
+
+    internal static void EndFrame(in FrameScope scope)
+    {
+        frame = scope.Frame;
+        if (scope.Entered) flow.Value = scope.Flow;
+    }
 
     // ---- slots: one per world-scoped value, numbered once per process ----
 
