@@ -228,7 +228,7 @@ internal static class ReadOnlyFolder
         if (geteuid() != 0)
         {
             seed();
-            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
             return true;
         }
         if (!Sh("mount", "-t", "tmpfs", "-o", "size=8m", "tmpfs", folder)) return false;
@@ -247,7 +247,7 @@ internal static class ReadOnlyFolder
         if (geteuid() != 0)
         {
             seed();
-            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
             return true;
         }
         if (!Sh("mount", "-t", "tmpfs", "-o", "size=8m,nr_inodes=400", "tmpfs", folder)) return false;
@@ -265,7 +265,7 @@ internal static class ReadOnlyFolder
 
     public static void MakeWritable(string folder)
     {
-        if (Directory.Exists(folder)) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (Directory.Exists(folder) && !OperatingSystem.IsWindows()) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
     [System.Runtime.InteropServices.DllImport("libc")]

@@ -34,7 +34,7 @@ public class WorldStateTests
     }
 
     [Fact]
-    public void Two_worlds_stepped_in_turn_on_one_thread_each_reach_their_own_state_in_their_frames_and_what_they_start()
+    public async Task Two_worlds_stepped_in_turn_on_one_thread_each_reach_their_own_state_in_their_frames_and_what_they_start()
     {
         var stores = new[] { new MemoryKeyValueStore(), new MemoryKeyValueStore() };
         var worlds = new GameWorld[2];
@@ -42,16 +42,17 @@ public class WorldStateTests
         for (var i = 0; i < 2; i++)
         {
             // Each world made in a flow of its own, as two games would be.
-            var state = ExecutionContext.SuppressFlow();
-            var made = Task.Run(() =>
-            {
-                WorldState.Fresh();
-                Prefs.Store = stores[i];
-                var w = new GameWorld();
-                return (w, new GameObject("Probe", typeof(Probe)));
-            });
-            state.Undo();
-            var (world, go) = made.Result;
+            var store = stores[i];
+            Task<(GameWorld, GameObject)> made;
+            using (ExecutionContext.SuppressFlow())
+                made = Task.Run(() =>
+                {
+                    WorldState.Fresh();
+                    Prefs.Store = store;
+                    var w = new GameWorld();
+                    return (w, new GameObject("Probe", typeof(Probe)));
+                });
+            var (world, go) = await made;
             go.transform.SetParent(world.Root.transform, false);
             worlds[i] = world;
             probes[i] = go.GetComponent<Probe>()!;
@@ -62,7 +63,7 @@ public class WorldStateTests
             foreach (var w in worlds) w.Frame(new FrameInput { PointerPosition = Vector2.Zero }, 1 / 60.0);
         for (var i = 0; i < 2; i++)
         {
-            Assert.True(Task.WaitAll(probes[i].Started.ToArray(), TimeSpan.FromSeconds(10)));
+            await Task.WhenAll(probes[i].Started).WaitAsync(TimeSpan.FromSeconds(10));
             lock (probes[i].Seen)
             {
                 Assert.Equal(["await", "frame", "task", "thread"], probes[i].Seen.Select(s => s.where).Distinct().Order());

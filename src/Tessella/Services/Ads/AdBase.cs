@@ -43,7 +43,7 @@ public abstract class AdBase
         banner_is_show = 31,
     }
 
-    public static string TAG = "[VX.AdBase]";
+    public const string TAG = "[VX.AdBase]";
 
     public Callback<AdBase, AdEvent>? eventCallback;
     public AdBannerPosition bannerPosition = AdBannerPosition.Bottom;

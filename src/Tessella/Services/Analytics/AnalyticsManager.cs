@@ -10,8 +10,8 @@ namespace VX;
 /// </summary>
 public sealed class AnalyticsManager
 {
-    public static string MESSAGE_ANALYTICS_INIT = "MESSAGE_ANALYTICS_INIT";
-    public static string Tag = "[VX.ANALYTICS]";
+    public const string MESSAGE_ANALYTICS_INIT = "MESSAGE_ANALYTICS_INIT";
+    public const string Tag = "[VX.ANALYTICS]";
     public const string PrefsKey_CustomDimension = "VX_CustomDimension";
 
     public static AnalyticsManager Instance => Singleton<AnalyticsManager>.Instance!;
