@@ -20,21 +20,12 @@ internal static class HostStartup
     {
         exitCode = 0;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("Tessella needs an X11 display, and DISPLAY is not set." + Environment.NewLine +
-                                    "Start it from a desktop session, or under a virtual display: xvfb-run -a dotnet run --project src/Tessella.Desktop");
-            exitCode = 4;
-            return null;
-        }
+            return Fail("Tessella needs an X11 display, and DISPLAY is not set." + Environment.NewLine +
+                        "Start it from a desktop session, or under a virtual display: xvfb-run -a dotnet run --project src/Tessella.Desktop", 4, out exitCode);
 
         var work = Workers.Start(data, request);
         var placement = OpenWindow(request, data.Folder, unthrottled: bench != null);
-        if (placement == null)
-        {
-            Console.Error.WriteLine("Tessella could not open a window (no usable OpenGL on this display?).");
-            exitCode = 5;
-            return null;
-        }
+        if (placement == null) return Fail("Tessella could not open a window (no usable OpenGL on this display?).", 5, out exitCode);
         GameLog.Log($"Desktop: window open after {started.ElapsedMilliseconds} ms");
         // The font first: the world built below measures its labels with it.
         var font = new GameFont(work.Font.Result);
@@ -55,18 +46,10 @@ internal static class HostStartup
             return bench?.Wrap(game) ?? game;
         });
 
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        Raylib.SetExitKey(KeyboardKey.Null);
         // A measured run goes unthrottled: no frame cap.
-        Raylib.SetTargetFPS(bench != null ? 0 : 60);
-        var window = new WindowKeeper(data.Folder, placement.Saved);
+        var window = SetUpWindow(data.Folder, placement.Saved, targetFps: bench != null ? 0 : 60);
         var canvas = new CanvasTexture(fullSize: request.ScreenshotPath != null || request.Script != null);
-        var renderer = new RaylibRenderer(font);
-        var art = work.Art.Result;
-        if (art.Sprites.TryGetValue("ui_logo", out var logo)) SetWindowIcon(logo);
-        GameLog.Log($"Desktop: art ready after {started.ElapsedMilliseconds} ms");
-        renderer.Preload(art);
-        GameLog.Log($"Desktop: textures uploaded after {started.ElapsedMilliseconds} ms");
+        var renderer = UploadArt(font, work.Art.Result, started);
 
         IHostedGame built;
         try
@@ -76,11 +59,9 @@ internal static class HostStartup
         catch (Exception e)
         {
             GameLog.Error("Tessella could not start the game: " + e);
-            Console.Error.WriteLine("Tessella could not start the game: " + e.Message);
             OsBridge.QuitHandler = null;
             HostSession.Close(window, canvas, renderer, font, audio);
-            exitCode = 6;
-            return null;
+            return Fail("Tessella could not start the game: " + e.Message, 6, out exitCode);
         }
         var session = new HostSession
         {
@@ -89,6 +70,32 @@ internal static class HostStartup
         };
         session.Sounds.RegisterWhenReady();
         return session;
+    }
+
+    private static HostSession? Fail(string message, int code, out int exitCode)
+    {
+        Console.Error.WriteLine(message);
+        exitCode = code;
+        return null;
+    }
+
+    private static WindowKeeper SetUpWindow(string dataFolder, WindowPlacement? saved, int targetFps)
+    {
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(targetFps);
+        return new WindowKeeper(dataFolder, saved);
+    }
+
+    /// <summary>The window's icon, then the atlas pages up to the GPU.</summary>
+    private static RaylibRenderer UploadArt(GameFont font, CachedArt art, System.Diagnostics.Stopwatch started)
+    {
+        var renderer = new RaylibRenderer(font);
+        if (art.Sprites.TryGetValue("ui_logo", out var logo)) SetWindowIcon(logo);
+        GameLog.Log($"Desktop: art ready after {started.ElapsedMilliseconds} ms");
+        renderer.Preload(art);
+        GameLog.Log($"Desktop: textures uploaded after {started.ElapsedMilliseconds} ms");
+        return renderer;
     }
 
     /// <summary>The place the window was opened at (and the one saved last time, if it was used); null when no window opened.</summary>
