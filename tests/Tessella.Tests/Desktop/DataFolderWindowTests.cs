@@ -225,10 +225,12 @@ internal static class ReadOnlyFolder
     public static bool Make(string folder, Action seed, out bool mounted)
     {
         mounted = false;
+        // Unix file modes and mounts: nothing to make elsewhere.
+        if (OperatingSystem.IsWindows()) return false;
         if (geteuid() != 0)
         {
             seed();
-            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
             return true;
         }
         if (!Sh("mount", "-t", "tmpfs", "-o", "size=8m", "tmpfs", folder)) return false;
@@ -244,10 +246,11 @@ internal static class ReadOnlyFolder
     public static bool MakeFull(string folder, Action seed, out bool mounted)
     {
         mounted = false;
+        if (OperatingSystem.IsWindows()) return false;
         if (geteuid() != 0)
         {
             seed();
-            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
             return true;
         }
         if (!Sh("mount", "-t", "tmpfs", "-o", "size=8m,nr_inodes=400", "tmpfs", folder)) return false;
@@ -265,7 +268,7 @@ internal static class ReadOnlyFolder
 
     public static void MakeWritable(string folder)
     {
-        if (Directory.Exists(folder) && !OperatingSystem.IsWindows()) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (!OperatingSystem.IsWindows() && Directory.Exists(folder)) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
     [System.Runtime.InteropServices.DllImport("libc")]
