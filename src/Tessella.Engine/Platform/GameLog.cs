@@ -13,8 +13,8 @@ public static class GameLog
     private static readonly List<(Action<Level, string> sink, WorldState? only)> sinks = new();
 
     /// <summary>
-    /// A sink for every line, or with <paramref name="only"/> for the lines written in that world (and those
-    /// written where no world flows, such as a native callback's thread, so none is lost).
+    /// A sink for every line (a host's log file and console: lines written where no world flows, such as a
+    /// native callback's thread, reach only these), or with <paramref name="only"/> for the lines of that world.
     /// </summary>
     public static void AddSink(Action<Level, string> sink, WorldState? only = null) { lock (gate) sinks.Add((sink, only)); }
     public static void RemoveSink(Action<Level, string> sink) { lock (gate) sinks.RemoveAll(s => s.sink == sink); }
@@ -59,6 +59,6 @@ public static class GameLog
         lock (gate) copy = sinks.ToArray();
         var world = WorldState.Ambient;
         foreach (var (sink, only) in copy)
-            if (only == null || world == null || ReferenceEquals(only, world)) sink(level, line);
+            if (only == null || ReferenceEquals(only, world)) sink(level, line);
     }
 }

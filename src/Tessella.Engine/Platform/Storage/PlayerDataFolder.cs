@@ -85,7 +85,7 @@ public sealed class PlayerDataFolder : IDisposable
         var folder = problem == null ? dir : TemporaryFolder();
         LogFile? log = null;
         string? logError = "no temporary folder could be made";
-        if (folder != null) log = LogFile.Open(Path.Combine(folder, LogFileName), out logError)?.Attach(WorldState.Current);
+        if (folder != null) log = LogFile.Open(Path.Combine(folder, LogFileName), out logError)?.Attach();
         if (log == null) GameLog.Error("Log: cannot write " + Path.Combine(folder ?? dir, LogFileName) + " (" + logError + ")");
         if (problem != null) GameLog.Error("Data folder: cannot write in " + dir + " (" + problem + "); this run keeps its log and caches in " + folder);
 
