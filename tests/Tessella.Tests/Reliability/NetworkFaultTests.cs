@@ -126,7 +126,13 @@ public class NetworkFaultTests
         // After it, the next event sends again; still nothing is lost.
         env.Clock.Advance(TimeSpan.FromHours(1) + TimeSpan.FromSeconds(1));
         client.AddDesignEvent("third");
-        if (fault != Fault.Refuse) StepUntil(host, () => server.Requests >= 2, server);
+        if (fault != Fault.Refuse)
+        {
+            // The send may reach the server at once; frames step until it has.
+            var watch = Stopwatch.StartNew();
+            while (server.Requests < 2 && watch.Elapsed < TimeSpan.FromSeconds(30)) { host.Step(); Thread.Sleep(1); }
+            Assert.True(server.Requests >= 2, "the event after the interval was never sent");
+        }
         Assert.Equal(3, client.ReadOutbox().Count);
     }
 }

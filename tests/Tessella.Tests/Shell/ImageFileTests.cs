@@ -114,11 +114,13 @@ public class ImageFileTests
     [InlineData(2049, 2049, 2048)]
     public void A_picture_over_the_size_limit_is_refused_from_its_header(int w, int h, int limit)
     {
-        var before = GC.GetTotalAllocatedBytes(precise: true);
-        Assert.Null(ImageFile.Decode(PictureFixtures.PngClaiming(w, h), "x", limit, out var error));
-        Assert.NotEqual("", error);
+        var png = PictureFixtures.PngClaiming(w, h);
+        // This thread's allocations only: other tests allocate at the same time.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(ImageFile.Decode(png, "x", limit, out var error));
         // Refused from the header: nothing like the claimed pixels was ever allocated.
-        Assert.True(GC.GetTotalAllocatedBytes(precise: true) - before < 4L * limit * limit / 4);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 4L * limit * limit / 4);
+        Assert.NotEqual("", error);
     }
 
     [Fact]
