@@ -198,7 +198,14 @@ public class LevelFileTests
         var oldOut = Console.Out; var oldErr = Console.Error;
         var output = new StringWriter(); var error = new StringWriter();
         Console.SetOut(output); Console.SetError(error);
-        try { return (Program.Main(args), output.ToString(), error.ToString()); }
+        // The console is the process's: other tests may write to it meanwhile, through the synchronised writers
+        // it wraps ours in, so ours are read under those writers' locks.
+        var (syncOut, syncErr) = (Console.Out, Console.Error);
+        try
+        {
+            var code = Program.Main(args);
+            lock (syncOut) lock (syncErr) return (code, output.ToString(), error.ToString());
+        }
         finally { Console.SetOut(oldOut); Console.SetError(oldErr); }
     }
 }
