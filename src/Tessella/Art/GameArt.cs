@@ -16,7 +16,7 @@ namespace Tessella.Art;
 /// "g_hexagon_shadow_*", "g_square_shadow_*" (soft drop shadows), "g_block_bg_below_*", "g_square_block_bg_below_*"
 /// (a slightly larger white cell for board backgrounds).</item>
 /// <item>UI, 9-sliced where a border is set: "ui_button_{colour}", "ui_button_round_{colour}", "ui_panel_{colour}",
-/// "ui_panel_white", "ui_dialog", "ui_title_banner", "ui_chapter_card", "ui_chapter_card_locked", "ui_board_frame",
+/// "ui_panel_white", "ui_dialog", "ui_title_banner", "ui_title_banner_game", "ui_chapter_card", "ui_chapter_card_locked", "ui_board_frame",
 /// "ui_progress_frame", "ui_progress_fill", "ui_rounded", "ui_white", "ui_circle", "ui_shadow_soft", "ui_focus_ring"
 /// (the keyboard focus ring).</item>
 /// <item>pictures: "ui_star_filled", "ui_star_empty", "ui_coin", "ui_gift", "ui_trophy", "ui_hint", "ui_calendar",
@@ -116,6 +116,7 @@ public static class GameArt
         Add("ui_panel_white", n => Panel(n, Palette.White));
         Add("ui_dialog", Dialog);
         Add("ui_title_banner", TitleBanner);
+        Add("ui_title_banner_game", GameTitleBanner);
         Add("ui_chapter_card", n => Card(n, Palette.White, Rgba.Hex(0xEAF0FF)));
         Add("ui_chapter_card_locked", n => Card(n, Rgba.Hex(0xD9DCEB), Rgba.Hex(0xBFC4DA)));
         Add("ui_board_frame", n => Flat(n, 128, 40, Rgba.Hex(0x231A5C, 0.38f), inner: Rgba.Hex(0xFFFFFF, 0.18f)));
@@ -147,7 +148,8 @@ public static class GameArt
         Add("ui_hint", n => Picture(n, 128, PaintBulb));
         Add("ui_calendar", n => Picture(n, 128, PaintCalendar));
         Add("ui_lock", n => Picture(n, 128, PaintLockPicture));
-        Add("ui_badge", n => Picture(n, 64, (c, s) => PaintDot(c, s, 0.44f)));
+        // Sliced down the middle, so a long count draws it out into a pill.
+        Add("ui_badge", n => Picture(n, 64, (c, s) => PaintDot(c, s, 0.44f), new SpriteBorder(32, 32, 32, 32)));
         Add("ui_red_dot", n => Picture(n, 32, (c, s) => PaintDot(c, s, 0.42f)));
         Add("ui_page_dot_on", n => Picture(n, 32, (c, s) =>
         {
@@ -389,28 +391,45 @@ public static class GameArt
         return c.ToSprite(name, new SpriteBorder(m + r + 6, m + r + 6, m + r + 6, m + r + 6));
     }
 
-    private static Sprite TitleBanner(string name)
+    private static Sprite TitleBanner(string name) => TitleBanner(name, 144, 16, 108, 44, 124, new SpriteBorder(110, 40, 110, 40));
+
+    /// <summary>
+    /// The game screens' title: drawn at the shape of its place (440 × 86) and never stretched upright, since
+    /// a notched tail has no row that could be. Wider places stretch only its middle columns.
+    /// </summary>
+    private static Sprite GameTitleBanner(string name) => TitleBanner(name, 100, 10, 76, 34, 92, new SpriteBorder(110, 0, 110, 0), 512f / 440,
+        // A deeper pink than the dialogs' ribbon: the level name is white on it.
+        Rgba.Hex(0xE8457A), lift: 0.08f);
+
+    /// <summary>A band across folded, notched tails; heights in pixels of a 512-wide picture.</summary>
+    private static Sprite TitleBanner(string name, int h, float bandTop, float bandBottom, float tailTop, float tailBottom, SpriteBorder border, float pixelsPerUnit = 1f,
+        Rgba? colour = null, float lift = 0.3f)
     {
-        const int w = 512, h = 144;
+        const int w = 512;
         var c = new ArtCanvas(w, h);
-        var col = Rgba.Hex(0xFF5F8F);
+        var col = colour ?? Rgba.Hex(0xFF5F8F);
+        float notch = (tailBottom - tailTop) * 0.33f, fold = Math.Min(16, tailBottom - bandBottom);
         // Folded tails behind the band.
         foreach (var dir in new[] { -1, 1 })
         {
             float x0 = dir < 0 ? 8 : w - 8, x1 = dir < 0 ? 96 : w - 96;
-            c.Region = dir < 0 ? (0, 30, 110, 144) : (w - 110, 30, w, 144);
-            var tail = Polygon(new Vector2(x0, 44), new Vector2(x1, 44), new Vector2(x1, 124), new Vector2(x0, 124), new Vector2(x0 + dir * -26, 84));
+            c.Region = dir < 0 ? (0, (int)tailTop - 14, 110, h) : (w - 110, (int)tailTop - 14, w, h);
+            var tail = Polygon(new Vector2(x0, tailTop), new Vector2(x1, tailTop), new Vector2(x1, tailBottom), new Vector2(x0, tailBottom),
+                new Vector2(x0 + dir * -notch, (tailTop + tailBottom) / 2));
             c.Shadow(tail, 0, 3, 6, Palette.Shadow);
-            c.Fill(tail, Vertical(col.Darker(0.25f), col.Darker(0.4f), 44, 124));
-            c.Fill(Polygon(new Vector2(x1, 108), new Vector2(x1 - dir * -40, 124), new Vector2(x1, 124)), col.Darker(0.6f));
+            c.Fill(tail, Vertical(col.Darker(0.25f), col.Darker(0.4f), tailTop, tailBottom));
+            c.Fill(Polygon(new Vector2(x1, tailBottom - fold), new Vector2(x1 - dir * -40, tailBottom), new Vector2(x1, tailBottom)), col.Darker(0.6f));
         }
         c.Region = null;
-        var band = RoundRect(56, 16, w - 112, 92, 18);
+        float bh = bandBottom - bandTop;
+        var band = RoundRect(56, bandTop, w - 112, bh, Math.Min(18, bh / 2));
         c.Shadow(band, 0, 4, 8, Palette.Shadow);
-        c.Fill(band, Vertical(col.Lighter(0.3f), col.Darker(0.05f), 16, 108));
-        c.FillClipped(RoundRect(66, 22, w - 132, 34, 14), band, Vertical(Rgba.Hex(0xFFFFFF, 0.4f), Rgba.Hex(0xFFFFFF, 0.05f), 22, 56), soft: 1.5f);
+        c.Fill(band, Vertical(col.Lighter(lift), col.Darker(0.05f + (0.3f - lift) * 0.5f), bandTop, bandBottom));
+        float gloss = bh * 0.37f;
+        c.FillClipped(RoundRect(66, bandTop + 6, w - 132, gloss, Math.Min(14, gloss / 2)), band,
+            Vertical(Rgba.Hex(0xFFFFFF, 0.4f), Rgba.Hex(0xFFFFFF, 0.05f), bandTop + 6, bandTop + 6 + gloss), soft: 1.5f);
         c.Fill(Ring(Offset(band, -6f), 2.5f), Rgba.Hex(0xFFFFFF, 0.45f));
-        return c.ToSprite(name, new SpriteBorder(110, 40, 110, 40));
+        return c.ToSprite(name, border, pixelsPerUnit);
     }
 
     private static Sprite ProgressFrame(string name)
@@ -450,11 +469,11 @@ public static class GameArt
         return c.ToSprite(name);
     }
 
-    private static Sprite Picture(string name, int s, Action<ArtCanvas, float> paint)
+    private static Sprite Picture(string name, int s, Action<ArtCanvas, float> paint, SpriteBorder border = default)
     {
         var c = new ArtCanvas(s, s);
         paint(c, s);
-        return c.ToSprite(name);
+        return c.ToSprite(name, border);
     }
 
     private static void PaintDot(ArtCanvas c, float s, float rf)

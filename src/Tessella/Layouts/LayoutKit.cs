@@ -220,6 +220,9 @@ public static class LayoutKit
         var img = Image(parent, "Badge", "ui_badge", pos, new Vector2(size, size));
         if (img.sprite == null) img.color = UITheme.Danger;
         var t = Label(img.transform, "Num", "0", Vector2.Zero, new Vector2(size, size), UITheme.FontBadge, UITheme.TextLight);
+        var fit = img.gameObject.AddComponent<CountBadgeFit>();
+        fit.number = t;
+        fit.size = size;
         return (img.gameObject, t);
     }
 
