@@ -15,7 +15,7 @@ namespace Tessella.Art;
 /// "g_block_border_*", "g_square_block_border_*" (white cells tinted for the empty look and the held outline),
 /// "g_hexagon_shadow_*", "g_square_shadow_*" (soft drop shadows), "g_block_bg_below_*", "g_square_block_bg_below_*"
 /// (a slightly larger white cell for board backgrounds).</item>
-/// <item>UI, 9-sliced where a border is set: "ui_button_{colour}", "ui_button_round_{colour}", "ui_panel_{colour}",
+/// <item>UI, 9-sliced where a border is set: "ui_button_{colour}", "ui_button_tint", "ui_button_round_{colour}", "ui_panel_{colour}",
 /// "ui_panel_white", "ui_dialog", "ui_title_banner", "ui_title_banner_game", "ui_chapter_card", "ui_chapter_card_locked", "ui_board_frame",
 /// "ui_progress_frame", "ui_progress_fill", "ui_rounded", "ui_white", "ui_circle", "ui_shadow_soft", "ui_focus_ring"
 /// (the keyboard focus ring).</item>
@@ -114,6 +114,8 @@ public static class GameArt
             Add($"ui_panel_{colour}", n => Panel(n, rgb));
         }
         Add("ui_panel_white", n => Panel(n, Palette.White));
+        // For buttons in a colour given at run time: light grey, so the tint keeps the gloss and the lip.
+        Add("ui_button_tint", n => Button(n, Rgba.Hex(0xD4D4D4)));
         Add("ui_dialog", Dialog);
         Add("ui_title_banner", TitleBanner);
         Add("ui_title_banner_game", GameTitleBanner);

@@ -37,12 +37,18 @@ public static class DialogKit
     /// <summary>The show animations of a pop-up: box scale-up, then the actions slide in.</summary>
     public static void Animate(UIDialog view, Popup popup) => view.anims = LayoutKit.PopupAnimations(popup.Box, popup.Actions);
 
+    public const float RibbonWidth = 500;
+
     /// <summary>A coloured ribbon across the top edge of a box, holding the title.</summary>
-    public static Text Ribbon(Transform box, string title, float y, string colour = UITheme.Blue)
+    public static Text Ribbon(Transform box, string title, float y, string colour = UITheme.Blue, float width = RibbonWidth)
     {
-        var img = LayoutKit.Image(box, "Ribbon", "ui_title_banner", new Vector2(0, y), new Vector2(500, 120));
+        var img = LayoutKit.Image(box, "Ribbon", "ui_title_banner", new Vector2(0, y), new Vector2(width, 120));
         if (colour != UITheme.Blue || img.sprite == null) img.color = img.sprite == null ? LayoutKit.ColourOf(colour) : Color.white;
-        return LayoutKit.Title(img.transform, "Title", title, new Vector2(0, 8), 460, UITheme.FontHeading);
+        var text = LayoutKit.Title(img.transform, "Title", title, new Vector2(0, 8), 460, UITheme.FontHeading);
+        // On the band, clear of its rim and the tails (the band is the picture less 56 units each side).
+        var half = width / 2 - 56 - 18;
+        LayoutKit.FitTitle(text, -half, half);
+        return text;
     }
 
     /// <summary>A body text that wraps inside its box.</summary>
