@@ -21,7 +21,7 @@ namespace Tessella.Art;
 /// (the keyboard focus ring).</item>
 /// <item>pictures: "ui_star_filled", "ui_star_empty", "ui_coin", "ui_gift", "ui_trophy", "ui_hint", "ui_calendar",
 /// "ui_lock", "ui_badge", "ui_red_dot", "ui_page_dot_on", "ui_page_dot_off", "ui_toggle_on", "ui_toggle_off",
-/// "ui_level_locked", "ui_level_open", "ui_level_current", "ui_level_finished", "ui_logo", "ui_bg_gradient", "ui_bg_game",
+/// "ui_level_locked", "ui_level_open", "ui_level_current", "ui_level_finished", "ui_logo", "ui_bg_gradient", "ui_bg_game", "ui_promo" (the quit dialog's own picture),
 /// "ui_slider_track", "ui_slider_fill" (9-sliced), "ui_slider_knob", "ui_mode_{hexagon, hexagon_rotate, square, square_rotate}",
 /// "ui_rays", "ui_glow", "ui_badge_burst", "ui_video".</item>
 /// <item>white icons for buttons: "ui_icon_{settings, sound_on, sound_off, music_on, music_off, back, close, check,
@@ -41,7 +41,7 @@ public static class GameArt
         var jobs = Recipes();
         var result = new ConcurrentDictionary<string, Sprite>();
         // Big pictures first and one job at a time per worker, so no core is left with a queue of heavy ones.
-        var ordered = jobs.OrderByDescending(j => j.Name is "ui_logo" or "ui_title_banner" || j.Name.StartsWith("ui_bg_")).ToList();
+        var ordered = jobs.OrderByDescending(j => j.Name is "ui_logo" or "ui_title_banner" or "ui_promo" || j.Name.StartsWith("ui_bg_")).ToList();
         Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(ordered, EnumerablePartitionerOptions.NoBuffering),
             job => result[job.Name] = job.Make());
         return new Dictionary<string, Sprite>(result, StringComparer.Ordinal);
@@ -194,6 +194,7 @@ public static class GameArt
         Add("ui_logo", Logo);
         Add("ui_bg_gradient", n => Background(n, Palette.SkyTop, Palette.SkyBottom, 11));
         Add("ui_bg_game", n => Background(n, Rgba.Hex(0x4FA3F7), Rgba.Hex(0x6F6BE8), 23));
+        Add("ui_promo", Promo);
 
         Add("ui_mode_hexagon", n => ModeEmblem(n, hex: true, rotate: false));
         Add("ui_mode_hexagon_rotate", n => ModeEmblem(n, hex: true, rotate: true));
@@ -636,6 +637,65 @@ public static class GameArt
         }
         c.Region = null;
         foreach (var (x, y, k) in cells) PaintHexCell(c, x, y, r - 2, Palette.Pieces[k].Color);
+        return c.ToSprite(name);
+    }
+
+    /// <summary>
+    /// The "Before you go..." picture when no campaign picture has come: a poster of the game itself, a
+    /// candy hexagon flower over a sky, a row of square pieces and a play button, in the dialog's 500 × 660 shape.
+    /// </summary>
+    private static Sprite Promo(string name)
+    {
+        const int w = 450, h = 594;
+        var c = new ArtCanvas(w, h);
+        var card = RoundRect(0, 0, w, h, 34);
+        c.Fill(card, Vertical(Rgba.Hex(0x62B8FF), Rgba.Hex(0x8C6CF2), 0, h));
+        c.FillClipped(Circle(w * 0.5f, h * 0.36f, 60), card, Solid(Rgba.Hex(0xFFFFFF, 0.35f)), soft: 320);
+        var rng = new Random(5);
+        for (var i = 0; i < 18; i++)
+        {
+            float x = (float)rng.NextDouble() * w, y = (float)rng.NextDouble() * h, r = 12 + (float)rng.NextDouble() * 30;
+            var hex = Hexagon(x, y, r, r * 0.2f);
+            var shape = rng.Next(2) == 0 ? Ring(hex, 3f) : hex;
+            c.FillIn(x - r - 3, y - r - 3, x + r + 3, y + r + 3, (px, py) => MathF.Max(shape(px, py), card(px, py)),
+                Solid(Rgba.Hex(0xFFFFFF, 0.06f + (float)rng.NextDouble() * 0.08f)));
+        }
+
+        // The flower of seven cells, as on the game's logo.
+        float cr = 54, cx = w / 2f, cy = h * 0.36f, dx = cr * 1.5f, dy = cr * 0.866f;
+        var cells = new (float X, float Y, int Colour)[]
+        {
+            (cx, cy - 2 * dy, 0), (cx + dx, cy - dy, 1), (cx + dx, cy + dy, 3),
+            (cx, cy + 2 * dy, 5), (cx - dx, cy + dy, 6), (cx - dx, cy - dy, 7), (cx, cy, 10),
+        };
+        foreach (var (x, y, _) in cells)
+        {
+            c.Region = (x - cr - 12, y - cr - 12, x + cr + 12, y + cr + 16);
+            c.Shadow(Hexagon(x, y, cr - 2, cr * 0.16f), 0, 5, 9, Palette.Shadow);
+        }
+        c.Region = null;
+        foreach (var (x, y, k) in cells) PaintHexCell(c, x, y, cr - 2, Palette.Pieces[k].Color);
+
+        // A row of square pieces on a soft tray.
+        const int cell = 58;
+        float rowY = h * 0.68f, rowX = w / 2f - 2.5f * cell - 8;
+        c.Fill(RoundRect(rowX - 14, rowY - 14, 5 * cell + 16 + 28, cell + 28, 22), Rgba.Hex(0x231A5C, 0.22f));
+        var colours = new[] { 11, 11, 2, 8, 8 };
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var piece = new ArtCanvas(cell, cell);
+            PaintSquareCell(piece, cell, Palette.Pieces[colours[i]].Color);
+            c.Composite(piece, (int)(rowX + i * cell + (i >= 2 ? 8 : 0) + (i >= 3 ? 8 : 0)), (int)rowY);
+        }
+
+        // The play button.
+        var green = Rgba.Hex(0x4CCB5E);
+        var button = RoundRect(w / 2f - 110, h * 0.84f, 220, 64, 32);
+        c.Shadow(button, 0, 5, 10, Palette.Shadow);
+        c.Fill(button, Vertical(green.Lighter(0.3f), green.Darker(0.15f), h * 0.84f, h * 0.84f + 64));
+        c.FillClipped(RoundRect(w / 2f - 96, h * 0.84f + 6, 192, 22, 11), button, Vertical(Rgba.Hex(0xFFFFFF, 0.45f), Rgba.Hex(0xFFFFFF, 0.08f), h * 0.84f, h * 0.84f + 30), soft: 1.5f);
+        float ty = h * 0.84f + 32;
+        c.Fill(Polygon(new Vector2(w / 2f - 14, ty - 18), new Vector2(w / 2f + 20, ty), new Vector2(w / 2f - 14, ty + 18)), Palette.White);
         return c.ToSprite(name);
     }
 

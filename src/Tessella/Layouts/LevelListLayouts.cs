@@ -26,8 +26,9 @@ public static class LevelListLayouts
         {
             var l = list;
             IconButton(p.header, "Options", "settings", new Vector2(196, LayoutKit.HeaderY), UITheme.IconButton, UITheme.Blue, () => l.Option());
-            // The title shares the bar with the gear: it ends before it and shrinks to fit a long chapter name.
-            FitTitle(p.title, -250, 146);
+            // The title shares the bar with the gear: it stays centred over the counter, ends before the gear and
+            // shrinks to fit a long chapter name.
+            FitTitle(p.title, -146, 146);
         }
         return p.root;
     }

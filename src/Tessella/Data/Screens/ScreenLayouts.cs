@@ -208,8 +208,10 @@ public static class ScreenLayouts
     {
         var root = ScreenRoot<UIDaily>("UIDaily", out var view);
         var content = LayoutKit.Fill("Content", root.transform);
-        LayoutKit.Header(content.transform, "Daily Puzzles", view.DoClose, out var bar);
+        var title = LayoutKit.Header(content.transform, "Daily Puzzles", view.DoClose, out var bar);
         view.mStarTxt = LayoutKit.Counter(bar, "Stars", "ui_star_filled", new Vector2(250, LayoutKit.HeaderY), 180);
+        // Centred, with room before the counter at its right.
+        LayoutKit.FitTitle(title, -136, 136);
 
         // Everything sits above the banner strip at the bottom (the trophy button too).
         var cal = LayoutKit.Node("Today", content.transform, new Vector2(0, 385), new Vector2(640, 200));

@@ -74,6 +74,8 @@ public sealed class SelfAdInterstitial : VXFloatDialog
         d.boxRectTrans = box.transform;
         var pic = box.AddChild("AdImage", new Vector2(620, 960), new Vector2(0, -30));
         d.uiAdImage = pic.AddComponent<Image>();
+        // The game's own poster until a campaign's picture replaces it (and when one fails to load).
+        d.uiAdImage.sprite = SpriteAtlas.GetSprite("ui_promo");
         d.uiAdImage.preserveAspect = true;
         d.uiAdImageBtn = pic.AddComponent<Button>();
         d.uiAdImageBtn.pressedScale = 0.98f;
@@ -159,6 +161,8 @@ public sealed class SelfAdQuitDialog : VXFloatDialog
         d.uiChild = child;
         var pic = child.AddChild("AdImage", new Vector2(500, 660), new Vector2(0, 20));
         d.uiAdImage = pic.AddComponent<Image>();
+        // The game's own poster until a campaign's picture replaces it (and when one fails to load).
+        d.uiAdImage.sprite = SpriteAtlas.GetSprite("ui_promo");
         d.uiAdImage.preserveAspect = true;
         d.uiAdImg = pic.AddComponent<Button>();
         d.uiAdImg.pressedScale = 0.98f;
