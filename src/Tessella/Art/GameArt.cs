@@ -17,7 +17,7 @@ namespace Tessella.Art;
 /// (a slightly larger white cell for board backgrounds).</item>
 /// <item>UI, 9-sliced where a border is set: "ui_button_{colour}", "ui_button_tint", "ui_button_round_{colour}", "ui_panel_{colour}",
 /// "ui_panel_white", "ui_dialog", "ui_title_banner", "ui_title_banner_game", "ui_chapter_card", "ui_chapter_card_locked", "ui_board_frame",
-/// "ui_progress_frame", "ui_progress_fill", "ui_rounded", "ui_white", "ui_circle", "ui_shadow_soft", "ui_focus_ring"
+/// "ui_progress_frame", "ui_progress_fill", "ui_rounded", "ui_fade_down", "ui_white", "ui_circle", "ui_shadow_soft", "ui_focus_ring"
 /// (the keyboard focus ring).</item>
 /// <item>pictures: "ui_star_filled", "ui_star_empty", "ui_coin", "ui_gift", "ui_trophy", "ui_hint", "ui_calendar",
 /// "ui_lock", "ui_badge", "ui_red_dot", "ui_page_dot_on", "ui_page_dot_off", "ui_toggle_on", "ui_toggle_off",
@@ -125,6 +125,8 @@ public static class GameArt
         Add("ui_progress_frame", ProgressFrame);
         Add("ui_progress_fill", ProgressFill);
         Add("ui_rounded", n => Flat(n, 64, 20, Palette.White));
+        // White, clear at the top and solid at the foot: a list's soft edge over the backdrop, tinted to it.
+        Add("ui_fade_down", n => { var c = new ArtCanvas(8, 64); c.Fill((_, _) => -1, Vertical(Rgba.Hex(0xFFFFFF, 0), Palette.White, 0, 64)); return c.ToSprite(n); });
         Add("ui_white", n => { var c = new ArtCanvas(16, 16); c.Fill((_, _) => -1, Palette.White); return c.ToSprite(n, new SpriteBorder(4, 4, 4, 4)); });
         Add("ui_circle", n => { var c = new ArtCanvas(64, 64); c.Fill(Circle(32, 32, 31), Palette.White); return c.ToSprite(n); });
         Add("ui_focus_ring", n =>
@@ -151,7 +153,7 @@ public static class GameArt
         Add("ui_calendar", n => Picture(n, 128, PaintCalendar));
         Add("ui_lock", n => Picture(n, 128, PaintLockPicture));
         // Sliced down the middle, so a long count draws it out into a pill.
-        Add("ui_badge", n => Picture(n, 64, (c, s) => PaintDot(c, s, 0.44f), new SpriteBorder(32, 32, 32, 32)));
+        Add("ui_badge", n => Picture(n, 64, (c, s) => PaintDot(c, s, 0.44f), new SpriteBorder(31, 31, 31, 31)));
         Add("ui_red_dot", n => Picture(n, 32, (c, s) => PaintDot(c, s, 0.42f)));
         Add("ui_page_dot_on", n => Picture(n, 32, (c, s) =>
         {
@@ -448,7 +450,8 @@ public static class GameArt
 
     private static Sprite ProgressFill(string name)
     {
-        const int w = 80, h = 32;
+        // Barely wider than tall: a short fill is drawn from the two round ends alone, never squeezed.
+        const int w = 34, h = 32;
         var c = new ArtCanvas(w, h);
         var col = Rgba.Hex(0x5BDC6A);
         var body = RoundRect(1, 1, w - 2, h - 2, 15);

@@ -58,8 +58,9 @@ public static class LevelListLayouts
         normal.gameObject.SetActive(false);
 
         var complete = Image(t, "Complete", "ui_level_finished", Vector2.Zero, ButtonSize);
-        item.mTextLevelNum2 = Title(complete.transform, "Num", "", new Vector2(0, 12), ButtonSize.X, UITheme.FontHeading);
-        Icon(complete.transform, "Star", "ui_star_filled", new Vector2(0, -38), 40);
+        item.mTextLevelNum2 = Title(complete.transform, "Num", "", new Vector2(0, 16), ButtonSize.X, UITheme.FontHeading);
+        // The star keeps clear of the face's lower rim.
+        Icon(complete.transform, "Star", "ui_star_filled", new Vector2(0, -30), 34);
         item.mLevelComplete = complete.gameObject;
         complete.gameObject.SetActive(false);
 

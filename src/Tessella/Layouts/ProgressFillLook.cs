@@ -19,6 +19,9 @@ public sealed class ProgressFillLook : Behaviour
         if (width == drawnFor) return;
         drawnFor = width;
         var height = fill.sizeDelta.Y;
+        // Round ends at the bar's own height, whatever height the picture was painted at.
+        if (GetComponent<Image>() is { sprite: { } sprite } image && height > 0)
+            image.pixelsPerUnitMultiplier = sprite.Height / (sprite.PixelsPerUnit * height);
         transform.sizeDelta = new Vector2(width <= 0 ? 0 : MathF.Max(width, height), height);
     }
 }
