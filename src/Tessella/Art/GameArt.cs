@@ -114,8 +114,9 @@ public static class GameArt
             Add($"ui_panel_{colour}", n => Panel(n, rgb));
         }
         Add("ui_panel_white", n => Panel(n, Palette.White));
-        // For buttons in a colour given at run time: light grey, so the tint keeps the gloss and the lip.
-        Add("ui_button_tint", n => Button(n, Rgba.Hex(0xD4D4D4)));
+        // For buttons in a colour given at run time: light grey, so the tint keeps the gloss and the lip, and a
+        // white label reads on the light colours too.
+        Add("ui_button_tint", n => Button(n, Rgba.Hex(0xC6C6C6)));
         Add("ui_dialog", Dialog);
         Add("ui_title_banner", TitleBanner);
         Add("ui_title_banner_game", GameTitleBanner);

@@ -42,7 +42,9 @@ public class ReferenceLookTests(ITestOutputHelper output)
                 if (update || !File.Exists(referencePath))
                 {
                     actual.Write(referencePath);
-                    output.WriteLine($"{name}: reference written to {referencePath}" + (update ? "" : " (there was none)"));
+                    output.WriteLine($"{name}: reference written to {referencePath}");
+                    // A shot without a reference is written for a look, but fails until it is committed.
+                    if (!update) failures.Add($"{name}: there was no reference; written to {referencePath}, look at it and commit it");
                     continue;
                 }
                 var result = PictureCompare.Compare(actual, Picture.Read(referencePath), out var diff);
