@@ -47,7 +47,9 @@ public static class GiftLayouts
             LayoutKit.Icon(face.transform, "Hint", "ui_hint", new Vector2(0, 2), 64);
             LayoutKit.Label(face.transform, "Amount", DailyLoginGift.HintsOfDay(d).ToString(), new Vector2(0, -56), new Vector2(120, 40), UITheme.FontBody, UITheme.Ink);
             var got = LayoutKit.Image(tile.transform, "Got", "ui_rounded", Vector2.Zero, tileSize, new Color(0.30f, 0.80f, 0.37f, 1f));
-            LayoutKit.Icon(got.transform, "Check", "ui_icon_check", Vector2.Zero, 72);
+            // The claimed day keeps its name, in white on the solid green, above the check.
+            LayoutKit.Label(got.transform, "Name", "Day " + d, new Vector2(0, 58), new Vector2(120, 40), UITheme.FontSmall, UITheme.TextLight);
+            LayoutKit.Icon(got.transform, "Check", "ui_icon_check", new Vector2(0, -6), 72);
             got.gameObject.SetActive(false);
             view.mGot[d - 1] = got.gameObject;
         }
