@@ -24,7 +24,9 @@ tarball="dist/tessella-$version-linux-x64.tar.gz"
 [ -f "$deb" ] && [ -f "$tarball" ] || fail "no $deb or $tarball (run scripts/package.sh)"
 
 scratch=$(mktemp -d)
-trap 'rm -rf "$scratch"' EXIT
+installed=""
+# A failed check does not leave its package installed.
+trap '[ -z "$installed" ] || dpkg -r tessella >/dev/null 2>&1 || true; rm -rf "$scratch"' EXIT
 display=(xvfb-run -a -s "-screen 0 1280x1024x24")
 
 # --- what Debian's tools say ---
@@ -81,10 +83,11 @@ if [ "$(id -u)" -ne 0 ]; then
 fi
 
 # --- dpkg -i, a player's first start, dpkg -r ---
-if dpkg-query -W -f='${Status}' tessella 2>/dev/null | grep -q "installed"; then
+if dpkg-query -W -f='${Status}' tessella 2>/dev/null | grep -q ' installed$'; then
   step "removing the tessella package installed before this check"
   dpkg -r tessella >/dev/null
 fi
+installed=1
 dpkg -i "$deb" >/dev/null || fail "dpkg -i $deb failed"
 mapfile -t owned < <(dpkg-query -L tessella)
 [ "$(readlink -f /usr/games/tessella)" = /usr/lib/tessella/Tessella.Desktop ] || fail "/usr/games/tessella is not the installed program"
@@ -136,6 +139,7 @@ done < <(sed -n 's/.*calling init: //p' "$scratch"/ld.* | sort -u | grep -v '^/u
 step "every library the game loaded comes with its Depends ($(sed -n 's/.*calling init: //p' "$scratch"/ld.* | sort -u | grep -vc '^/usr/lib/tessella/') outside its folder)"
 
 dpkg -r tessella >/dev/null || fail "dpkg -r tessella failed"
+installed=""
 dpkg-query -W -f='${db:Status-Abbrev}' tessella 2>/dev/null | grep -q "^ii" && fail "tessella is still installed"
 for path in "${owned[@]}"; do
   if [ -L "$path" ] || { [ -e "$path" ] && [ ! -d "$path" ]; }; then fail "$path is left after dpkg -r"; fi
