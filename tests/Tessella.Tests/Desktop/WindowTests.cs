@@ -202,6 +202,16 @@ public class WindowTests
         Assert.True(Line("  --play MODE:CH:LV") > developer, text);
         Assert.True(Line("  --editor [LEVEL]") > developer, text);
         Assert.DoesNotContain("--bench-start", text);
+
+        // The man page (packaging/tessella.6) describes every option --help lists, and no other.
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(root.FullName, "Tessella.slnx"))) root = root.Parent!;
+        var man = File.ReadAllText(Path.Combine(root.FullName, "packaging", "tessella.6"));
+        var listed = System.Text.RegularExpressions.Regex.Matches(text, @"^  (?:-\S, )?(--[a-z-]+)", System.Text.RegularExpressions.RegexOptions.Multiline)
+            .Select(m => m.Groups[1].Value).ToHashSet();
+        var described = System.Text.RegularExpressions.Regex.Matches(man, @"^\.B[IR]? (\\-\\-[a-z\\-]+)", System.Text.RegularExpressions.RegexOptions.Multiline)
+            .Select(m => m.Groups[1].Value.Replace("\\-", "-")).ToHashSet();
+        Assert.Equal(listed.Order(), described.Order());
     }
 
     [Theory]
