@@ -3,8 +3,8 @@
 #   dist/tessella_<version>_amd64.deb          for Debian 12 and its kin (dpkg -i, or apt install ./...)
 #   dist/tessella-<version>-linux-x64.tar.gz   for other distributions (unpack, then ./install.sh)
 #   dist/screenshots/*.png                     the AppStream screenshots, to publish where the metainfo says
-# Needs the .NET SDK, dpkg-dev (dpkg-deb, dpkg-shlibdeps) and Xvfb for the screenshots (scripts/package-check.sh
-# installs them on a Debian machine). File times are the last commit's, so the same tree gives the same files.
+# Needs the .NET SDK, dpkg-dev (dpkg-deb, dpkg-shlibdeps), binutils (strip) and Xvfb for the screenshots (.ci/run
+# installs them). File times are the last commit's, so the same tree gives the same files.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 LC_ALL=C.UTF-8 TZ=UTC
@@ -37,6 +37,15 @@ dotnet publish src/Tessella.Desktop -c Release -r linux-x64 --self-contained -o 
 # The runtime's LTTng tracing provider links a tracing library Debian 12 does not have; the runtime loads it
 # only when present, so it is left out.
 rm -f "$publish/libcoreclrtraceptprovider.so"
+# The native files, stripped as dh_strip would strip them (the window and SQLite libraries come with their
+# symbols; the runtime's keep a .comment section); both packages carry these.
+mapfile -t elves < <(cd "$publish" && { ls ./*.so; printf './%s\n' Tessella.Desktop Tessella.Floor createdump; } | sort)
+for elf in "${elves[@]}"; do
+  case "$elf" in
+    *.so) strip --remove-section=.comment --remove-section=.note --strip-unneeded "$publish/$elf" ;;
+    *) strip --remove-section=.comment --remove-section=.note "$publish/$elf" ;;
+  esac
+done
 "$publish/Tessella.Desktop" --write-icons "$work/icons" || die "--write-icons failed"
 
 # --- screenshots (each on a data folder of its own but home, which is the second start on gift's folder: the
@@ -89,15 +98,6 @@ grep -q "^License: OFL-1.1" "$doc/copyright" || die "the font's licence was not 
 
 mkdir -p "$root/usr/share/lintian/overrides"
 cp packaging/lintian-overrides "$root/usr/share/lintian/overrides/tessella"
-# Stripped as dh_strip would (the window and SQLite libraries come with their symbols; the runtime's keep a
-# .comment section).
-while IFS= read -r elf; do
-  case "$elf" in
-    *.so) strip --remove-section=.comment --remove-section=.note --strip-unneeded "$elf" ;;
-    *) strip --remove-section=.comment --remove-section=.note "$elf" ;;
-  esac
-done < <(find "$lib" -type f \( -name '*.so' -o -name Tessella.Desktop -o -name Tessella.Floor -o -name createdump \) | sort)
-
 # Modes as policy asks: programs 755, libraries and data 644.
 find "$root" -type d -exec chmod 755 {} +
 find "$root" -type f -exec chmod 644 {} +
@@ -107,8 +107,8 @@ chmod 755 "$lib/Tessella.Desktop" "$lib/Tessella.Floor" "$lib/createdump"
 # library opens X11, OpenGL and ALSA itself, so no link names them).
 mkdir -p "$work/shlibs/debian"
 printf 'Source: tessella\n\nPackage: tessella\nArchitecture: amd64\n' >"$work/shlibs/debian/control"
-mapfile -t elves < <(cd "$lib" && find . -type f \( -name '*.so' -o -name Tessella.Desktop -o -name Tessella.Floor -o -name createdump \) | sort)
-linked=$(cd "$work/shlibs" && dpkg-shlibdeps -O --ignore-missing-info -l"$PWD/$lib" "${elves[@]/#/../deb/usr/lib/tessella/}" 2>"../shlibdeps.log" | sed -n 's/^shlibs:Depends=//p') \
+libdir="$PWD/$lib"
+linked=$(cd "$work/shlibs" && dpkg-shlibdeps -O --ignore-missing-info -l"$libdir" "${elves[@]/#/$libdir/}" 2>"../shlibdeps.log" | sed -n 's/^shlibs:Depends=//p') \
   || { cat "$work/shlibdeps.log" >&2; die "dpkg-shlibdeps failed"; }
 opened="libx11-6, libxcursor1, libxext6, libxi6, libxinerama1, libxrandr2, libxrender1, libxxf86vm1, libgl1, libasound2"
 

@@ -21,6 +21,8 @@ internal static class CommandLineHelp
     {
         var help = root.Options.OfType<HelpOption>().Single();
         help.Action = new PlayerFirst(root, player);
+        help.Description = "Show the options and exit";
+        foreach (var version in root.Options.OfType<VersionOption>()) version.Description = "Show the version and exit";
     }
 
     /// <summary>The help text, in the terminal's <paramref name="width"/>.</summary>
