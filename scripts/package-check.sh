@@ -110,7 +110,8 @@ data="$home/.local/share/tessella"
 cp "$home/installed.png" dist/installed-screenshot.png
 step "the installed game ran with a fresh home: dist/installed-screenshot.png, data in ~/.local/share/tessella"
 
-# Every library the game loaded (outside its own folder) belongs to a package that its Depends bring in.
+# Every library the game loaded (outside its own folder) belongs to a package that its Depends bring in (or
+# one it recommends or suggests, with what that one depends on).
 declare -A provider=() closure=()
 while read -r pkg provides; do
   provider[$pkg]=$pkg
@@ -121,7 +122,11 @@ while [ ${#queue[@]} -gt 0 ]; do
   pkg=${queue[0]}; queue=("${queue[@]:1}")
   [ -z "${closure[$pkg]:-}" ] || continue
   closure[$pkg]=1
-  deps=$(dpkg-query -W -f='${Depends}, ${Pre-Depends}' "$pkg" 2>/dev/null || true)
+  fields='${Depends}, ${Pre-Depends}'
+  # The game's own Recommends and Suggests count too: it tries their libraries only where they are installed
+  # (the sound library tries PulseAudio before ALSA).
+  [ "$pkg" != tessella ] || fields="$fields"', ${Recommends}, ${Suggests}'
+  deps=$(dpkg-query -W -f="$fields" "$pkg" 2>/dev/null || true)
   for dep in $(sed -e 's/([^)]*)//g' -e 's/:[a-z0-9]*//g' -e 's/[,|]/ /g' <<<"$deps"); do
     [ -n "${provider[$dep]:-}" ] && queue+=("${provider[$dep]}")
   done
@@ -136,7 +141,7 @@ while read -r file; do
   [ -n "${closure[$owner]:-}" ] || missing+=("$file ($owner)")
 done < <(sed -n 's/.*calling init: //p' "$scratch"/ld.* | sort -u | grep -v '^/usr/lib/tessella/')
 [ ${#missing[@]} -eq 0 ] || { printf '  %s\n' "${missing[@]}" >&2; fail "the game loads libraries that its Depends do not bring in"; }
-step "every library the game loaded comes with its Depends ($(sed -n 's/.*calling init: //p' "$scratch"/ld.* | sort -u | grep -vc '^/usr/lib/tessella/') outside its folder)"
+step "every library the game loaded comes with its Depends, Recommends or Suggests ($(sed -n 's/.*calling init: //p' "$scratch"/ld.* | sort -u | grep -vc '^/usr/lib/tessella/') outside its folder)"
 
 dpkg -r tessella >/dev/null || fail "dpkg -r tessella failed"
 installed=""
