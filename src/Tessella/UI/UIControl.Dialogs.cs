@@ -35,7 +35,7 @@ public partial class UIControl : IDialogHost
 
     void IDialogHost.ReStartGame(bool square)
     {
-        if (square) SquareGameCall("ReStartGame");
+        if (square) uiSquareGame?.ReStartGame();
         else uigame?.ReStartGame();
     }
 
@@ -49,7 +49,7 @@ public partial class UIControl : IDialogHost
 
     void IDialogHost.StartNewGame(bool square)
     {
-        if (square) SquareGameCall("StartNewGame");
+        if (square) uiSquareGame?.StartNewGame();
         else uigame?.StartNewGame();
     }
 
@@ -57,7 +57,7 @@ public partial class UIControl : IDialogHost
     void IDialogHost.ReloadHints()
     {
         if (uigame != null && uigame.GetDialogActiveSelf()) uigame.UpdateHintsNum();
-        if (uiSquareGame != null && uiSquareGame.GetDialogActiveSelf()) SquareGameCall("UpdateHintsNum");
+        if (uiSquareGame != null && uiSquareGame.GetDialogActiveSelf()) uiSquareGame.UpdateHintsNum();
     }
 
     void IDialogHost.UpdateMenuItems(GameMode mode)

@@ -4,7 +4,7 @@ namespace Tessella.Platform;
 /// A list of listeners invoked in the order added (button clicks, value changes). A listener added or
 /// removed during Invoke takes effect from the next Invoke; one that throws is logged and the rest still run.
 /// </summary>
-public class UIEvent
+public class UIEvent : IListenerCopy
 {
     private readonly List<Action> listeners = new();
     private Action[]? snapshot;
@@ -37,10 +37,12 @@ public class UIEvent
         e.listeners.AddRange(listeners);
         return e;
     }
+
+    object IListenerCopy.Copy() => Clone();
 }
 
 /// <summary>A listener list with one argument (toggle on/off, slider value, text).</summary>
-public class UIEvent<T>
+public class UIEvent<T> : IListenerCopy
 {
     private readonly List<Action<T>> listeners = new();
     private Action<T>[]? snapshot;
@@ -66,4 +68,6 @@ public class UIEvent<T>
         e.listeners.AddRange(listeners);
         return e;
     }
+
+    object IListenerCopy.Copy() => Clone();
 }

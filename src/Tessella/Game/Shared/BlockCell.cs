@@ -16,7 +16,7 @@ public static class BlockCells
 /// looks (empty, fixed, coloured, shadow, held outline). Each cell type brings its own art, colour order,
 /// shadow colour, outline size and colliders.
 /// </summary>
-public abstract class BlockCell<TCell, TPiece> : Behaviour
+public abstract class BlockCell<TCell, TPiece> : Behaviour, IRemembersSprite
     where TCell : BlockCell<TCell, TPiece>
     where TPiece : BlockPiece<TCell, TPiece>
 {
