@@ -6,9 +6,3 @@ public interface IRandomSource
     /// <summary>A uniform int in [minInclusive, maxExclusive).</summary>
     int Range(int minInclusive, int maxExclusive);
 }
-
-public sealed class SystemRandomSource : IRandomSource
-{
-    public static readonly SystemRandomSource Shared = new();
-    public int Range(int minInclusive, int maxExclusive) => Random.Shared.Next(minInclusive, maxExclusive);
-}

@@ -417,12 +417,3 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         Control.ShowAchievement(true);
     }
 }
-
-/// <summary>What other views and the command line ask of a game screen of either family.</summary>
-public interface IGameScreen
-{
-    GameFamily Family { get; }
-    /// <summary>A win was found and its flow has not run yet.</summary>
-    bool AfterWinPending { get; }
-    void AddHoldPreview();
-}
