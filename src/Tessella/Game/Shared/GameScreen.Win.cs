@@ -123,7 +123,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard>
             piece.gameObject.SetActive(true);
             foreach (var cell in piece.uiBlocksList)
             {
-                cell.leftOrRight = HexFallDirection.For(piece.containerBlockColumnNum, piece.colBeginWithZero, cell.columnIndex);
+                cell.leftOrRight = FallDirection.For(piece.containerBlockColumnNum, piece.colBeginWithZero, cell.columnIndex);
                 piece.RotateBack();
                 cell.canRotate = true;
             }

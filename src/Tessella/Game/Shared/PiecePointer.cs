@@ -6,7 +6,7 @@ namespace Tessella.Game;
 /// The pointer as the board and the pieces read it: a mouse (editor device) or touch 0 (phone device),
 /// chosen by the play state's device type. Allocation-free; called every frame by every visible piece.
 /// </summary>
-public static class HexInput
+public static class PiecePointer
 {
     private static bool Mouse => HexSeams.Device == DeviceType.editor;
 

@@ -5,7 +5,7 @@ namespace Tessella.Game;
 /// a piece falls left, the right half right; only the middle column of a piece with an odd column
 /// count falls straight down.
 /// </summary>
-public static class HexFallDirection
+public static class FallDirection
 {
     /// <param name="columnNum">Columns the piece spans.</param>
     /// <param name="colBeginWithZero">Piece columns are numbered from 0 (else from 1).</param>
