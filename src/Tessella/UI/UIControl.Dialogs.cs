@@ -21,6 +21,7 @@ public partial class UIControl : IDialogHost
     VXView? IDialogHost.uiTipTop => uiTipTop;
 
     VXView? IDialogHost.GameScreen(bool square) => square ? uiSquareGame : uigame;
+    VXView? IDialogHost.GameScreenIfMade(bool square) => square ? uiSquareGameIfMade : uigameIfMade;
 
     VXView? IDialogHost.Menu(GameMode mode) => mode switch
     {
@@ -41,7 +42,7 @@ public partial class UIControl : IDialogHost
 
     void IDialogHost.LeaveGameScreens()
     {
-        foreach (var v in new VXView?[] { uitipscore, uiTipRotateScore, uiTipSquareScore, uiTipSquareRotateScore, uiTipRate, uiTipGetGift, uigame, uiSquareGame })
+        foreach (var v in new VXView?[] { uitipscore, uiTipRotateScore, uiTipSquareScore, uiTipSquareRotateScore, uiTipRate, uiTipGetGift, uigameIfMade, uiSquareGameIfMade })
             if (Live(v) && v!.GetDialogActiveSelf()) v.gameObject.SetActive(false);
     }
 
@@ -56,8 +57,8 @@ public partial class UIControl : IDialogHost
     /// <summary>The game screen on show re-reads the hint balance after a gift.</summary>
     void IDialogHost.ReloadHints()
     {
-        if (uigame != null && uigame.GetDialogActiveSelf()) uigame.UpdateHintsNum();
-        if (uiSquareGame != null && uiSquareGame.GetDialogActiveSelf()) uiSquareGame.UpdateHintsNum();
+        if (uigameIfMade is { } game && game.GetDialogActiveSelf()) game.UpdateHintsNum();
+        if (uiSquareGameIfMade is { } square && square.GetDialogActiveSelf()) square.UpdateHintsNum();
     }
 
     void IDialogHost.UpdateMenuItems(GameMode mode)

@@ -36,6 +36,10 @@ public partial class UIControl : Behaviour
 
     private T ScreenNamed<T>(string name) where T : UIDialog => screens?.Get<T>(name)!;
 
+    /// <summary>The game screens if they have been made, else null: a check never builds a screen nobody opened.</summary>
+    public UIGame? uigameIfMade => screens?.IfMade<UIGame>("UIGame");
+    public UISquareGame? uiSquareGameIfMade => screens?.IfMade<UISquareGame>("UISquareGame");
+
     // ---- pop-ups made on first use ----
     public UITipOption? uitipoption;
     public UITipQuit? uitipquit;

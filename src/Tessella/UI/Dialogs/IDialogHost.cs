@@ -35,6 +35,8 @@ public interface IDialogHost
     // Screens.
     /// <summary>The game screen of a family: hexagon (<c>uigame</c>) or square (<c>uiSquareGame</c>).</summary>
     VXView? GameScreen(bool square);
+    /// <summary>The game screen of a family if it has been made, else null (a screen nobody opened is not built to be closed).</summary>
+    VXView? GameScreenIfMade(bool square);
     /// <summary>The chapter menu of a chapter mode (normal, rotate, square, squarerotate).</summary>
     VXView? Menu(GameMode mode);
     VXView? Home { get; }

@@ -28,6 +28,7 @@ public sealed class NullDialogHost : IDialogHost
     public VXView? uiTipTopNewAchievement => null;
     public VXView? uiTipTop => null;
     public VXView? GameScreen(bool square) => null;
+    public VXView? GameScreenIfMade(bool square) => null;
     public VXView? Menu(GameMode mode) => null;
     public VXView? Home => null;
     public void ReStartGame(bool square) => Skip(nameof(ReStartGame));

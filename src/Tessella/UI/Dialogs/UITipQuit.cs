@@ -6,7 +6,7 @@ public class UITipQuit : UIDialog
     public void ClickToQuit()
     {
         DialogHost.Current.PlayOnClick();
-        afterCloseCallback = () => DialogHost.Current.GameScreen(false)?.Close(true);
+        afterCloseCallback = () => DialogHost.Current.GameScreenIfMade(false)?.Close(true);
         Close(true);
     }
 }
