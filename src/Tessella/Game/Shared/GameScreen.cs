@@ -8,6 +8,7 @@ namespace Tessella.Game;
 /// checks whether the board is full; on a win the pieces fall and, 1.5 seconds later, the win flow
 /// records the result and opens the gift, rating and result dialogs (GameScreen.Win.cs). A family brings
 /// its data (<see cref="Family"/>), its cell, piece and board types, its controller and its result dialog.
+/// Where the level stands is one <see cref="ScreenPhase"/>; every handler asks <see cref="May"/> whether it may act.
 /// </summary>
 public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGameScreen
     where TCell : BlockCell<TCell, TPiece>
