@@ -340,3 +340,48 @@ public static class LayoutKit
         return m != null ? m.Measure(text, fontSize).X : text.Length * fontSize * 0.55f;
     }
 }
+
+/// <summary>Keeps a title's shadow text equal to the title.</summary>
+public sealed class TextShadowLink : Behaviour
+{
+    public Text? shadow;
+    private Text? own;
+
+    public override void LateUpdate()
+    {
+        own ??= GetComponent<Text>();
+        if (own != null && shadow != null && shadow.text != own.text) shadow.text = own.text;
+    }
+}
+
+/// <summary>Eases a button's scale: a little larger under the pointer, a little smaller while pressed.</summary>
+public sealed class ButtonFeedback : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
+{
+    private bool hover, down;
+    private float current = 1f;
+    private Vector3 baseScale = Vector3.One;
+    private bool captured;
+
+    public void OnPointerEnter(PointerEventData e) => hover = true;
+    public void OnPointerExit(PointerEventData e) => hover = false;
+    public void OnPointerDown(PointerEventData e) => down = true;
+    public void OnPointerUp(PointerEventData e) => down = false;
+
+    public override void OnEnable()
+    {
+        if (!captured) { baseScale = transform.localScale; captured = true; }
+        hover = down = false;
+        current = 1f;
+        transform.localScale = baseScale;
+    }
+
+    public override void OnDisable() { if (captured) transform.localScale = baseScale; }
+
+    public override void Update()
+    {
+        float target = down ? UITheme.PressScale : hover ? UITheme.HoverScale : 1f;
+        if (MathF.Abs(current - target) < 0.0005f) return;
+        current += (target - current) * Math.Min(1f, Time.unscaledDeltaTime * 18f);
+        transform.localScale = baseScale * current;
+    }
+}

@@ -31,3 +31,54 @@ public static class VXAndroidUtils
         return result;
     }
 }
+
+/// <summary>How a platform answers whether a package is installed.</summary>
+public abstract class PlatformUtilsAbstract
+{
+    public abstract bool IsPackageInstalled(string packageName);
+}
+
+public sealed class VXAndroidPlatformUtils : PlatformUtilsAbstract
+{
+    public override bool IsPackageInstalled(string packageName) => VXAndroidUtils.IsPackageInstalled(packageName);
+}
+
+/// <summary>Whether a promoted application is already installed; positive answers are remembered.</summary>
+public static class PackageInstalledUtils
+{
+    public static readonly List<string> allInstalledPackages = new();
+    public static PlatformUtilsAbstract? platformUtils;
+
+    public static bool IsInstalled(string? packageName)
+    {
+        if (string.IsNullOrEmpty(packageName)) return false;
+        if (packageName == AppInfo.PackageName) return true;
+        if (allInstalledPackages.Contains(packageName))
+        {
+            VXLog.Debug("Is Installed : " + packageName);
+            return true;
+        }
+        if (platformUtils != null && platformUtils.IsPackageInstalled(packageName))
+        {
+            allInstalledPackages.Add(packageName);
+            VXLog.Debug("Is Installed : " + packageName);
+            return true;
+        }
+        VXLog.Debug("Not Installed : " + packageName);
+        return false;
+    }
+
+    public static void Reset()
+    {
+        allInstalledPackages.Clear();
+        platformUtils = null;
+    }
+}
+
+/// <summary>The tracking-authorization request of another platform; here it only keeps the callback.</summary>
+public static class VXTrackingAuthorizationBrigde
+{
+    public static Callback<int>? OnReqIDFACallback;
+
+    public static void ReqIDFA(Callback<int>? callback) => OnReqIDFACallback = callback;
+}
