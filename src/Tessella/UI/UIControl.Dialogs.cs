@@ -23,12 +23,15 @@ public partial class UIControl : IDialogHost
     VXView? IDialogHost.GameScreen(bool square) => square ? uiSquareGame : uigame;
     VXView? IDialogHost.GameScreenIfMade(bool square) => square ? uiSquareGameIfMade : uigameIfMade;
 
-    VXView? IDialogHost.Menu(GameMode mode) => mode switch
+    VXView? IDialogHost.Menu(GameMode mode) => MenuName(mode) is { } name ? ScreenNamed<UIMenuVertical>(name) : null;
+
+    /// <summary>The screen name of a chapter mode's menu; none for the daily modes.</summary>
+    private static string? MenuName(GameMode mode) => mode switch
     {
-        GameMode.normal => uimenu,
-        GameMode.rotate => uiBrainMenu,
-        GameMode.square => uiSquareMenu,
-        GameMode.squarerotate => uiSquareRotateMenu,
+        GameMode.normal => "UIMenuVertical",
+        GameMode.rotate => "UIBrainMenuVertical",
+        GameMode.square => "UISquareMenuVertical",
+        GameMode.squarerotate => "UISquareRotateMenuVertical",
         _ => null,
     };
 
@@ -63,7 +66,8 @@ public partial class UIControl : IDialogHost
 
     void IDialogHost.UpdateMenuItems(GameMode mode)
     {
-        if (((IDialogHost)this).Menu(mode) is UIMenuVertical menu) menu.UpdateItemState();
+        // Only a menu made so far: one made later shows its cards as they are when it is first shown.
+        if (MenuName(mode) is { } name && screens?.IfMade<UIMenuVertical>(name) is { } menu) menu.UpdateItemState();
     }
 
     void IDialogHost.PlayOnClick() => Speaker.Instance.PlayOnClick();
