@@ -4,6 +4,8 @@ namespace Tessella.Game;
 public interface IGameScreen
 {
     GameFamily Family { get; }
+    /// <summary>Where the level on the screen stands.</summary>
+    ScreenPhase Phase { get; }
     /// <summary>A win was found and its flow has not run yet.</summary>
     bool AfterWinPending { get; }
     void AddHoldPreview();
