@@ -55,6 +55,8 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         // No press may hide the screen or start another level under the win flow.
         ScreenAct.Controls => Phase != ScreenPhase.WinPending,
         ScreenAct.Play => Phase is ScreenPhase.NotStarted or ScreenPhase.Ready or ScreenPhase.Playing,
+        // A won or solved board has nothing left to hint: no hint is spent and no video offered.
+        ScreenAct.Hint => Phase is ScreenPhase.NotStarted or ScreenPhase.Ready or ScreenPhase.Playing,
         // A finished view has an empty tray; a won board has nothing left to move.
         ScreenAct.Keys => Phase is not (ScreenPhase.WinPending or ScreenPhase.Won),
         _ => false,
@@ -360,8 +362,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
     public void HitTip()
     {
         HexSeams.PlayOnClick();
-        // A won or solved board has nothing left to hint: no hint is spent and no video offered.
-        if (!May(ScreenAct.Play)) return;
+        if (!May(ScreenAct.Hint)) return;
         if (mTipNum <= 0)
         {
             Control.ShowTipVideoAddHints(true);
