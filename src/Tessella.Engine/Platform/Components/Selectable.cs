@@ -2,24 +2,6 @@ using System.Numerics;
 
 namespace Tessella.Platform;
 
-[Serializable]
-public struct ColorBlock
-{
-    public Color normalColor, highlightedColor, pressedColor, selectedColor, disabledColor;
-    public float colorMultiplier, fadeDuration;
-
-    public static ColorBlock defaultColorBlock => new()
-    {
-        normalColor = Color.white,
-        highlightedColor = new Color(0.96f, 0.96f, 0.96f),
-        pressedColor = new Color(0.78f, 0.78f, 0.78f),
-        selectedColor = new Color(0.96f, 0.96f, 0.96f),
-        disabledColor = new Color(0.78f, 0.78f, 0.78f, 0.5f),
-        colorMultiplier = 1f,
-        fadeDuration = 0.1f,
-    };
-}
-
 /// <summary>
 /// Base of the controls a player presses: hover and press feedback on <see cref="targetGraphic"/> (colour
 /// tint) and, when <see cref="pressedScale"/> is not 1, a small squeeze of the object while held.
@@ -98,6 +80,12 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public virtual void OnPointerEnter(PointerEventData eventData) { hovered = true; RefreshVisual(instant: false); }
     public virtual void OnPointerExit(PointerEventData eventData) { hovered = false; RefreshVisual(instant: false); }
 
+    /// <summary>A canvas group above changed whether it allows interaction.</summary>
+    internal void OnCanvasGroupChanged()
+    {
+        if (isActiveAndEnabled) RefreshVisual(instant: false);
+    }
+
     private void RestoreScale()
     {
         if (!scaled) return;
@@ -109,7 +97,11 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         if (targetGraphic == null || transition != Transition.ColorTint) return;
         var cb = colors;
-        var target = currentSelectionState switch
+        // The look follows the button's own switch and the groups that want it shown, not every group
+        // that holds presses off for a moment.
+        var state = !interactableValue || CanvasGroup.ShowsDisabled(gameObject) ? SelectionState.Disabled
+            : !IsInteractable() ? SelectionState.Normal : currentSelectionState;
+        var target = state switch
         {
             SelectionState.Disabled => cb.disabledColor,
             SelectionState.Pressed => cb.pressedColor,
