@@ -70,7 +70,9 @@ internal sealed class LiveWindow : IDisposable
     public string WindowId()
     {
         string id = "";
-        Assert.True(WaitFor(() => (id = XDo("search", "--name", "^Tessella$").Split('\n')[0]).Length > 0), "the game window never appeared\n" + Output);
+        Assert.True(WaitFor(() => (id = XDo("search", "--name", "^Tessella$").Split('\n')[0]).Length > 0),
+            "the game window never appeared (the game " + (game is { HasExited: true } ? "exited with " + game.ExitCode : "is running")
+            + ", display " + display + ")\n" + Output + (File.Exists(LogPath) ? File.ReadAllText(LogPath) : "no log"));
         return id;
     }
 

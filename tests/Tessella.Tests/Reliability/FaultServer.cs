@@ -20,14 +20,18 @@ public sealed class FaultServer : IDisposable
     public FaultServer(Fault fault)
     {
         Fault = fault;
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
+        // Listening on a port the system picks, kept from the start: a port found free and bound later can be
+        // taken meanwhile by another test running beside this one.
+        var socket = new TcpListener(IPAddress.Loopback, 0);
+        socket.Start();
+        var port = ((IPEndPoint)socket.LocalEndpoint).Port;
         Url = "http://127.0.0.1:" + port + "/settings.json";
-        if (fault == Fault.Refuse) return; // nothing listens: connections are refused
-        listener = new TcpListener(IPAddress.Loopback, port);
-        listener.Start();
+        if (fault == Fault.Refuse)
+        {
+            socket.Stop(); // nothing listens: connections are refused
+            return;
+        }
+        listener = socket;
         _ = Task.Run(Serve);
     }
 

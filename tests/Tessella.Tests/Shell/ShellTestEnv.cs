@@ -91,20 +91,26 @@ public sealed class ShellTestEnv : IDisposable
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly Dictionary<string, (int status, byte[] body)> routes = new();
     private readonly Dictionary<string, int> hits = new();
     private readonly CancellationTokenSource stop = new();
 
     public LoopbackServer()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        Port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        BaseUrl = "http://127.0.0.1:" + Port;
-        listener.Prefixes.Add(BaseUrl + "/");
-        listener.Start();
+        // A free port found and then bound can be taken meanwhile by another test running beside this one: try again.
+        for (var attempt = 0; ; attempt++)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            Port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            BaseUrl = "http://127.0.0.1:" + Port;
+            var http = new HttpListener();
+            http.Prefixes.Add(BaseUrl + "/");
+            try { http.Start(); listener = http; break; }
+            catch (HttpListenerException) when (attempt < 10) { http.Close(); }
+        }
         _ = Task.Run(Serve);
     }
 
