@@ -184,7 +184,7 @@ public sealed partial class DataGameProgress : ISingletonLoad
         }
         var achievements = Singleton<DataGameAchievement>.Instance;
         if (achievements == null) return;
-        achievements.CheckStar(dataGameModeProgressSave.Sum());
+        achievements.CheckStar(Counts.Sum(dataGameModeProgressSave));
         for (var i = 0; i <= 11 && i < dataGameModeProgressSave.Count; i++)
             achievements.CheckLevel(i, dataGameModeProgressSave[i]);
         for (var i = 0; i < dataGameModeProgressSave.Count; i++)
@@ -230,7 +230,7 @@ public sealed partial class DataGameProgress : ISingletonLoad
         {
             level.levelState = LevelState.isFinish;
             while (progress.Count < modeid) progress.Add(0);
-            progress[modeid - 1]++;
+            progress[modeid - 1] = Counts.Add(progress[modeid - 1], 1);
         }
         // Open the next level of the same chapter; the last level opens nothing.
         var levels = list[modeid - 1].levels;
@@ -264,6 +264,5 @@ public sealed partial class DataGameProgress : ISingletonLoad
 
     /// <summary>Stars of the four modes together: the sum of every progress entry.</summary>
     public int GetStarTotal() =>
-        dataGameModeProgressSave.Sum() + dataRotateGameModeProgressSave.Sum()
-        + dataSquareGameModeProgressSave.Sum() + dataSquareRotateGameModeProgressSave.Sum();
+        Counts.Sum(dataGameModeProgressSave.Concat(dataRotateGameModeProgressSave).Concat(dataSquareGameModeProgressSave).Concat(dataSquareRotateGameModeProgressSave));
 }

@@ -151,6 +151,51 @@ public class StoreFaultTests
         Assert.Single(env.Log, l => l.Contains("are saved now"));
     }
 
+    /// <summary>
+    /// An integer written inside a batch goes in the batch's one transaction with the records, also while the file
+    /// is locked (it then waits in memory, reads find it, and the retry writes it).
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_integer_written_inside_a_batch_is_stored_with_the_records(bool locked)
+    {
+        using var env = TestEnv.Fresh();
+        using var dir = new TempFolder();
+        using (var store = SqliteKeyValueStore.Open(dir.Path))
+        {
+            Prefs.Store = store;
+            var other = locked ? Raw(dir.File(SqliteKeyValueStore.FileName)) : null;
+            if (other != null) Exec(other, "BEGIN IMMEDIATE");
+            using (Prefs.Batch())
+            {
+                VX.VXPlayerPrefs.SaveInt("counter", 41);
+                VX.VXPlayerPrefs.SaveBool("flag", true);
+                Singleton<DataSetting>.Instance!.SetGameMusic(false);
+                Assert.Equal(41, VX.VXPlayerPrefs.GetInt("counter", 0));
+            }
+            Assert.Equal(41, store.GetInt("counter"));
+            Assert.True(VX.VXPlayerPrefs.GetBool("flag", false));
+            if (other != null)
+            {
+                Assert.Equal(3, store.PendingCount);
+                VX.VXPlayerPrefs.SaveInt("later", 5);
+                Exec(other, "ROLLBACK");
+                other.Dispose();
+                Assert.True(store.RetryPending());
+            }
+            Singletons.ResetAll();
+            Prefs.Store = env.Store;
+        }
+        using (var store = SqliteKeyValueStore.Open(dir.Path))
+        {
+            Assert.Equal(41, store.GetInt("counter"));
+            Assert.Equal(1, store.GetInt("flag"));
+            Assert.Equal("{\"sound\":true,\"music\":false}", store.GetString(DataSetting.Key));
+            if (locked) Assert.Equal(5, store.GetInt("later"));
+        }
+    }
+
     public enum Unusable { FileForFolder, FolderForFile, LockedFile }
 
     /// <summary>A folder that cannot hold the store gives an in-memory one that says why, with an error line; nothing there is touched.</summary>

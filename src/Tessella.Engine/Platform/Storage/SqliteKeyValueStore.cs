@@ -377,7 +377,20 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public void SetStrings(IReadOnlyList<(string key, string value)> pairs) =>
         Write(pairs.Select(p => (p.key, (object)p.value)).ToList());
 
-    public void SetValues(IReadOnlyList<(string key, object value)> pairs) => Write(pairs);
+    /// <summary>Strings, <see cref="Utf8Text"/> and integers together in one transaction (an int is stored as SQLite's integer).</summary>
+    public void SetValues(IReadOnlyList<(string key, object value)> pairs) => Write(pairs.Select(p => (p.key, Storable(p.key, p.value))).ToList());
+
+    /// <summary>
+    /// A value in the one form the write path and the checksum know: text as it came, an integer as a long. Anything
+    /// else is refused here, before any of the pairs is written, so a batch never fails half way in the database.
+    /// </summary>
+    private static object Storable(string key, object value) => value switch
+    {
+        string or Utf8Text => value,
+        int i => (long)i,
+        long n when n is >= int.MinValue and <= int.MaxValue => n,
+        _ => throw new ArgumentException("\"" + key + "\": a store value is a string or a 32-bit integer, not " + (value?.GetType().Name ?? "null"), nameof(value)),
+    };
 
     private void Write(IReadOnlyList<(string key, object value)> pairs)
     {
@@ -413,6 +426,13 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    // The timer's retry runs on a pool thread, where an exception would end the process: it is logged instead.
+    private void RetryFromTimer()
+    {
+        try { RetryPending(); }
+        catch (Exception e) { GameLog.Error("Prefs: retrying the values kept in memory failed: " + e); }
+    }
+
     /// <summary>How many values wait in memory for a write to succeed.</summary>
     public int PendingCount { get { lock (gate) return pending.Count; } }
 
@@ -445,7 +465,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
             GameLog.Error("Prefs: writing " + string.Join(", ", keys.Take(8).Select(k => "\"" + k + "\"")) + (pending.Count > 8 ? ", ..." : "")
                 + " failed: " + e.Message + "; the values are kept in memory and written again with the next change");
         notSavedReason = reason;
-        retryTimer ??= new Timer(_ => RetryPending(), null, RetryInterval, RetryInterval);
+        retryTimer ??= new Timer(_ => RetryFromTimer(), null, RetryInterval, RetryInterval);
     }
 
     /// <summary>Writes the pairs (Deleted: remove the key) in one transaction; the error when it failed, rolled back.</summary>
