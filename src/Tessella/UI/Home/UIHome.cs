@@ -146,14 +146,17 @@ public class UIHome : UIDialog
         var user = Singleton<DataGameUser>.Instance?.GetDataGameUser();
         if (user == null) return null;
         var mode = NavigationRules.ModeOfName(user.GameModeName);
+        var lastChapter = user.lastModeId;
         if (mode == null)
         {
-            if (log) GameLog.Warning("Play: unknown mode name " + user.GameModeName);
-            return null;
+            // A mode that does not exist names no level either: the next level to play of the first mode.
+            if (log) GameLog.Warning("Play: unknown mode name " + user.GameModeName + "; continuing in the first mode");
+            mode = GameMode.normal;
+            lastChapter = 0;
         }
         var chapters = ModeData.Chapters(mode.Value);
-        var (c, l) = NavigationRules.ContinueAfter(user.lastModeId, user.lastLevelId, chapters.Count,
-            id => ModeData.Chapter(mode.Value, id)?.levelNum ?? 0);
+        var (c, l) = NavigationRules.ContinueAfter(lastChapter, user.lastLevelId, chapters.Count,
+            id => ModeData.Chapter(mode.Value, id)?.levelNum ?? 0, () => NavigationRules.FirstUnfinished(chapters));
         var chapter = ModeData.Chapter(mode.Value, c);
         if (chapter == null)
         {
