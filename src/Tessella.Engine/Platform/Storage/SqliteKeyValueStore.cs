@@ -176,12 +176,16 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>
     /// Copies the rows of a file moved aside that can still be read; returns how many. From a damaged file only
-    /// rows whose checksum still matches (a damaged page can leave a row readable but wrong); from a sound
-    /// file of another shape, every text key with a text or integer value.
+    /// rows whose checksum still matches (a damaged page can leave a row readable but wrong): first every row
+    /// SQLite can still reach through the table's tree, then the rows read from the file's pages directly
+    /// (<see cref="PrefsPageReader"/>) for the keys it could not reach, from a file SQLite refuses to open as
+    /// well. From a sound file of another shape, every text key with a text or integer value.
     /// </summary>
     private int Salvage(string asidePath, bool checksums)
     {
-        var copied = 0;
+        var rows = new List<(string key, object value)>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var throughSqlite = 0;
         try
         {
             var cs = new SqliteConnectionStringBuilder { DataSource = asidePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
@@ -190,22 +194,44 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
             using var cmd = old.CreateCommand();
             cmd.CommandText = checksums ? "SELECT key, value, sum FROM prefs" : "SELECT key, value FROM prefs";
             using var r = cmd.ExecuteReader();
-            var rows = new List<(string key, object value)>();
             try
             {
                 while (r.Read())
                 {
                     var value = r.GetValue(1);
-                    if (r.GetValue(0) is string key && value is string or long && (!checksums || r.GetValue(2) is long sum && sum == Checksum(key, value)))
+                    if (r.GetValue(0) is string key && value is string or long && (!checksums || r.GetValue(2) is long sum && sum == Checksum(key, value))
+                        && seen.Add(key))
                         rows.Add((key, value));
                 }
             }
             catch (SqliteException) { } // keep the rows read before the damage
-            Write(rows);
-            copied = rows.Count;
         }
         catch (SqliteException) { }
-        return copied;
+        throughSqlite = rows.Count;
+        if (!checksums)
+        {
+            Write(rows);
+            return rows.Count;
+        }
+
+        // The rest from the pages themselves. A key found there in two different versions (a stale copy on a page
+        // the free list no longer names) cannot be told apart: it is left out rather than guessed.
+        var fromPages = new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var row in PrefsPageReader.ReadRows(asidePath, row => row.Sum == Checksum(row.Key, row.Value)))
+        {
+            if (seen.Contains(row.Key)) continue;
+            fromPages[row.Key] = fromPages.TryGetValue(row.Key, out var before) && !Equals(before, row.Value) ? null : row.Value;
+        }
+        var ambiguous = fromPages.Where(p => p.Value == null).Select(p => p.Key).ToList();
+        foreach (var (key, value) in fromPages)
+            if (value != null) rows.Add((key, value));
+        Write(rows);
+        if (rows.Count > 0)
+            GameLog.Log("Prefs: salvaged " + rows.Count + " rows of " + asidePath + " (" + throughSqlite + " through its table, " + (rows.Count - throughSqlite)
+                + " read from its pages): " + string.Join(", ", rows.Select(r => r.key).Order(StringComparer.Ordinal).Take(60)) + (rows.Count > 60 ? ", ..." : ""));
+        if (ambiguous.Count > 0)
+            GameLog.Error("Prefs: " + ambiguous.Count + " keys of " + asidePath + " were found in two versions and take their defaults: " + string.Join(", ", ambiguous.Take(20)));
+        return rows.Count;
     }
 
     /// <summary>The file is a sound database whose prefs table is not this store's.</summary>
