@@ -102,11 +102,17 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
+            var locked = e is SqliteException { SqliteErrorCode: 5 or 6 };
             var reason = Directory.Exists(path) ? FileName + " is a folder, not a save file"
-                : e is SqliteException { SqliteErrorCode: 5 or 6 } ? "the save file is locked by another program"
-                : "the data folder cannot be written";
+                : locked ? "the save file is locked by another program"
+                : WriteFailure(e);
             GameLog.Error("Prefs: cannot open the store in " + folder + " (" + e.Message + "): " + reason);
-            return ReadOnlyCopy(folder, reason);
+            if (!locked) return ReadOnlyCopy(folder, reason);
+            // The lock is another program's for a while only: the file is tried again, and gets what was earned meanwhile.
+            var rows = ReadOnlySnapshot(path);
+            GameLog.Error("Prefs: progress is kept in memory until the save file opens; it is tried every " + RetryInterval.TotalSeconds + " s"
+                + (rows.Count > 0 ? "; the " + rows.Count + " stored values were read and are shown" : ""));
+            return new ReopeningStore(folder, reason, rows);
         }
     }
 
@@ -236,6 +242,16 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>The file is a sound database whose prefs table is not this store's.</summary>
     private sealed class OtherShapeException(string message) : Exception(message);
+
+    /// <summary>What the player is told when the data folder cannot be written: a full disk says so.</summary>
+    public static string WriteFailure(Exception e) =>
+        e is SqliteException { SqliteErrorCode: 13 } || IsDiskFull(e) ? "the disk is full" : "the data folder cannot be written";
+
+    /// <summary>ENOSPC or EDQUOT from the system (the runtime puts the errno in HResult on Unix), or SQLite's SQLITE_FULL.</summary>
+    public static bool IsDiskFull(Exception e) =>
+        e is SqliteException { SqliteErrorCode: 13 }
+        || e is IOException && (OperatingSystem.IsWindows() ? e.HResult is unchecked((int)0x80070070) or unchecked((int)0x80070027) : e.HResult is 28 or 122)
+        || e.Message.Contains("No space left on device", StringComparison.Ordinal) || e.Message.Contains("Disk quota exceeded", StringComparison.Ordinal);
 
     private static bool IsDamaged(SqliteException e) =>
         e.SqliteErrorCode is 26 /* SQLITE_NOTADB */ or 11 /* SQLITE_CORRUPT */;
@@ -560,6 +576,12 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     }
 
     public void DeleteKey(string key) => Write([(key, Deleted)]);
+
+    /// <summary>Writes and deletes (a null value) in one transaction.</summary>
+    internal void WriteOrDelete(IReadOnlyList<(string key, object? value)> pairs)
+    {
+        if (pairs.Count > 0) Write(pairs.Select(p => (p.key, p.value == null ? Deleted : Storable(p.key, p.value))).ToList());
+    }
 
     public IReadOnlyList<string> Keys()
     {
