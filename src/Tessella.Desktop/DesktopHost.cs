@@ -272,7 +272,11 @@ public static class DesktopHost
                     Tessella.Diagnostics.UiTree.Write(Path.Combine(options.ShotsDir, shotName + ".json"), tree);
                     Console.WriteLine("Shot " + png);
                 }
-                else exitCode = 7;
+                else
+                {
+                    Console.Error.WriteLine("Tessella: could not write the shot " + png + " (see the log file)");
+                    exitCode = 7;
+                }
             }
             // --play of a level that does not exist: the error is on the terminal already; end, do not linger on home.
             if (Tessella.UI.UIControl.StartLevelFailed) { exitCode = 2; break; }
@@ -293,6 +297,7 @@ public static class DesktopHost
                 {
                     exitCode = SaveCanvas(canvas, options.ScreenshotPath) ? 0 : 7;
                     if (exitCode == 0) Console.WriteLine("Screenshot saved to " + options.ScreenshotPath);
+                    else Console.Error.WriteLine("Tessella: could not write the screenshot " + options.ScreenshotPath + " (see the log file)");
                 }
                 break;
             }

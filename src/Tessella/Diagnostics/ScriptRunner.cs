@@ -24,6 +24,9 @@ public sealed record ScriptStep(int Line, string Verb, string[] Args)
 
 public static class ScriptSteps
 {
+    /// <summary>The longest shot name: a file name's 255 bytes less the ".json" of its UI tree.</summary>
+    public const int MaxShotNameBytes = 250;
+
     private static readonly HashSet<string> Verbs = ["wait", "waitfor", "tap", "press", "move", "release", "back", "win", "shot", "quit"];
 
     /// <summary>The steps of a script file; null with a message naming the line when it cannot be read.</summary>
@@ -104,8 +107,11 @@ public static class ScriptSteps
                     return $"\"move\" takes 1 to {MaxMoveFrames} frames, got \"{frames}\"";
                 return null;
             case "shot":
-                return args[0].Contains('/') || args[0].Contains('\\') || args[0].Contains("..") || args[0].Any(char.IsControl)
-                    ? $"a shot name is a plain file name, got \"{args[0]}\"" : null;
+                if (args[0].Contains('/') || args[0].Contains('\\') || args[0].Contains("..") || args[0].Any(char.IsControl))
+                    return $"a shot name is a plain file name, got \"{args[0]}\"";
+                // A file name holds 255 bytes, and the shot's files add ".json" (the longer suffix) to it.
+                var bytes = System.Text.Encoding.UTF8.GetByteCount(args[0]);
+                return bytes > MaxShotNameBytes ? $"a shot name is at most {MaxShotNameBytes} bytes, got one of {bytes}" : null;
         }
         return null;
     }
