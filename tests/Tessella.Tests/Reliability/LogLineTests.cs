@@ -79,6 +79,31 @@ public class LogLineTests
         Assert.Contains("log size limit", File.ReadLines(path).Last());
     }
 
+    /// <summary>The service log is capped within a run: past its limit it moves to ".1" and starts again, so the two stay bounded.</summary>
+    [Fact]
+    public void The_service_log_stays_bounded_within_a_run()
+    {
+        using var env = TestEnv.Fresh();
+        var (file, console) = (VX.VXLog.FileOutput, VX.VXLog.ConsoleOutput);
+        VX.VXLog.FileOutput = true;
+        VX.VXLog.ConsoleOutput = false;
+        var path = Path.Combine(env.DataDir, VX.VXLog.LogFileName);
+        try
+        {
+            var text = new string('x', 4000);
+            for (long written = 0; written <= 2 * VX.VXLog.MaxLogFileBytes + 8192; written += 4024) VX.VXLog.Info(text);
+            VX.VXLog.Info("last line");
+        }
+        finally
+        {
+            VX.VXLog.CloseFile();
+            (VX.VXLog.FileOutput, VX.VXLog.ConsoleOutput) = (file, console);
+        }
+        Assert.InRange(new FileInfo(path).Length, 1, VX.VXLog.MaxLogFileBytes);
+        Assert.InRange(new FileInfo(path + ".1").Length, VX.VXLog.MaxLogFileBytes - 8192, VX.VXLog.MaxLogFileBytes);
+        Assert.EndsWith("last line", File.ReadLines(path).Last());
+    }
+
     /// <summary>The lines of <paramref name="text"/> as Python's str.splitlines() finds them (python3 itself when it is installed).</summary>
     private static List<string> SplitLines(string text)
     {

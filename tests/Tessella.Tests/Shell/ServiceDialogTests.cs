@@ -219,3 +219,21 @@ internal static class TestPng
         return Tessella.Art.PngFile.Encode(w, h, rgba);
     }
 }
+
+/// <summary>A local file's address keeps every letter of its path: "#", "?", "%41", spaces and accents included.</summary>
+public class FileAddressTests
+{
+    [Theory]
+    [InlineData("/x/a#b/c.png")]
+    [InlineData("/x/what?/c.png")]
+    [InlineData("/x/100%41/c.png")]
+    [InlineData("/x/100%/c.png")]
+    [InlineData("/x/my pictures/été.png")]
+    public void A_file_address_names_the_same_path(string path)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var address = UIUtils.FileAddress(path);
+        Assert.StartsWith("file:///x/", address);
+        Assert.Equal(path, UIUtils.LocalPath(address));
+    }
+}
