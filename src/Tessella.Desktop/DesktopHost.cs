@@ -43,6 +43,10 @@ public static class DesktopHost
         // quick; the store itself opens on a worker while the window comes up (below).
         using var data = PlayerDataFolder.Take(options.DataDir);
         if (data.HeldElsewhere) return SecondCopy.Show(options, data.Requested);
+        // From here a signal to end (logout, kill, Ctrl+C, a closed terminal) closes the game as its window does.
+        using var signals = new QuitSignals();
+        // A second start on this folder asks through it for this window, instead of opening its own.
+        using var raise = data.Folder == data.Requested ? RaiseChannel.Listen(data.Folder) : null;
         AppDomain.CurrentDomain.UnhandledException += (_, e) => GameLog.Error("Desktop: unhandled exception: " + e.ExceptionObject);
 
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -189,8 +193,13 @@ public static class DesktopHost
         var lastStep = 0.0;
         var idleSeconds = 0.0;
         var trim = new StartupTrim();
-        while (!Raylib.WindowShouldClose() && !BenchMode.StopRequested && !quitRequested)
+        while (!Raylib.WindowShouldClose() && !BenchMode.StopRequested && !quitRequested && signals.Received == null)
         {
+            if (raise?.TakeRequest() == true)
+            {
+                RaiseWindow();
+                recorder.Invalidate();
+            }
             var frameStart = clock.Elapsed.TotalSeconds;
             var viewport = CanvasViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             pump.Harvest(viewport);
@@ -340,6 +349,14 @@ public static class DesktopHost
         RemoveRaylibScreenshots(cacheDir);
         BenchMode.Report();
         return exitCode;
+    }
+
+    /// <summary>Brings the window to the front for a second start of the game, from the taskbar if it was minimised.</summary>
+    private static void RaiseWindow()
+    {
+        if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
+        GameLog.Log("Desktop: another start of the game asked for this window; it is brought to the front");
     }
 
     /// <summary>The smallest window; a saved place is never restored smaller.</summary>
