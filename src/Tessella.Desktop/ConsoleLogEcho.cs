@@ -18,9 +18,7 @@ internal sealed class ConsoleLogEcho : IDisposable
         {
             if (level < least) return;
             if (verbose) { Console.Error.WriteLine(level + " " + line); return; }
-            // A stack trace is for the log file: the terminal gets the line's first line, the error itself.
-            var end = line.IndexOf('\n');
-            Console.Error.WriteLine(end < 0 ? line : line[..end].TrimEnd('\r') + " (details in the log file)");
+            Console.Error.WriteLine(GameLog.WithoutStackTrace(line));
         };
         GameLog.AddSink(sink);
     }

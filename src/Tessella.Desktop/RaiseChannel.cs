@@ -56,7 +56,7 @@ internal sealed class RaiseChannel : IDisposable
             if (File.Exists(path) || new FileInfo(path).LinkTarget != null) File.Delete(path);
             socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
             socket.Bind(new UnixDomainSocketEndPoint(path));
-            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             socket.Listen(4);
             return new RaiseChannel(socket, path);
         }

@@ -79,6 +79,18 @@ public class LogLineTests
         Assert.Contains("log size limit", File.ReadLines(path).Last());
     }
 
+    /// <summary>A logged exception reaches the terminal as its message, its stack trace only the log file.</summary>
+    [Fact]
+    public void A_stack_trace_stays_out_of_the_terminal_line()
+    {
+        string logged;
+        try { throw new InvalidOperationException("boom"); }
+        catch (InvalidOperationException e) { logged = GameLog.Escape("[VX] ad task failed: " + e); }
+        Assert.Contains("\\n   at ", logged);
+        Assert.Equal("[VX] ad task failed: System.InvalidOperationException: boom (details in the log file)", GameLog.WithoutStackTrace(logged));
+        Assert.Equal("no trace: a\\nb", GameLog.WithoutStackTrace("no trace: a\\nb"));
+    }
+
     /// <summary>The service log is capped within a run: past its limit it moves to ".1" and starts again, so the two stay bounded.</summary>
     [Fact]
     public void The_service_log_stays_bounded_within_a_run()
