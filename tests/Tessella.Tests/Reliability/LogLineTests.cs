@@ -79,6 +79,27 @@ public class LogLineTests
         Assert.Contains("log size limit", File.ReadLines(path).Last());
     }
 
+    /// <summary>A service log on a full disk (here /dev/full, which fails every write as a full disk does) stops quietly: nothing reaches the game.</summary>
+    [Fact]
+    public void A_full_disk_under_the_service_log_never_reaches_the_game()
+    {
+        if (!File.Exists("/dev/full")) return;
+        using var env = TestEnv.Fresh();
+        Directory.CreateDirectory(env.DataDir);
+        File.CreateSymbolicLink(Path.Combine(env.DataDir, VX.VXLog.LogFileName), "/dev/full");
+        var (file, console) = (VX.VXLog.FileOutput, VX.VXLog.ConsoleOutput);
+        VX.VXLog.FileOutput = true;
+        VX.VXLog.ConsoleOutput = false;
+        try
+        {
+            VX.VXLog.Info("a line the disk has no room for");
+            VX.VXLog.Info("and another");
+            Assert.False(VX.VXLog.FileOutput);
+            VX.VXLog.CloseFile();
+        }
+        finally { (VX.VXLog.FileOutput, VX.VXLog.ConsoleOutput) = (file, console); }
+    }
+
     /// <summary>A logged exception reaches the terminal as its message, its stack trace only the log file.</summary>
     [Fact]
     public void A_stack_trace_stays_out_of_the_terminal_line()

@@ -124,8 +124,9 @@ public static class VXLog
             }
             catch (Exception)
             {
-                // The log file is a convenience; a full disk or a read-only folder must not reach the game.
-                writer?.Dispose();
+                // The log file is a convenience; a full disk or a read-only folder must not reach the game. Closing
+                // the writer flushes what it holds, which fails the same way on a full disk.
+                try { writer?.Dispose(); } catch (Exception) { }
                 writer = null;
                 FileOutput = false;
             }
@@ -135,6 +136,11 @@ public static class VXLog
     /// <summary>Closes the log file (the next line opens it again).</summary>
     public static void CloseFile()
     {
-        lock (fileGate) { writer?.Dispose(); writer = null; writerPath = null; }
+        lock (fileGate)
+        {
+            try { writer?.Dispose(); } catch (IOException) { } // a full disk: the last lines are lost, nothing more
+            writer = null;
+            writerPath = null;
+        }
     }
 }
