@@ -192,6 +192,8 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
         var rows = new List<(string key, object value)>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var throughSqlite = 0;
+        // A reader of a WAL file makes its companions; ones this salvage made are removed after it.
+        var made = new[] { "-wal", "-shm" }.Where(suffix => !File.Exists(asidePath + suffix)).ToList();
         try
         {
             var cs = new SqliteConnectionStringBuilder { DataSource = asidePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
@@ -213,6 +215,8 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
             catch (SqliteException) { } // keep the rows read before the damage
         }
         catch (SqliteException) { }
+        foreach (var suffix in made)
+            try { File.Delete(asidePath + suffix); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         throughSqlite = rows.Count;
         if (!checksums)
         {
