@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tessella.Game;
 using Tessella.Platform;
 using RColor = Raylib_cs.Color;
 using TColor = Tessella.Platform.Color;
@@ -54,7 +55,7 @@ internal static class SecondCopy
 
     public const string Raised = "Tessella is already running: its window was brought to the front.";
 
-    public static int Show(HostOptions options, string folder)
+    public static int Show(StartRequest request, string folder)
     {
         // The running game raises its own window when it answers: nothing more to show.
         if (RaiseChannel.AskToRaise(folder))
@@ -65,7 +66,7 @@ internal static class SecondCopy
         var lines = Message(folder);
         Console.Error.WriteLine(Title + ". " + lines[0] + " " + lines[1] + "." + Environment.NewLine + lines[2] + " " + lines[3]);
         // A script or a start without a display has no one to read a window.
-        if (options.Script != null || OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return ExitCode;
+        if (request.Script != null || OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return ExitCode;
 
         const int width = 680, height = 230;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -74,7 +75,7 @@ internal static class SecondCopy
         Raylib.SetTargetFPS(30);
         // A still notice is drawn when something happens (an expose, a key, the mouse), never on a timer; a run
         // that counts frames (a screenshot of it) keeps the timer.
-        if (!options.QuitAfterFrames) Raylib.EnableEventWaiting();
+        if (!request.QuitAfterFrames) Raylib.EnableEventWaiting();
         var fontFile = AssetFiles.Resolve(GameFont.FontResource);
         var font = fontFile != null ? Raylib.LoadFontEx(fontFile, 48, null, 0) : Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -91,9 +92,9 @@ internal static class SecondCopy
             Say("Press any key to close.", 24, height - 38, 17, new RColor(170, 170, 200, 255));
             Raylib.EndDrawing();
             frames++;
-            if (options.QuitAfterFrames && frames >= options.Frames)
+            if (request.QuitAfterFrames && frames >= request.Frames)
             {
-                if (options.ScreenshotPath != null) SaveWindow(options.ScreenshotPath);
+                if (request.ScreenshotPath != null) SaveWindow(request.ScreenshotPath);
                 break;
             }
             if (frames > 5 && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left))) break;
