@@ -249,7 +249,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>What the player is told when the data folder cannot be written: a full disk says so.</summary>
     public static string WriteFailure(Exception e) =>
-        e is SqliteException { SqliteErrorCode: 13 } || IsDiskFull(e) ? "the disk is full" : "the data folder cannot be written";
+        IsDiskFull(e) ? "the disk is full" : "the data folder cannot be written";
 
     /// <summary>ENOSPC or EDQUOT from the system (the runtime puts the errno in HResult on Unix), or SQLite's SQLITE_FULL.</summary>
     public static bool IsDiskFull(Exception e) =>
