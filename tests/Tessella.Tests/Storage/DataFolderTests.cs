@@ -156,3 +156,20 @@ public class DataFolderTests
         Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
             .Select(p => p + " " + (File.Exists(p) ? Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(p))) : "dir")));
 }
+
+/// <summary>A whole-file write under any name the system takes: short, long up to its limit, with spaces and accents.</summary>
+public class SafeFileTests
+{
+    [Theory]
+    [InlineData(8)]
+    [InlineData(200)]
+    [InlineData(251)]
+    public void A_file_is_written_whole_under_a_name_up_to_the_system_limit(int length)
+    {
+        using var dir = new TempFolder();
+        var name = new string('é', 1) + new string('s', length - 6) + ".png";
+        SafeFile.WriteText(dir.File(name), "picture");
+        Assert.Equal("picture", File.ReadAllText(dir.File(name)));
+        Assert.Equal([name], Directory.EnumerateFiles(dir.Path).Select(Path.GetFileName));
+    }
+}
