@@ -4,8 +4,9 @@ namespace Tessella.Platform;
 /// The player's data folder opened for one run, in the order that lets every problem be told: the folder's lock
 /// (one game per folder), the log file, the save store, the cache folder. It never throws. What the folder
 /// cannot hold falls back: the store to memory (showing what the file holds, keeping nothing, with
-/// <see cref="IKeyValueStore.NotSavedReason"/> saying why), the log, the service files and the caches to a
-/// temporary folder of this run. Sets <see cref="DataFolder.Path"/> and <see cref="Prefs.Store"/>.
+/// <see cref="IKeyValueStore.NotSavedReason"/> saying why; a file locked by another program is tried again, see
+/// <see cref="ReopeningStore"/>), the log, the service files and the caches to a temporary folder of this run,
+/// removed when the run ends. Sets <see cref="DataFolder.Path"/> and <see cref="Prefs.Store"/>.
 /// A host in a hurry takes the folder with <see cref="Take"/> and opens the store with <see cref="OpenStore"/> on a
 /// worker thread (SQLite's first open is the slow part) while its window comes up.
 /// </summary>
