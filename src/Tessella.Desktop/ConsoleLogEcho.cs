@@ -4,7 +4,7 @@ namespace Tessella.Desktop;
 
 /// <summary>
 /// What of the log reaches the terminal: errors only, so a player who starts the game from a terminal sees
-/// nothing in normal play (the log file has every line), and an error's first line only (never its stack trace);
+/// nothing in normal play (the log file has every line), and of an error its message, never its stack trace;
 /// with --verbose every line is echoed whole.
 /// </summary>
 internal sealed class ConsoleLogEcho : IDisposable
