@@ -38,6 +38,35 @@ public class KeyboardWindowTests
     }
 
     [KeyboardWindowFact]
+    public void A_full_screen_ad_takes_every_key_and_closes_by_Escape_on_its_X()
+    {
+        using var w = new KeyboardWindow("--ad-fill", "1");
+        w.WaitForScreen("UITipDailyGift");
+        w.Keys("Return");
+        w.WaitForScreen("UIHome");
+        // The free-hints video: the rewarded ad's X may be pressed at once (it skips the reward).
+        UiTreeSnapshot? tree = null;
+        for (var tries = 0; tries < 20 && (tree = w.Tree()) is { } t && !AdUp(t); tries++)
+        {
+            if (t.Screens.Contains("UITipVideoUnavailable")) { w.Keys("Escape"); Thread.Sleep(1000); continue; }
+            if (KeyboardWindow.Focused(t)?.EndsWith("/FreeHints") == true) w.Keys("Return");
+            else w.Keys("Tab");
+        }
+        tree = w.WaitFor(t => AdUp(t) && KeyboardWindow.Focused(t)?.EndsWith("/" + SimAdView.CloseName) == true, "the ad with its X focused");
+        var screens = string.Join(",", tree.Screens);
+        // Keys the screens behind would act on: none reaches them.
+        w.Keys("Tab", "Down", "1", "h");
+        tree = w.WaitFor(t => AdUp(t), "the ad still up");
+        Assert.Equal(screens, string.Join(",", tree.Screens));
+        w.Keys("Escape");
+        tree = w.WaitFor(t => !AdUp(t), "the ad closed by Escape");
+        Assert.DoesNotContain("VXQuitWindow", tree.Screens);
+        Assert.Contains("UIHome", tree.Screens);
+    }
+
+    private static bool AdUp(UiTreeSnapshot t) => t.Objects.Any(o => o.Name == SimAdView.CloseName);
+
+    [KeyboardWindowFact]
     public void A_hexagon_level_is_won_by_keys_alone() => WinByKeys(GameFamily.Hexagon, GameMode.normal, "level", "UIGame");
 
     [KeyboardWindowFact]

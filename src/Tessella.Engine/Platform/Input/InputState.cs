@@ -53,6 +53,14 @@ public sealed class InputState
     /// <summary>Something in front took the back key: the views do not see it this frame.</summary>
     public void ConsumeBack() => BackPressed = false;
 
+    /// <summary>A layer in front took every key (a full-screen ad): nothing behind it sees one this frame.</summary>
+    public void SwallowKeys()
+    {
+        KeysPressed = noKeys;
+        BackPressed = false;
+        TypedText = "";
+    }
+
     private static bool Contains(IReadOnlyCollection<string> keys, string name)
     {
         if (keys.Count == 0) return false;

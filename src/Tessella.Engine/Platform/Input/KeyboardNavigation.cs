@@ -11,6 +11,23 @@ public interface IKeyboardHandler
     bool OnKeyDown(string key, bool shift);
 }
 
+/// <summary>
+/// A layer in front of the whole game (a full-screen ad, the ad break) that takes every key while it is up:
+/// nothing it covers hears one, not even the views' back key. The layer may act on some (closing itself).
+/// </summary>
+public interface IKeyCover
+{
+    bool CoversKeys { get; }
+    void OnCoveredKey(string key);
+}
+
+/// <summary>An overlay object that takes every key while it is shown (the ad break): add it to the overlay.</summary>
+public sealed class KeyCover : Behaviour, IKeyCover
+{
+    public bool CoversKeys => isActiveAndEnabled;
+    public void OnCoveredKey(string key) { }
+}
+
 /// <summary>A text box that takes the keys while it is being typed in: the focus keys then leave them to it.</summary>
 public interface ITextEntry
 {
@@ -122,6 +139,19 @@ public sealed class KeyboardNavigation
         var backAlone = input.BackPressed && !input.KeyPressed(KeyNames.Escape);
         if (keys.Count == 0 && !backAlone) return;
         world.CollectActive(handlers);
+        if (FrontCover() is { } cover)
+        {
+            foreach (var key in keys)
+            {
+                var k = key.StartsWith("Shift+", StringComparison.Ordinal) ? key[6..] : key;
+                if (k is KeyNames.Tab or KeyNames.Left or KeyNames.Right or KeyNames.Up or KeyNames.Down) ShowRing();
+                try { cover.OnCoveredKey(k); }
+                catch (Exception e) { GameWorld.Report(e, (Behaviour)cover, "OnCoveredKey"); }
+            }
+            if (backAlone) cover.OnCoveredKey(KeyNames.Escape);
+            input.SwallowKeys();
+            return;
+        }
         foreach (var b in handlers)
             if (b is ITextEntry { IsTakingText: true } && b.isActiveAndEnabled) return;
         foreach (var key in keys)
@@ -130,6 +160,24 @@ public sealed class KeyboardNavigation
             else HandleKey(key, input.Shift);
         }
         if (backAlone && OfferToHandlers(KeyNames.Escape, input.Shift)) input.ConsumeBack();
+    }
+
+    /// <summary>The frontmost layer that takes every key now, or null.</summary>
+    private IKeyCover? FrontCover()
+    {
+        for (int i = handlers.Count - 1; i >= 0; i--)
+            if (handlers[i] is IKeyCover { CoversKeys: true } c && handlers[i].isActiveAndEnabled) return c;
+        return null;
+    }
+
+    /// <summary>Whether a layer that takes every key covers the game now (the ring then draws only inside it).</summary>
+    public bool Covered
+    {
+        get
+        {
+            world.CollectActive(handlers);
+            return FrontCover() != null;
+        }
     }
 
     private void HandleKey(string key, bool shift)
@@ -469,8 +517,8 @@ public sealed class KeyboardNavigation
 
     internal void Render(IRenderer r)
     {
-        if (!RingShown) return;
-        var rect = Focused.transform.GetWorldRect();
+        if (!RingShown || Focused is not { } focused) return;
+        var rect = focused.transform.GetWorldRect();
         float p = RingPadding;
         var outer = new Rect(rect.x - p - RingThickness, rect.y - p - RingThickness, rect.width + 2 * (p + RingThickness), rect.height + 2 * (p + RingThickness));
         if (RingSprite is { } s && !s.Border.IsZero) { Image.DrawSliced(r, s, Matrix3x2.Identity, outer, RingColor, 1f, fillCenter: false); return; }
