@@ -1,3 +1,4 @@
+using Tessella.UI;
 using Tessella.Tests.UI;
 
 namespace Tessella.Tests.Keys;
@@ -44,5 +45,61 @@ public class KeyboardScreenTests
             seen.Add(focus.Focused);
         }
         Assert.True(seen.Count >= 20, "Down stopped moving: " + seen.Count);
+    }
+}
+
+/// <summary>Where the keyboard focus lands when a view opens: on what the player came to do.</summary>
+public class FocusOnArrivalTests
+{
+    /// <summary>Taps from home (each after the last has settled), and the end of the focused control's path.</summary>
+    public static TheoryData<string[], string> Arrivals => new()
+    {
+        { [], "/UIHome/Content/Play" },
+        { ["Canvas/Main/Screens/UIHome/Content/Hexagon"], "/Page1/UIMenuItemVertical" },
+        { ["Canvas/Main/Screens/UIHome/Content/Hexagon", "UIMenuItemVertical"], "/UILevelItem" },
+        { ["Canvas/Main/Screens/UIHome/Content/Daily"], "/UIDaily/Content/Square" },
+        { ["Canvas/Main/Screens/UIHome/Content/Achievements"], "BtnOn" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Arrivals))]
+    public void A_view_opens_with_the_focus_on_its_primary_action(string[] taps, string focused)
+    {
+        using var env = TestEnv.Fresh();
+        var (host, _) = MainScene.Start();
+        using var _ = host;
+        foreach (var tap in taps)
+        {
+            host.Tap(tap);
+            host.AdvanceSeconds(1.5f);
+        }
+        var at = host.World.Focus.Focused;
+        Assert.NotNull(at);
+        Assert.EndsWith(focused, at!.transform.GetPath());
+    }
+
+    [Fact]
+    public void A_level_list_focuses_the_next_level_and_going_back_finds_the_focus_where_it_was()
+    {
+        using var env = TestEnv.Fresh();
+        var (host, c) = MainScene.Start();
+        using var _ = host;
+        host.Tap("Canvas/Main/Screens/UIHome/Content/Hexagon");
+        host.AdvanceSeconds(1.5f);
+        // The first two levels won: the list opens on the third.
+        foreach (var id in new[] { 1, 2 }) ModeData.Level(GameMode.normal, 1, id)!.levelState = LevelState.isFinish;
+        ModeData.Level(GameMode.normal, 1, 3)!.levelState = LevelState.unLock;
+        host.Tap("UIMenuItemVertical");
+        host.AdvanceSeconds(1.5f);
+        var item = host.World.Focus.Focused!.GetComponentInParent<UILevelItem>();
+        Assert.Equal(3, item?.gameLevelId);
+        // Back to the menu and home: the focus returns to the controls the player came through.
+        host.PressKey(KeyNames.Escape);
+        host.AdvanceSeconds(1.5f);
+        Assert.Contains("UIMenuItemVertical", host.World.Focus.Focused!.transform.GetPath());
+        host.PressKey(KeyNames.Escape);
+        host.AdvanceSeconds(1.5f);
+        Assert.EndsWith("/UIHome/Content/Hexagon", host.World.Focus.Focused!.transform.GetPath());
+        Assert.True(c.uihome.gameObject.activeInHierarchy);
     }
 }

@@ -15,18 +15,14 @@ public class KeyboardWindowTests
         w.WaitForScreen("UITipDailyGift");
         w.Keys("Return");
         var home = w.WaitForScreen("UIHome");
-        Assert.EndsWith("UIHome/Content/Options", KeyboardWindow.Focused(home));
-        // Reading order: Options, free hints, achievements, Play, then the Hexagon mode.
-        w.Keys("Tab", "Tab", "Tab", "Tab");
+        // Each view opens on what the player came to do: Play, the chapter to continue, the next level.
+        Assert.EndsWith("UIHome/Content/Play", KeyboardWindow.Focused(home));
+        w.Keys("Down");
         w.WaitFor(t => KeyboardWindow.Focused(t)?.EndsWith("/Hexagon") == true, "the Hexagon mode focused");
         w.Keys("Return");
-        w.WaitForScreen("UIMenuVertical");
-        w.Keys("Down");
-        w.WaitFor(t => KeyboardWindow.Focused(t)?.Contains("UIMenuItemVertical") == true, "the first chapter focused");
+        w.WaitFor(t => t.Screens.LastOrDefault() == "UIMenuVertical" && KeyboardWindow.Focused(t)?.Contains("UIMenuItemVertical") == true, "the first chapter focused");
         w.Keys("Return");
-        w.WaitForScreen("UILevel");
-        w.Keys("Down");
-        w.WaitFor(t => KeyboardWindow.Focused(t)?.Contains("UILevelItem") == true, "the first level focused");
+        w.WaitFor(t => t.Screens.LastOrDefault() == "UILevel" && KeyboardWindow.Focused(t)?.Contains("UILevelItem") == true, "the first level focused");
         w.Keys("Return");
         w.WaitForScreen("UIGame");
         w.Keys("Escape");
@@ -96,9 +92,7 @@ public class KeyboardWindowTests
         }
 
         using var w = new KeyboardWindow("--open", levelList);
-        w.WaitFor(t => t.Screens.Count > 0 && t.Screens[^1].Contains("Level") && KeyboardWindow.Focused(t) != null, "the level list");
-        w.Keys("Down");
-        w.WaitFor(t => KeyboardWindow.Focused(t)?.Contains("LevelItem") == true, "the first level focused");
+        w.WaitFor(t => t.Screens.Count > 0 && t.Screens[^1].Contains("Level") && KeyboardWindow.Focused(t)?.Contains("LevelItem") == true, "the list with its first level focused");
         w.Keys("Return");
         w.WaitForScreen(gameScreen);
         var tree = w.WaitFor(t => Board(t).Count > 0 && Pieces(t).Count == pieces.Count, "the level with its tray");
@@ -109,7 +103,9 @@ public class KeyboardWindowTests
         {
             Assert.True(round < 12, "the level is not won after " + round + " pieces");
             var before = Pieces(tree).Count;
-            w.Keys("1");
+            // The digit under the first piece still in the tray (the labels show once the keys are in use).
+            var digit = tree.Objects.Where(o => o.Name.StartsWith("KeyDigit", StringComparison.Ordinal)).Select(o => o.Name["KeyDigit".Length..]).Order().FirstOrDefault() ?? "1";
+            w.Keys(digit);
             tree = w.WaitFor(t => Pieces(t).Any(p => p.Cells[0].Width > cellWidth * 0.8f), "a piece lifted onto the board");
             var held = Pieces(tree).First(p => p.Cells[0].Width > cellWidth * 0.8f);
             var footprint = held.Cells.Select(cell => Nearest(board, cell.Centre)).OrderBy(k => k.c).ThenBy(k => k.r).ToList();

@@ -21,6 +21,20 @@ public interface IKeyCover
     void OnCoveredKey(string key);
 }
 
+/// <summary>
+/// A view that names where its keyboard focus starts (Play on the home screen, the next level on a level
+/// list). By default the focus comes back to the control the view had last; a dialog puts it on its
+/// primary control every time it opens.
+/// </summary>
+public interface IPrimaryFocus
+{
+    Selectable? PrimaryFocus { get; }
+    bool PrimaryOverHistory => false;
+}
+
+/// <summary>Marks a dialog's confirming button: the focus starts on it whenever the dialog opens.</summary>
+public sealed class ConfirmAction : Behaviour { }
+
 /// <summary>An overlay object that takes every key while it is shown (the ad break): add it to the overlay.</summary>
 public sealed class KeyCover : Behaviour, IKeyCover
 {
@@ -184,6 +198,8 @@ public sealed class KeyboardNavigation
     {
         if (OfferToHandlers(key, shift))
         {
+            // The keys are in use (a board played by keys shows its key marks; it hides the ring itself).
+            ShowRing();
             // A handler that takes Escape keeps it from the views' back key.
             if (key == KeyNames.Escape) world.Input.ConsumeBack();
             return;
@@ -243,16 +259,33 @@ public sealed class KeyboardNavigation
         if (Focused != null && Focused.transform.IsChildOf(scope.transform)) { pendingScope = null; return; }
         Collect(scope);
         if (candidates.Count == 0) return;
+        var named = scope.GetComponent<IPrimaryFocus>();
+        var primary = named?.PrimaryFocus;
+        if (primary != null && !IsCandidate(primary)) primary = null;
+        // A view's primary control may be built or laid out a little after its first control can take the focus.
+        if (named != null && primary == null && world.UnscaledTimeSeconds - pendingSince < PrimaryWaitSeconds) return;
+        if (primary == null)
+            foreach (var c in candidates)
+                if (c.Control.GetComponent<ConfirmAction>() != null) { primary = c.Control; break; }
         pendingScope = null;
-        Change(LastUsable(scope) ?? candidates[0].Control);
+        var overHistory = named?.PrimaryOverHistory ?? primary != null;
+        Change((overHistory ? primary ?? LastUsable(scope) : LastUsable(scope) ?? primary) ?? candidates[0].Control);
+        BringIntoView(Focused!);
     }
+
+    private const float PrimaryWaitSeconds = 0.5f;
 
     private void Restore()
     {
         var back = LastUsable(null);
         if (back != null) { Change(back); return; }
         Collect(null);
-        if (candidates.Count > 0) Change(candidates[0].Control);
+        if (candidates.Count == 0) return;
+        // Nothing to go back to (the view showed under a pop-up): its primary control, else the first.
+        var first = candidates[0].Control;
+        var view = first.GetComponentInParent<IPrimaryFocus>();
+        var primary = view?.PrimaryFocus;
+        Change(primary != null && IsCandidate(primary) ? primary : first);
     }
 
     private Selectable? LastUsable(GameObject? scope)

@@ -117,6 +117,8 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         HexSeams.PlayMusicPlay();
         if (mHitAnim != null) mHitAnim.enabled = false;
         mTipNum = User?.GetDataGameUser().tipGifts ?? 0;
+        // Opened by keys: the ring shows at once where the focus is, until the keys pick a piece.
+        keyButtons = KeyboardNavigation.current is { RingVisible: true };
         StartNewGame();
     }
 
