@@ -1,3 +1,4 @@
+using Tessella.Data;
 using Tessella.UI;
 using Tessella.Tests.UI;
 
@@ -101,5 +102,71 @@ public class FocusOnArrivalTests
         host.AdvanceSeconds(1.5f);
         Assert.EndsWith("/UIHome/Content/Hexagon", host.World.Focus.Focused!.transform.GetPath());
         Assert.True(c.uihome.gameObject.activeInHierarchy);
+    }
+}
+
+/// <summary>The arrows follow what the player sees, on every screen: one table of screens, start controls and keys.</summary>
+public class ArrowLayoutTests
+{
+    private const string Home = "Canvas/Main/Screens/UIHome/Content/";
+    private const string Achievements = Home + "Achievements", Daily = Home + "Daily", Hexagon = Home + "Hexagon", Options = Home + "Options";
+
+    /// <summary>The screen (by the taps from home), the focused control (end of its path, "@N" for the N-th), the key, where the focus goes.</summary>
+    public static TheoryData<string[], string, string, string> Moves => new()
+    {
+        { [], "/Content/Play", KeyNames.Down, "/Content/Hexagon" },
+        { [], "/Content/Hexagon", KeyNames.Right, "/Content/HexagonRotate" },
+        { [], "/Content/Hexagon", KeyNames.Down, "/Content/Square" },
+        { [], "/Content/Square", KeyNames.Down, "/Content/Daily" },
+        { [], "/Content/Options", KeyNames.Right, "/Content/FreeHints" },
+        { [], "/Content/FreeHints", KeyNames.Right, "/Content/Achievements" },
+        { [Achievements], "/Header/Back", KeyNames.Down, "/Tabs/HexaBtnOff" },
+        { [Achievements], "/Tabs/HexaBtnOff", KeyNames.Right, "/Tabs/SquareBtnOn" },
+        { [Achievements], "/Tabs/SquareBtnOn", KeyNames.Left, "/Tabs/HexaBtnOff" },
+        { [Achievements], "/Tabs/HexaBtnOff", KeyNames.Down, "/UIAchievementItem/Info" },
+        { [Achievements], "/UIAchievementItem/Info", KeyNames.Right, "/UIAchievementItem/Complete/Collect" },
+        { [Achievements], "/UIAchievementItem/Info", KeyNames.Up, "/Tabs/HexaBtnOff" },
+        { [Daily], "/Header/Back", KeyNames.Down, "/UIDaily/Content/Square" },
+        { [Daily], "/UIDaily/Content/Square", KeyNames.Right, "/UIDaily/Content/SquareRotate" },
+        { [Daily], "/UIDaily/Content/Square", KeyNames.Down, "/UIDaily/Content/Hexa" },
+        { [Daily], "/UIDaily/Content/HexaRotate", KeyNames.Left, "/UIDaily/Content/Hexa" },
+        { [Daily], "/UIDaily/Content/HexaRotate", KeyNames.Up, "/UIDaily/Content/SquareRotate" },
+        { [Options], "/Box/Close", KeyNames.Down, "/SoundRow/ToggleSound" },
+        { [Options], "/MarksRow/ToggleMarks", KeyNames.Down, "/Actions/OK" },
+        { [Options], "/Actions/OK", KeyNames.Up, "/MarksRow/ToggleMarks" },
+        { [Hexagon, "UIMenuItemVertical"], "/Header/Back", KeyNames.Down, "/Page1/UILevelItem" },
+        { [Hexagon, "UIMenuItemVertical"], "/Page1/UILevelItem", KeyNames.Right, "/Page1/UILevelItem@2" },
+        { [Hexagon, "UIMenuItemVertical"], "/Page1/UILevelItem@2", KeyNames.Left, "/Page1/UILevelItem" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void An_arrow_moves_the_focus_to_the_control_that_way_on_screen(string[] taps, string from, string key, string to)
+    {
+        using var env = TestEnv.Fresh();
+        // One achievement reached and not collected, so its row shows Collect.
+        var first = Singleton<DataGameAchievement>.Instance!.GetAllAchievement()[0];
+        first.currentAmount = first.targetAmount;
+        var (host, _) = MainScene.Start();
+        using var _ = host;
+        foreach (var tap in taps)
+        {
+            host.Tap(tap);
+            host.AdvanceSeconds(1.5f);
+        }
+        var focus = host.World.Focus;
+        var controls = focus.ControlsInReadingOrder();
+        Selectable Find(string end)
+        {
+            var at = end.LastIndexOf('@');
+            var (path, nth) = at > 0 ? (end[..at], int.Parse(end[(at + 1)..], System.Globalization.CultureInfo.InvariantCulture)) : (end, 1);
+            var found = controls.Where(c => c.transform.GetPath().EndsWith(path, StringComparison.Ordinal)).Skip(nth - 1).FirstOrDefault();
+            Assert.True(found != null, "no control " + end + " among " + string.Join(", ", controls.Select(c => c.transform.GetPath())));
+            return found!;
+        }
+        Assert.True(focus.SetFocus(Find(from)));
+        host.PressKey(key);
+        host.Step(2);
+        Assert.Same(Find(to), focus.Focused);
     }
 }

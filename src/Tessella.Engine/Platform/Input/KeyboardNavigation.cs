@@ -140,7 +140,12 @@ public sealed class KeyboardNavigation
             if (pressed != null && !ReferenceEquals(pressed, Focused)) Change(pressed);
         }
 
-        if (Focused != null && !IsCandidate(Focused)) Change(null);
+        if (Focused != null && !IsCandidate(Focused))
+        {
+            // A control swapped for a twin in its place (a tab's two looks) hands the focus on to it.
+            lostAt = Focused.transform.parent is { } p ? (p, Focused.transform.GetWorldRect().center) : null;
+            Change(null);
+        }
         if (pendingScope != null) ResolveScope();
         if (Focused == null && checkedVersion != world.HierarchyVersion)
         {
@@ -275,8 +280,17 @@ public sealed class KeyboardNavigation
 
     private const float PrimaryWaitSeconds = 0.5f;
 
+    private (Transform parent, Vector2 centre)? lostAt;
+
     private void Restore()
     {
+        if (lostAt is { } lost)
+        {
+            lostAt = null;
+            Collect(null);
+            foreach (var c in candidates)
+                if (ReferenceEquals(c.Control.transform.parent, lost.parent) && c.Rect.Contains(lost.centre)) { Change(c.Control); return; }
+        }
         var back = LastUsable(null);
         if (back != null) { Change(back); return; }
         Collect(null);
@@ -332,9 +346,11 @@ public sealed class KeyboardNavigation
 
     /// <summary>
     /// How far a rectangle lies in a direction from another: the gap along the direction plus twice the
-    /// gap across it (controls in the same row or column first); MaxValue when it does not lie that way
+    /// gap across it, controls in the same row or column always first; MaxValue when it does not lie that way
     /// (its centre behind, or off to the side by more than about 60 degrees without sharing the row or column).
     /// </summary>
+    private const float OutsideLine = 10000f;
+
     internal static float DirectionScore(Rect from, Rect to, Vector2 dir)
     {
         var d = to.center - from.center;
@@ -350,7 +366,10 @@ public sealed class KeyboardNavigation
         float centreAcross = MathF.Abs(horizontal ? d.Y : d.X);
         // Side by side across the direction, or within about 60 degrees of it; a control far off the line is not "that way".
         if (gapAcross > 0 && along < 0.5f * centreAcross) return float.MaxValue;
-        return MathF.Max(0, gapAlong) + 2f * gapAcross + 0.05f * centreAcross + 0.01f * along;
+        // A control in the same row (or column) comes before any outside it, however near that one is:
+        // Right from a row's first button goes to that row's next one, not to a tab just above the row.
+        var outside = gapAcross > 0 ? OutsideLine : 0f;
+        return outside + MathF.Max(0, gapAlong) + 2f * gapAcross + 0.05f * centreAcross + 0.01f * along;
     }
 
     private static bool IsSliderKey(Slider s, string key) =>
