@@ -315,6 +315,8 @@ public static class DesktopHost
                 // Now and then the world is stepped anyway (not drawn unless its picture changed): a few
                 // things move without saying so (a condition a routine waits on, a timer kept in Update).
                 var limit = Math.Min(activity.SecondsToNextEvent, IdleCheckSeconds);
+                // A gamepad's presses wake nothing: with one connected the loop looks at it often.
+                if (pump.PadConnected) limit = Math.Min(limit, InputPump.PadPollSeconds);
                 var before = clock.Elapsed.TotalSeconds;
                 waiter.Wait(Math.Max(limit, pace));
                 idleSeconds = clock.Elapsed.TotalSeconds - before;

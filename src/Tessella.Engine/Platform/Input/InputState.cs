@@ -27,6 +27,8 @@ public sealed class InputState
     public IReadOnlyCollection<string> KeysPressed { get; private set; } = noKeys;
     /// <summary>A Shift key is held.</summary>
     public bool Shift { get; private set; }
+    /// <summary>A gamepad is connected.</summary>
+    public bool PadConnected { get; private set; }
 
     internal void Begin(in FrameInput f)
     {
@@ -44,6 +46,7 @@ public sealed class InputState
         Wheel = f.Wheel;
         KeysPressed = f.KeysPressed ?? noKeys;
         Shift = f.ShiftHeld;
+        PadConnected = f.PadConnected;
         BackPressed = f.BackPressed || Contains(KeysPressed, "Escape");
         TypedText = f.TypedText ?? "";
     }

@@ -590,6 +590,8 @@ public static class KeyNames
 {
     public const string Tab = "Tab", Enter = "Enter", Space = "Space", Escape = "Escape", Backspace = "Backspace";
     public const string Left = "Left", Right = "Right", Up = "Up", Down = "Down";
+    /// <summary>Opens the options of the screen shown (a gamepad's Start comes as this key).</summary>
+    public const string Options = "O";
 
     /// <summary>A digit key of the main row or the keypad: "0" … "9".</summary>
     public static string Digit(int d) => ((char)('0' + d)).ToString();
