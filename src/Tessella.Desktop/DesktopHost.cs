@@ -124,7 +124,9 @@ public static class DesktopHost
         void FitCanvas(CanvasViewport viewport, RaylibRenderer r)
         {
             var scale = options.ScreenshotPath != null || options.Script != null ? 1f : Math.Clamp(viewport.Scale, 0.1f, 4f);
-            int w = Math.Max(1, (int)MathF.Ceiling(CanvasViewport.CanvasWidth * scale)), h = Math.Max(1, (int)MathF.Ceiling(CanvasViewport.CanvasHeight * scale));
+            // Whole pixels the drawing covers (a texel left uncovered would show the clear colour at the edge).
+            var fit = new CanvasViewport(scale, 0, 0);
+            int w = fit.PixelWidth, h = fit.PixelHeight;
             r.Scale = scale;
             if (canvas.Texture.Width == w && canvas.Texture.Height == h) return;
             Raylib.UnloadRenderTexture(canvas);
@@ -241,7 +243,7 @@ public static class DesktopHost
                 Raylib.ClearBackground(BarColour);
                 Raylib.DrawTexturePro(canvas.Texture,
                     new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height),
-                    new Rectangle(viewport.OffsetX, viewport.OffsetY, CanvasViewport.CanvasWidth * viewport.Scale, CanvasViewport.CanvasHeight * viewport.Scale),
+                    new Rectangle(viewport.OffsetX, viewport.OffsetY, viewport.PixelWidth, viewport.PixelHeight),
                     Vector2.Zero, 0f, RColor.White);
                 Raylib.EndDrawing();
                 drawnFrames++;
