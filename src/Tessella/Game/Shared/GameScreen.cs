@@ -125,8 +125,14 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
     /// <summary>Homes kept as world positions are taken again once the screen stands where it shows.</summary>
     public override void AfterShow()
     {
+        VX.VXLog.Info("AfterShow");
         foreach (var piece in blockContainerList)
-            if (piece != null && !piece.HomeIsLocal) piece.originalPosition = piece.transform.position;
+        {
+            if (piece == null) continue;
+            var p = piece.transform.position;
+            VX.VXLog.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"AfterShow : ({p.X:F1}, {p.Y:F1}, {p.Z:F1})"));
+            if (!piece.HomeIsLocal) piece.originalPosition = p;
+        }
     }
 
     /// <summary>Starts the present level of the play state (also Next and Retry of the result dialogs).</summary>
@@ -324,8 +330,9 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
     public void HitTip()
     {
         HexSeams.PlayOnClick();
-        // A won or solved board has nothing left to hint: no hint is spent and no video offered.
-        if (AfterWinPending || mWin || mFinish) return;
+        // A board won in this play has nothing left to hint: no hint is spent and no video offered. A level
+        // reopened in its finished view still offers the video with no hints left (and spends none: no cell is free).
+        if (AfterWinPending || mWin) return;
         if (mTipNum <= 0)
         {
             Control.ShowTipVideoAddHints(true);
@@ -410,13 +417,6 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         HexSeams.PlayOnClick();
         if (AfterWinPending) return;
         Control.ShowOption(true);
-    }
-
-    public void ShowAchievement()
-    {
-        HexSeams.PlayOnClick();
-        if (AfterWinPending) return;
-        Control.ShowAchievement(true);
     }
 }
 
