@@ -138,6 +138,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : IKeyboardHandl
         var show = KeyboardNavigation.current is { RingVisible: true } && isActiveAndEnabled && !mWin && !mFinish && uiBlockContainerBoard != null;
         if (!show && digitLabels.Count == 0) return;
         var slots = TraySlots();
+        labelSpots.Clear();
         for (var i = 0; i < slots.Count; i++)
         {
             var piece = slots[i];
@@ -155,7 +156,15 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : IKeyboardHandl
             var home = piece.mCloneBg != null ? piece.mCloneBg.transform : piece.transform;
             var rect = home.GetWorldRect();
             var below = home.TransformPoint(new Vector3(0, -piece.BoxSize.Y / 2, 0));
-            var at = new Vector3(rect.center.X, MathF.Min(below.Y, rect.y) - DigitLabelSize / 2, 0);
+            labelSpots.Add((label, rect, MathF.Min(below.Y, rect.y) - DigitLabelSize / 2));
+        }
+        // The digits of one tray row stand on one line, under its lowest box.
+        foreach (var (label, rect, y) in labelSpots)
+        {
+            var line = y;
+            foreach (var other in labelSpots)
+                if (other.Rect.y < rect.yMax && rect.y < other.Rect.yMax) line = MathF.Min(line, other.Y);
+            var at = new Vector3(rect.center.X, line, 0);
             if (label.transform.position != at) label.transform.position = at;
         }
         // Pieces gone with an earlier level.
@@ -164,6 +173,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : IKeyboardHandl
     }
 
     private const float DigitLabelSize = 30f;
+    private readonly List<(Image Label, Rect Rect, float Y)> labelSpots = new();
 
     private Image MakeDigitLabel(int slot)
     {
