@@ -167,9 +167,16 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : IKeyboardHandl
             var at = new Vector3(rect.center.X, line, 0);
             if (label.transform.position != at) label.transform.position = at;
         }
-        // Pieces gone with an earlier level.
-        if (digitLabels.Count > slots.Count)
-            foreach (var gone in digitLabels.Keys.Where(p => !slots.Contains(p)).ToList()) digitLabels.Remove(gone);
+        // Pieces gone with an earlier level (no lambda here: this runs every frame and must not allocate).
+        if (digitLabels.Count > slots.Count) ForgetGoneLabels(slots);
+    }
+
+    private void ForgetGoneLabels(List<TPiece> slots)
+    {
+        var gone = new List<TPiece>();
+        foreach (var piece in digitLabels.Keys)
+            if (!slots.Contains(piece)) gone.Add(piece);
+        foreach (var piece in gone) digitLabels.Remove(piece);
     }
 
     private const float DigitLabelSize = 30f;
