@@ -36,7 +36,7 @@ public class UIGame : GameScreen<UIBlock, UIBlockContainer, UIBlockBoardControl>
     public void ShowAchievement()
     {
         HexSeams.PlayOnClick();
-        if (AfterWinPending) return;
+        if (!May(ScreenAct.Controls)) return;
         Control.ShowAchievement(true);
     }
 
