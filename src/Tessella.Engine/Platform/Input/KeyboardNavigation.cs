@@ -189,16 +189,6 @@ public sealed class KeyboardNavigation
         return null;
     }
 
-    /// <summary>Whether a layer that takes every key covers the game now (the ring then draws only inside it).</summary>
-    public bool Covered
-    {
-        get
-        {
-            world.CollectActive(handlers);
-            return FrontCover() != null;
-        }
-    }
-
     private void HandleKey(string key, bool shift)
     {
         if (OfferToHandlers(key, shift))
