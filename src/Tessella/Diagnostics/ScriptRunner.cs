@@ -27,7 +27,7 @@ public static class ScriptSteps
     /// <summary>The longest shot name: a file name's 255 bytes less the ".json" of its UI tree.</summary>
     public const int MaxShotNameBytes = 250;
 
-    private static readonly HashSet<string> Verbs = ["wait", "waitfor", "tap", "press", "move", "release", "back", "win", "shot", "quit"];
+    private static readonly HashSet<string> Verbs = ["wait", "waitfor", "tap", "press", "move", "release", "back", "key", "win", "shot", "quit"];
 
     /// <summary>The steps of a script file; null with a message naming the line when it cannot be read.</summary>
     /// <summary>The longest script file read, in characters (a device such as /dev/zero never ends).</summary>
@@ -76,7 +76,7 @@ public static class ScriptSteps
             var verb = parts[0].ToLowerInvariant();
             var args = parts[1..];
             if (!Verbs.Contains(verb)) { error = $"line {n}: unknown step \"{parts[0]}\""; return null; }
-            var needs = verb is "wait" or "waitfor" or "tap" or "press" or "move" or "shot";
+            var needs = verb is "wait" or "waitfor" or "tap" or "press" or "move" or "shot" or "key";
             if (needs && args.Length == 0) { error = $"line {n}: \"{verb}\" needs an argument"; return null; }
             var step = new ScriptStep(n, verb, args);
             if (Check(step) is { } why) { error = $"line {n}: {why}"; return null; }
@@ -240,6 +240,11 @@ public sealed class ScriptRunner
                 case "back":
                     index++;
                     input.BackPressed = true;
+                    return input;
+                case "key":
+                    // A key by the game's name ("Tab", "Down", "Enter", "1"), alone in its frame.
+                    index++;
+                    input.KeysPressed = [step.Args[0]];
                     return input;
                 case "win":
                     winning = true; winIdle = 0;

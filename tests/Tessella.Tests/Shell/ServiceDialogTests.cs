@@ -69,6 +69,22 @@ public class ServiceDialogTests
     }
 
     [Fact]
+    public void A_quit_asked_for_before_the_service_layer_starts_opens_once_it_has()
+    {
+        using var env = new ShellTestEnv();
+        using var host = new HeadlessHost();
+        var alm = AdLogicManager.Instance;
+        // The back key in the first frame: the services start a frame later.
+        alm.ShowQuit();
+        host.Step();
+        Assert.Null(host.Find("VXQuitWindow"));
+        alm.Init(host.Canvas);
+        host.Step(2);
+        Assert.True(host.IsVisible("VXQuitWindow"));
+        Assert.True(alm.IsQuitDialogActive());
+    }
+
+    [Fact]
     public void The_quit_request_opens_the_plain_window_whose_exit_sends_the_game_away()
     {
         using var env = new ShellTestEnv();

@@ -5,7 +5,7 @@ namespace Tessella.UI;
 /// continues after the last won level, the daily puzzles, achievements, options and free hints by video.
 /// Its after-show step runs the start of a new day (login gift, four fresh daily puzzles).
 /// </summary>
-public class UIHome : UIDialog
+public class UIHome : UIDialog, IPrimaryFocus
 {
     public GameObject mFreeHints;
     public GameObject mRotateLock, mSquareRotateLock;
@@ -203,6 +203,9 @@ public class UIHome : UIDialog
     }
 
     protected override bool InertWhileMoving => true;
+
+    /// <summary>The keyboard starts on Play.</summary>
+    public Selectable? PrimaryFocus => ScreenRules.ControlAt(this, "Content/Play");
 
     /// <summary>The new day's login gift waits to be shown (its hints and puzzles are stored already).</summary>
     private bool loginGiftDue;
