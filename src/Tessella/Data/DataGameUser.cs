@@ -39,7 +39,7 @@ public sealed class DataGameUser : ISingletonLoad
     public void SetUserLoginTime()
     {
         var u = dataGameUserSave;
-        u.continuousLoginTimes = u.continuousLoginTimes <= 0 ? 1 : u.continuousLoginTimes + 1;
+        u.continuousLoginTimes = u.continuousLoginTimes <= 0 ? 1 : Counts.Add(u.continuousLoginTimes, 1);
         if (u.continuousLoginTimes > LoginCycleDays) u.continuousLoginTimes = 1;
         u.loginTime = Today;
         Save();
@@ -47,10 +47,10 @@ public sealed class DataGameUser : ISingletonLoad
 
     public int GetContinuouseLoginTimes() => dataGameUserSave.continuousLoginTimes;
 
-    /// <summary>Adds hints (a negative amount uses them); no bound either way.</summary>
+    /// <summary>Adds hints (a negative amount uses them); the count stops at the ends of its range rather than wrapping.</summary>
     public void AddUserTipGifts(int giftnum)
     {
-        dataGameUserSave.tipGifts += giftnum;
+        dataGameUserSave.tipGifts = Counts.Add(dataGameUserSave.tipGifts, giftnum);
         Save();
     }
 
@@ -89,7 +89,7 @@ public sealed class DataGameUser : ISingletonLoad
     /// <summary>Moves to the next daily puzzle set; after set 200 comes set 1.</summary>
     public void FinishDailyTimesPlus()
     {
-        dataGameUserSave.finishDailyTimes++;
+        dataGameUserSave.finishDailyTimes = Counts.Add(dataGameUserSave.finishDailyTimes, 1);
         if (dataGameUserSave.finishDailyTimes > DailySets) dataGameUserSave.finishDailyTimes = 1;
         Save();
     }

@@ -34,7 +34,9 @@ public sealed class KeyboardWindow : IDisposable
         dir = Directory.CreateTempSubdirectory("tessella-keys-");
         TreePath = Path.Combine(dir.FullName, "tree.json");
         DataDir = Path.Combine(dir.FullName, "data");
-        var args = new List<string> { "--data-dir", DataDir, "--no-audio", "--no-ads", "--ui-tree", TreePath };
+        var args = new List<string> { "--data-dir", DataDir, "--no-audio", "--ui-tree", TreePath };
+        // Ads only where the test asks for them (by giving the network's fill).
+        if (!extraArgs.Contains("--ad-fill")) args.Add("--no-ads");
         args.AddRange(extraArgs);
         // A display of its own: the keys typed reach this window only, while other window tests run beside it.
         xEnv["DISPLAY"] = display.Name;

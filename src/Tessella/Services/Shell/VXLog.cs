@@ -18,7 +18,7 @@ public static class VXLog
     public const int Enable_Error = 8;
 
     public const string LogFileName = "service.log";
-    private const long MaxLogFileBytes = 4 * 1024 * 1024;
+    public const long MaxLogFileBytes = 4 * 1024 * 1024;
 
     private sealed class Settings
     {
@@ -28,6 +28,7 @@ public static class VXLog
         public readonly object FileGate = new();
         public StreamWriter? Writer;
         public string? WriterPath;
+        public long FileBytes;
     }
 
     private static readonly WorldValue<Settings> settings = new(static () => new Settings());
@@ -113,6 +114,14 @@ public static class VXLog
             try
             {
                 var path = Path.Combine(DataFolder.Path, LogFileName);
+                // The file moves to ".1" (the one before goes) once it holds MaxLogFileBytes, at opening and
+                // within a run alike: the two files together never pass twice that.
+                if (s.Writer != null && s.WriterPath == path && s.FileBytes + line.Length + 1 > MaxLogFileBytes)
+                {
+                    s.Writer.Dispose();
+                    s.Writer = null;
+                    File.Move(path, path + ".1", overwrite: true);
+                }
                 if (s.Writer == null || s.WriterPath != path)
                 {
                     s.Writer?.Dispose();
@@ -120,15 +129,20 @@ public static class VXLog
                     Directory.CreateDirectory(DataFolder.Path);
                     var info = new FileInfo(path);
                     if (info.Exists && info.Length > MaxLogFileBytes) File.Move(path, path + ".1", overwrite: true);
-                    s.Writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                    var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                    s.FileBytes = stream.Length;
+                    s.Writer = new StreamWriter(stream) { AutoFlush = true };
                     s.WriterPath = path;
                 }
                 s.Writer.WriteLine(line);
+                // Characters, not bytes: close enough for a cap on a mostly ASCII file.
+                s.FileBytes += line.Length + 1;
             }
             catch (Exception)
             {
-                // The log file is a convenience; a full disk or a read-only folder must not reach the game.
-                s.Writer?.Dispose();
+                // The log file is a convenience; a full disk or a read-only folder must not reach the game. Closing
+                // the writer flushes what it holds, which fails the same way on a full disk.
+                try { s.Writer?.Dispose(); } catch (Exception) { }
                 s.Writer = null;
                 FileOutput = false;
             }
@@ -139,6 +153,11 @@ public static class VXLog
     public static void CloseFile()
     {
         var s = settings.Value;
-        lock (s.FileGate) { s.Writer?.Dispose(); s.Writer = null; s.WriterPath = null; }
+        lock (s.FileGate)
+        {
+            try { s.Writer?.Dispose(); } catch (IOException) { } // a full disk: the last lines are lost, nothing more
+            s.Writer = null;
+            s.WriterPath = null;
+        }
     }
 }
