@@ -19,10 +19,13 @@ public sealed class TestEnv : IDisposable
     public List<string> Log { get; } = new();
     public string DataDir { get; } = Path.Combine(Path.GetTempPath(), "tessella-test-" + Guid.NewGuid().ToString("N"));
     private readonly Action<GameLog.Level, string> sink;
+    // The world of the code around this one (a helper may make a world of its own inside a test's).
+    private readonly WorldState? outer;
 
     private TestEnv(DateTimeOffset start)
     {
         Clock = new ManualWallClock(start);
+        outer = WorldState.Ambient;
         State = WorldState.Fresh();
         Prefs.Store = Store;
         GameClock.Current = Clock;
@@ -38,9 +41,12 @@ public sealed class TestEnv : IDisposable
     public void Dispose()
     {
         GameLog.RemoveSink(sink);
+        // This world's own leftovers, whatever flow disposes it; then the flow has the world around it back.
+        State.Enter();
         Singletons.ResetAll();
         Messenger.Cleanup();
         VX.VXLog.CloseFile();
         try { if (Directory.Exists(DataDir)) Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        WorldState.Restore(outer);
     }
 }

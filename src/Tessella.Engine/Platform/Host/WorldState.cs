@@ -42,6 +42,12 @@ public sealed class WorldState
         if (!ReferenceEquals(flow.Value, this)) flow.Value = this;
     }
 
+    /// <summary>Gives the calling flow back the state it had (none: the next access makes one), as a scope's end does.</summary>
+    public static void Restore(WorldState? state)
+    {
+        if (!ReferenceEquals(flow.Value, state)) flow.Value = state;
+    }
+
     /// <summary>The world last made or run with this state.</summary>
     public GameWorld? World { get; internal set; }
 
