@@ -49,11 +49,12 @@ public class StartupTests
         Assert.True(alm.adTaskDone);
         Assert.Equal(6, NotificationManager.Instance.client!.Pending.Count);
 
-        // A second start, whatever its arguments, does nothing.
-        var count = env.Log.Count;
+        // A second start, whatever its arguments, does nothing: no start step runs again. (The first start's ad
+        // loads may still report from the network's threads meanwhile, so only the start's own lines are counted.)
+        var count = Integration(env).Count;
         alm.Init(null, 5f, () => new VXNotificationSetting { on = false }, true, false);
         AdTaskHost.Instance.Tick(1.0 / 60);
-        Assert.Equal(count, env.Log.Count);
+        Assert.Equal(count, Integration(env).Count);
         Assert.Null(alm.notificationSettingCallback);
         SimAdNetwork.WaitIdle(TimeSpan.FromSeconds(5));
     }
