@@ -20,6 +20,8 @@ public interface IDialogHost
     void ShowGetGiftAchievement(int giftnum);
     void ShowTipAchievement(string title, string desc, bool playAni, VXView? last, Callback? callback);
     void ShowAchievement(bool playAni, VXView? last, Callback? callback);
+    /// <summary>The statistics screen, over what is on view; <paramref name="afterClose"/> runs once it closes.</summary>
+    void ShowStatistics(Callback? afterClose);
     void UpdateAchievementData();
     bool UITipTopActiveSelf();
     void UITipTopClose(bool playAnim);
@@ -90,6 +92,7 @@ public sealed class NullDialogHost : IDialogHost
     public void ShowGetGiftAchievement(int giftnum) => Skip(nameof(ShowGetGiftAchievement));
     public void ShowTipAchievement(string title, string desc, bool playAni, VXView? last, Callback? callback) => Skip(nameof(ShowTipAchievement));
     public void ShowAchievement(bool playAni, VXView? last, Callback? callback) => Skip(nameof(ShowAchievement));
+    public void ShowStatistics(Callback? afterClose) => Skip(nameof(ShowStatistics));
     public void UpdateAchievementData() { }
     public bool UITipTopActiveSelf() => false;
     public void UITipTopClose(bool playAnim) { }
