@@ -55,6 +55,7 @@ public static class StatsText
     {
         int wins = 0, seconds = 0;
         foreach (var d in days) { wins = Sat(wins, d.wins); seconds = Sat(seconds, d.seconds); }
+        if (wins == 0) return "No wins in the last 30 days yet";
         return "30 days: " + Plural(wins, "win") + ", " + Duration(seconds) + " played";
     }
 

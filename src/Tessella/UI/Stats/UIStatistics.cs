@@ -213,7 +213,7 @@ public class UIStatistics : UIDialog, IKeyboardHandler
         for (var i = 0; i < chart.Bars.Count; i++)
         {
             var bar = chart.Bars[i];
-            if (bar.fillImage is { } img) img.color = i == index ? Lighter(chart.FillColour, 0.35f) : chart.FillColour;
+            if (bar.fillImage is { } img) img.color = i == index ? UITheme.Darken(chart.FillColour, 0.78f) : chart.FillColour;
             // The whole column lights, so a bar with nothing won shows where the pointer stands too.
             if (bar.trackImage is { } track) track.color = i == index ? Lighter(chart.FillColour, 0.7f) : bar.trackColour;
         }
