@@ -107,7 +107,9 @@ public sealed class DataPlayStats : ISingletonLoad
             Trim(save.days);
         }
         entry.wins = Add(entry.wins, 1);
-        entry.seconds = Add(entry.seconds, (int)Math.Clamp(MathF.Round(seconds), 0, int.MaxValue));
+        // A clock that jumped gives no time rather than a negative or unbounded one.
+        var played = float.IsFinite(seconds) ? (int)Math.Clamp(MathF.Round(seconds), 0, int.MaxValue) : 0;
+        entry.seconds = Add(entry.seconds, played);
         if (daily)
         {
             entry.dailyWins = Add(entry.dailyWins, 1);

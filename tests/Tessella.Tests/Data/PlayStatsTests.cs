@@ -116,6 +116,19 @@ public class PlayStatsTests
         Assert.Equal(best, s.bestDailyStreak);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 0)]
+    [InlineData(-7f, 0)]
+    [InlineData(float.PositiveInfinity, 0)]
+    [InlineData(3e12f, int.MaxValue)]
+    public void A_play_time_out_of_range_never_makes_the_day_negative(float seconds, int stored)
+    {
+        using var env = TestEnv.Fresh();
+        Stats.RecordWin(false, seconds);
+        Stats.RecordWin(false, seconds);
+        Assert.Equal(stored, Assert.Single(Reloaded().days).seconds);
+    }
+
     [Fact]
     public void The_record_keeps_a_bounded_number_of_days()
     {
