@@ -1,33 +1,5 @@
 namespace Tessella.Data;
 
-/// <summary>One day's wins: how many, how many of them daily puzzles, and the play time they took.</summary>
-public sealed class DataPlayDaySave
-{
-    /// <summary>The player's local date as a day number (<see cref="DateOnly.DayNumber"/>).</summary>
-    public int day;
-    public int wins;
-    public int dailyWins;
-    /// <summary>Seconds played in the won levels, from their start to the win.</summary>
-    public int seconds;
-}
-
-/// <summary>
-/// What the statistics view shows that no other record keeps: the wins of the last days (one entry per day,
-/// at most <see cref="DataPlayStats.KeptDays"/>, so the record stays small), the hints earned and spent,
-/// and the daily puzzles' streak.
-/// </summary>
-public sealed class DataPlayStatsSave
-{
-    public List<DataPlayDaySave> days = new();
-    public int hintsEarned;
-    public int hintsSpent;
-    /// <summary>Days in a row, up to <see cref="lastDailyDay"/>, on which a daily puzzle was won.</summary>
-    public int dailyStreak;
-    public int bestDailyStreak;
-    /// <summary>The day number of the last daily puzzle won; 0 for none.</summary>
-    public int lastDailyDay;
-}
-
 /// <summary>
 /// The statistics record. An older save has none and starts empty; an unreadable one is kept aside under
 /// the store's ".corrupt" key and starts empty too. Wins are counted inside the win's own transaction,

@@ -2,32 +2,6 @@ using System.Numerics;
 
 namespace Tessella.UI;
 
-/// <summary>One column of a statistics chart: the press area (a focusable control), its track and its fill.</summary>
-public sealed class StatsBar : Behaviour
-{
-    public int index;
-    public Button? button;
-    /// <summary>The chapter's level count (levels chart); unused by the days chart.</summary>
-    public RectTransform? track;
-    public RectTransform? fill;
-    /// <summary>The daily puzzles' part of a day's wins, drawn over the bottom of the fill.</summary>
-    public RectTransform? part;
-    public Image? fillImage, trackImage;
-    public Color trackColour;
-}
-
-/// <summary>A chart's columns and the room they stand in (canvas units, the bottom edge at <see cref="Bottom"/>).</summary>
-public sealed class StatsChart
-{
-    public List<StatsBar> Bars = new();
-    public float Width, Height, Bottom;
-    public Text? Readout;
-    public Text? Scale;
-    public Color FillColour = UITheme.Primary;
-    /// <summary>The column the pointer or the focus stands on, or -1.</summary>
-    public int Lit = -1;
-}
-
 /// <summary>
 /// The statistics screen: levels won per chapter of each chapter mode (a tab per mode, bars against the
 /// chapter's level count), the wins of each of the last 30 days, the hints earned and spent and the daily
@@ -253,13 +227,4 @@ public class UIStatistics : UIDialog, IKeyboardHandler
     }
 
     public override void BackKey() => DoClose();
-}
-
-internal static class StatsTextExtensions
-{
-    /// <summary>Writes a text only when it differs, so a still screen stays still.</summary>
-    public static void SetTextIfChanged(this Text text, string value)
-    {
-        if (text.text != value) text.text = value;
-    }
 }
