@@ -15,8 +15,9 @@ public static class TipLayouts
         view.ToggleMusic = Switch(box, "Music", "Music", "music_on", new Vector2(0, 120));
         view.ToggleMarks = Switch(box, "Marks", "Colour marks", "star", new Vector2(0, -10), UITheme.FontBody);
         view.ToggleMarks.isOn = false;
-        var keys = DialogKit.Body(box, "Keys", KeysLine, new Vector2(0, -160), new Vector2(520, 150), UITheme.FontSmall - 6, UITheme.InkSoft);
+        var keys = DialogKit.Body(box, "Keys", KeysLine, new Vector2(0, -168), new Vector2(540, 190), UITheme.FontSmall - 6, UITheme.InkSoft);
         keys.lineSpacing = 1.05f;
+        view.mKeys = keys;
         LayoutKit.Button(p.Actions.transform, "OK", "OK", Vector2.Zero, new Vector2(280, UITheme.ButtonHeight), UITheme.Green, view.DoClose);
         DialogKit.CloseButton(box, size, view.DoClose);
         // The statistics, in the corner across from the close button (the rows keep their places).
@@ -26,8 +27,11 @@ public static class TipLayouts
     }
 
     /// <summary>The keys, in short, under the switches (the README lists them in full).</summary>
-    public const string KeysLine = "Keys: Tab/arrows move, Enter/Space press, Esc back\n"
-        + "Level: 1-0 / Tab pick, arrows move, R / Space turn, Enter drop, Esc return, Backspace undo, H hint";
+    public const string KeysLine = "Keys: Tab/arrows move, Enter/Space press, Esc back, O options\n"
+        + "Level: 1-0 pick the piece over the digit, Tab next, arrows move, R/Space turn, Enter drop, Esc return, Backspace undo, H hint";
+
+    /// <summary>The same with a gamepad connected: its buttons first.</summary>
+    public const string PadKeysLine = "Pad: D-pad/stick move, A press, B back, X turn, Y hint, LB/RB piece, Start options\n" + KeysLine;
 
     /// <summary>A settings row: round icon, name, and an on/off switch.</summary>
     private static Toggle Switch(Transform box, string name, string label, string icon, Vector2 pos, float fontSize = UITheme.FontButton - 4)

@@ -6,6 +6,15 @@ public class UITipOption : UIDialog
     public Toggle? ToggleSound;
     public Toggle? ToggleMusic;
     public Toggle? ToggleMarks;
+    /// <summary>The key list; it names the gamepad's buttons too while one is connected.</summary>
+    public Text? mKeys;
+
+    public override void Update()
+    {
+        base.Update();
+        var line = Input.padConnected ? TipLayouts.PadKeysLine : TipLayouts.KeysLine;
+        if (mKeys != null && mKeys.text != line) mKeys.text = line;
+    }
 
     public override void Awake()
     {
