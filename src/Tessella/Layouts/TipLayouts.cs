@@ -24,12 +24,15 @@ public static class TipLayouts
         return p.Root;
     }
 
-    /// <summary>The keys, in short, under the switches (the README lists them in full).</summary>
-    public const string KeysLine = "Keys: Tab/arrows move, Enter/Space press, Esc back, O options\n"
-        + "Level: 1-0 pick the piece over the digit, Tab next, arrows move, R/Space turn, Enter drop, Esc return, Backspace undo, H hint";
+    /// <summary>
+    /// The keys, in short, under the switches (the README lists them in full). Broken by hand between
+    /// key groups: left to the wrap, a key and its action ("O options") land on two lines.
+    /// </summary>
+    public const string KeysLine = "Keys: Tab/arrows move, Enter/Space press,\nEsc back, O options\n"
+        + "Level: 1-0 pick the piece over the digit, Tab next,\narrows move, R/Space turn, Enter drop,\nEsc return, Backspace undo, H hint";
 
     /// <summary>The same with a gamepad connected: its buttons first.</summary>
-    public const string PadKeysLine = "Pad: D-pad/stick move, A press, B back, X turn, Y hint, LB/RB piece, Start options\n" + KeysLine;
+    public const string PadKeysLine = "Pad: D-pad/stick move, A press, B back, X turn,\nY hint, LB/RB piece, Start options\n" + KeysLine;
 
     /// <summary>A settings row: round icon, name, and an on/off switch.</summary>
     private static Toggle Switch(Transform box, string name, string label, string icon, Vector2 pos, float fontSize = UITheme.FontButton - 4)
