@@ -163,6 +163,14 @@ internal static class Icons
         c.Fill(Union(Subtract(frame, gap), arrow), k);
     }
 
+    /// <summary>Three bars rising from a base line: the statistics.</summary>
+    public static void Chart(ArtCanvas c, float s, Rgba k)
+    {
+        var bars = Union(RoundRect(s * 0.2f, s * 0.5f, s * 0.15f, s * 0.26f, s * 0.035f), RoundRect(s * 0.425f, s * 0.34f, s * 0.15f, s * 0.42f, s * 0.035f),
+                         RoundRect(s * 0.65f, s * 0.2f, s * 0.15f, s * 0.56f, s * 0.035f));
+        c.Fill(Union(bars, RoundRect(s * 0.14f, s * 0.78f, s * 0.72f, s * 0.06f, s * 0.03f)), k);
+    }
+
     public static void Info(ArtCanvas c, float s, Rgba k)
     {
         var ring = Ring(Circle(s / 2, s / 2, s * 0.32f), s * 0.07f);

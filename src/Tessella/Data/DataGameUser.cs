@@ -47,11 +47,18 @@ public sealed class DataGameUser : ISingletonLoad
 
     public int GetContinuouseLoginTimes() => dataGameUserSave.continuousLoginTimes;
 
-    /// <summary>Adds hints (a negative amount uses them); the count stops at the ends of its range rather than wrapping.</summary>
+    /// <summary>
+    /// Adds hints (a negative amount uses them); the count stops at the ends of its range rather than wrapping.
+    /// The statistics' earned and spent counts move in the same write.
+    /// </summary>
     public void AddUserTipGifts(int giftnum)
     {
-        dataGameUserSave.tipGifts = Counts.Add(dataGameUserSave.tipGifts, giftnum);
-        Save();
+        using (Prefs.Batch())
+        {
+            dataGameUserSave.tipGifts = Counts.Add(dataGameUserSave.tipGifts, giftnum);
+            Save();
+            Singleton<DataPlayStats>.Instance?.CountHints(giftnum);
+        }
     }
 
     public void SetUserSquareDailyTask(DataGameLevelSave level) { dataGameUserSave.dailySquareTask = level; Save(); }

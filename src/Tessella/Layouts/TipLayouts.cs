@@ -20,6 +20,8 @@ public static class TipLayouts
         view.mKeys = keys;
         LayoutKit.Button(p.Actions.transform, "OK", "OK", Vector2.Zero, new Vector2(280, UITheme.ButtonHeight), UITheme.Green, view.DoClose);
         DialogKit.CloseButton(box, size, view.DoClose);
+        // The statistics, in the corner across from the close button (the rows keep their places).
+        LayoutKit.IconButton(box, "Statistics", "chart", new Vector2(-size.X / 2 + 30, size.Y / 2 - 30), 84, UITheme.Green, view.ShowStatistics);
         DialogKit.Animate(view, p);
         return p.Root;
     }

@@ -142,6 +142,14 @@ public class UIAchievement : UIDialog, IPrimaryFocus
         if (Input.GetKeyDown(KeyCode.Escape)) DoClose();
     }
 
+    /// <summary>The statistics screen over this one; back leads here again.</summary>
+    public void ShowStatistics()
+    {
+        var host = DialogHost.Current;
+        host.PlayOnClick();
+        host.ShowStatistics(null);
+    }
+
     public void HexaBtn()
     {
         DialogHost.Current.PlayOnClick();
