@@ -38,13 +38,15 @@ public static class Program
         var benchStart = new Option<bool>("--bench-start") { Hidden = true };
         var play = new Option<string?>("--play") { Description = "Open a level directly: MODE:CHAPTER:LEVEL with MODE normal, rotate, daily, dailyrotate (hexagon) or square, squarerotate, squaredaily, squaredailyrotate (e.g. normal:1:12, square:1:3); add :hold to show a piece held over its place" };
 
+        var playCode = new Option<string?>("--play-code") { Description = "Open the level a level code names (as Ctrl+V does on the home screen); a code that is refused is named on standard error and the game does not start" };
+
         var uiTree = new Option<string?>("--ui-tree") { Description = "Write a JSON file of every visible object (name, class, window rectangle, text, interactable) to this path whenever the screen changes and on F10" };
         var script = new Option<string?>("--script") { Description = "Drive the game from a script file (press/move/release/tap/wait/waitfor/win/shot/quit steps, in canvas units or by object name) with fixed 1/60 s frames" };
         var shots = new Option<string?>("--shots") { Description = "Folder for the PNGs and UI trees of the script's shot steps (default: screenshots/ in the data folder; without --data-dir, screenshots/ in the working folder)" };
 
         var root = new RootCommand("Tessella: drag coloured pieces onto hexagon and square boards.")
         {
-            uiTree, script, shots, dataDir, screenshot, frames, noAudio, window, dumpArt, demo, layout, noAds, adFill, remoteSettings, editor, showDialog, play, open, bench, benchSeconds, benchStart, verbose, writeIcons,
+            uiTree, script, shots, dataDir, screenshot, frames, noAudio, window, dumpArt, demo, layout, noAds, adFill, remoteSettings, editor, showDialog, play, playCode, open, bench, benchSeconds, benchStart, verbose, writeIcons,
         };
         root.SetAction(parse =>
         {
@@ -123,6 +125,18 @@ public static class Program
             }
             if (parse.GetResult(editor) != null)
                 return DesktopHost.Run(options, services => new WorldGame(services, canvas => LevelEditorStart.Open(canvas, parse.GetValue(editor))));
+            if (parse.GetValue(playCode) is { } code)
+            {
+                // Checked before the window opens, so a bad code ends at once with its reason.
+                if (!LevelCode.TryOpen(code, out _, out var codeError))
+                {
+                    Console.Error.WriteLine("--play-code: " + codeError);
+                    return 2;
+                }
+                if (!AdOptions.Apply(parse.GetValue(noAds), parse.GetValue(adFill), parse.GetValue(remoteSettings), options.DataDir)) return 2;
+                Tessella.UI.UIControl.StartCode = code;
+                return DesktopHost.Run(options);
+            }
             if (parse.GetValue(play) is { } level)
             {
                 var family = PlayStart.FamilyOf(level);

@@ -69,6 +69,7 @@ public partial class UIControl
         // Sprites first: screens built from layouts look their art up by name.
         UISpritePool.Instance.LoadSomeImage();
         PieceMarks.ApplyStored();
+        gameObject.AddComponent<LevelCodeKeys>();
         // The player's record, which home reads as it shows in the first frame, is loaded with the scene instead
         // (the desktop builds the scene on a worker while the art uploads).
         _ = Singleton<DataGameUser>.Instance;
@@ -97,7 +98,8 @@ public partial class UIControl
         foreach (var view in AllScreens()) view.Close(false);
         if (screens != null) screens.Arrived = view => { if (IsScreen(view)) view.Close(false); };
         uihome.Show(true);
-        if (!string.IsNullOrEmpty(StartLevel)) StartCoroutine(WalkTo(LevelWalk));
+        if (!string.IsNullOrEmpty(StartCode)) StartCoroutine(OpenStartCode());
+        else if (!string.IsNullOrEmpty(StartLevel)) StartCoroutine(WalkTo(LevelWalk));
         else if (!string.IsNullOrEmpty(StartScreen) && StartScreen != "home") StartCoroutine(WalkTo(StartScreen));
 
         _ = Singleton<DataLevelCsv>.Instance;

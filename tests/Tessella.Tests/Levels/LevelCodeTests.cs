@@ -164,4 +164,29 @@ public class LevelCodeTests
         Assert.False(LevelCode.TryOpen(code, out _, out error, nodeLimit: 50));
         Assert.Contains("could not be solved within the time allowed", error);
     }
+
+    [Fact]
+    public void TheLevelToolPrintsACodeAndDecodesItToTheFilesLine()
+    {
+        using var env = TestEnv.Fresh();
+        var (exit, output, _) = LevelFileTests.RunTool("code", "--assets", AssetFiles.Root, "--file", "Level/r_3_3_6.txt", "--level", "12");
+        Assert.Equal(0, exit);
+        var code = output.Trim();
+        (exit, output, _) = LevelFileTests.RunTool("decode", code);
+        Assert.Equal(0, exit);
+        var lines = output.Split('\n');
+        Assert.Equal(AssetFiles.LoadText("Level/r_3_3_6")!.Split('\n')[11], lines[0]);
+        Assert.Equal("family: hexagon-rotate", lines[1]);
+        Assert.Equal("start turns: drawn when the level starts", lines[2]);
+
+        (exit, output, _) = LevelFileTests.RunTool("code", "--assets", AssetFiles.Root, "--file", "Level/Square/1.RNovice.txt", "--level", "1", "--start-turns", "1,0,2,0,3,0,1");
+        // That level has seven pieces.
+        Assert.Equal(0, exit);
+        Assert.Contains("start turns: 1,0,2,0,3,0,1", LevelFileTests.RunTool("decode", output.Trim()).Output);
+        Assert.Equal(2, LevelFileTests.RunTool("code", "--assets", AssetFiles.Root, "--file", "Level/Square/1.RNovice.txt", "--start-turns", "1,0").Code);
+
+        (exit, _, var error) = LevelFileTests.RunTool("decode", code[..^1] + (code[^1] == 'A' ? 'B' : 'A'));
+        Assert.Equal(1, exit);
+        Assert.Contains("decode: this level code does not check out", error);
+    }
 }

@@ -62,6 +62,15 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : IKeyboardHandl
             case KeyNames.Backspace:
                 LiftLastPlaced();
                 return true;
+            case KeyNames.Copy:
+                ShareCode();
+                return true;
+            case KeyNames.Undo:
+                Undo();
+                return true;
+            case KeyNames.Redo or KeyNames.RedoShifted:
+                Redo();
+                return true;
         }
         if (keyPiece == null)
         {

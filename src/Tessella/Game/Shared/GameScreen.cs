@@ -40,6 +40,8 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
     public IRandomSource trayRandom = SystemRandomSource.Shared;
 
     private bool initialised;
+    /// <summary>The turn steps the pieces started this play with, in piece-number order.</summary>
+    private readonly List<int> startTurns = new();
 
     // ---- what a family says ----
 
@@ -140,28 +142,36 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
             return;
         }
         var chapterName = chapter.gameModeName ?? "";
-        if (Family.ReportsLevels() && !IsDaily(mode)) VX.AnalyticsManager.Instance.StartLevel(chapterName + level);
-        Singleton<DataStatistics>.Instance?.StartBattle(chapterName);
+        // A level from a code or from My levels is none of the catalogue's: analytics and the chapter
+        // statistics do not hear of it.
+        var custom = CustomPlay.Of(State);
+        if (custom == null)
+        {
+            if (Family.ReportsLevels() && !IsDaily(mode)) VX.AnalyticsManager.Instance.StartLevel(chapterName + level);
+            Singleton<DataStatistics>.Instance?.StartBattle(chapterName);
+        }
+        ClearHistory();
 
         ClearTray();
         // A new level ends any win flow of the last one (Next and Retry of the result dialog).
         win = null;
         winSerial++;
         if (uiLevelName != null)
-            uiLevelName.text = IsDaily(mode) ? chapterName : chapterName + " Level " + level;
+            uiLevelName.text = custom != null || IsDaily(mode) ? chapterName : chapterName + " Level " + level;
 
         if (!ReferenceEquals(chapter, gameMode) || level != gameLevelId)
         {
             gameMode = chapter;
             gameLevelId = level;
-            mFinish = IsDaily(mode)
+            mFinish = custom == null && (IsDaily(mode)
                 ? State.mDailyLevel?.levelState == LevelState.isFinish
-                : Progress != null && Family.LevelOf(Progress, mode, chapter.id, level)?.levelState == LevelState.isFinish;
+                : Progress != null && Family.LevelOf(Progress, mode, chapter.id, level)?.levelState == LevelState.isFinish);
         }
         mWin = false;
 
         var csv = Singleton<DataLevelCsv>.Instance;
-        var grid = (csv == null ? null : Family.GridOf(csv, mode, chapter.id, level)) ?? new List<List<int>>();
+        var grid = custom != null ? custom.Level.Grid.Select(column => column.ToList()).ToList()
+            : (csv == null ? null : Family.GridOf(csv, mode, chapter.id, level)) ?? new List<List<int>>();
         blockList = grid;
         CreatBlockBoard(grid);
         CreatBlockContainerBoard();
@@ -234,9 +244,17 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
             created[i].transform.anchoredPosition = plan.Positions[i];
             created[i].FitToRoom(plan.BoxRoom[i]);
         }
+        // A level from a code may fix its start turns (in piece-number order, as the pieces were made).
+        var fixedTurns = IsRotateMode ? CustomPlay.Of(State)?.Level.StartTurns : null;
+        if (fixedTurns != null && fixedTurns.Count == created.Count)
+            for (var i = 0; i < created.Count; i++) plan.Rotations[i] = fixedTurns[i] * Family.Tray.TurnStep;
+        startTurns.Clear();
         // The start turns come after the boxes, so a turned piece's box follows its turn.
         for (var i = 0; i < created.Count; i++)
+        {
             if (plan.Rotations[i] != 0) created[i].RotatePro(plan.Rotations[i]);
+            startTurns.Add(plan.Rotations[i] / Family.Tray.TurnStep);
+        }
         foreach (var i in plan.Order) blockContainerList.Add(created[i]);
 
         foreach (var piece in blockContainerList)
@@ -300,6 +318,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         // Until a screen controller drives the blink, the game screen does (only one of them may).
         if (HexSeams.GameDrivesBlink) State.StepBlink(Time.deltaTime);
         KeysAfterPieces();
+        WatchHistory();
     }
 
     /// <summary>Every piece cell of the board is covered.</summary>
@@ -340,7 +359,8 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         foreach (var cell in target) cell.mTip = true;
         mTipNum -= 1;
         User?.AddUserTipGifts(-1);
-        OnHintUsed();
+        // The first-hint achievement is the catalogue's: a hint on a level of one's own does not reach it.
+        if (CustomPlay.Of(State) == null) OnHintUsed();
         StopShakeTip();
     }
 
@@ -393,7 +413,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         if (AfterWinPending) return;
         if (!HexSeams.IsOnlyActiveScreen(this)) return;
         TipQuit();
-        if (!IsDaily(State.gameMode) && !mFinish && !mWin) VX.AnalyticsManager.Instance.FailLevel(LevelName);
+        if (!IsDaily(State.gameMode) && !mFinish && !mWin && CustomPlay.Of(State) == null) VX.AnalyticsManager.Instance.FailLevel(LevelName);
     }
 
     public void TipQuit()
@@ -422,6 +442,12 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
 public interface IGameScreen
 {
     GameFamily Family { get; }
+    /// <summary>The code of the level on show, with the start turns of this play; null before a level is up.</summary>
+    string? LevelCode { get; }
+    /// <summary>Starts the present level of the play state.</summary>
+    void StartNewGame();
+    /// <summary>Copies the level's code to the clipboard and shows it; false when no level is up.</summary>
+    bool ShareCode();
     /// <summary>A win was found and its flow has not run yet.</summary>
     bool AfterWinPending { get; }
     void AddHoldPreview();

@@ -6,6 +6,8 @@ public class UITipOption : UIDialog
     public Toggle? ToggleSound;
     public Toggle? ToggleMusic;
     public Toggle? ToggleMarks;
+    public Button? ShareButton;
+    public Button? MoreButton;
 
     public override void Awake()
     {
@@ -55,6 +57,31 @@ public class UITipOption : UIDialog
     }
 
     public void FBShare() => DialogHost.Current.PlayOnClick();
+
+    /// <summary>Share shows only over a level; More then stands beside it, else alone in the middle.</summary>
+    public override void Show(bool playAnim)
+    {
+        var inLevel = UIControl.gUIControl?.ActiveGameScreen is Tessella.Game.IGameScreen { LevelCode: not null };
+        ShareButton?.gameObject.SetActive(inLevel);
+        if (MoreButton != null) MoreButton.transform.anchoredPosition = new System.Numerics.Vector2(inLevel ? 130 : 0, MoreButton.transform.anchoredPosition.Y);
+        base.Show(playAnim);
+    }
+
+    /// <summary>Copies the level's code and shows it.</summary>
+    public void Share()
+    {
+        DialogHost.Current.PlayOnClick();
+        var game = UIControl.gUIControl?.ActiveGameScreen as Tessella.Game.IGameScreen;
+        afterCloseCallback = () => game?.ShareCode();
+        Close(true);
+    }
+
+    public void More()
+    {
+        DialogHost.Current.PlayOnClick();
+        afterCloseCallback = () => UIControl.gUIControl?.ShowMoreOptions();
+        Close(true);
+    }
 
     /// <summary>Called by the controller after a rewarded-video gift; nothing on this dialog depends on it.</summary>
     public void UpdateBtnState() { }
