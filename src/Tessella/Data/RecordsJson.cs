@@ -22,6 +22,7 @@ namespace Tessella.Data;
 [JsonSerializable(typeof(DataSettingSave))]
 [JsonSerializable(typeof(DataAccessibilitySave))]
 [JsonSerializable(typeof(DataStatisticsSave))]
+[JsonSerializable(typeof(DataMyLevelsSave))]
 [JsonSerializable(typeof(int))]
 [JsonSerializable(typeof(bool))]
 internal sealed partial class StoredRecordsContext : JsonSerializerContext;

@@ -12,6 +12,9 @@ public partial class UIControl
     public UITipPlayCode? uiTipPlayCode;
     public UITipShareCode? uiTipShareCode;
     public UITipMessage? uiTipMessage;
+    public UIMyLevels? uiMyLevels;
+    public UIMakeLevel? uiMakeLevel;
+    public UITipRename? uiTipRename;
 
     /// <summary>A level code to open once home is up (the desktop's --play-code), checked before the start.</summary>
     public static string? StartCode { get; set; }
@@ -62,14 +65,58 @@ public partial class UIControl
         else ShowPlayCode(text.Length > 80 ? text[..80] : text, UITipPlayCode.Capitalised(error) + ".");
     }
 
-    /// <summary>Plays a level read from a code (checked already).</summary>
-    public void PlayCodedLevel(CodedLevel level) => PlayCustom(new CustomPlay(level, SharedLevelName));
+    /// <summary>Plays a level read from a code (checked already); it joins My levels, where it is kept.</summary>
+    public void PlayCodedLevel(CodedLevel level)
+    {
+        var entry = Singleton<Tessella.Data.DataMyLevels>.Instance?.Add(level, Tessella.Data.DataMyLevels.OriginCode);
+        PlayCustom(new CustomPlay(level, entry?.name ?? SharedLevelName, entry?.id));
+    }
+
+    /// <summary>My levels, over the screen in front (its back leads there again).</summary>
+    public void ShowMyLevels()
+    {
+        var d = Ensure(ref uiMyLevels, "UIMyLevels");
+        if (d != null) OpenOverFront(d, null);
+    }
+
+    /// <summary>
+    /// Opens a screen in place of the one in front (<paramref name="from"/>, else home or a list; a level on
+    /// show is left for the screen it came from), so back leads there again and only one screen is on show.
+    /// </summary>
+    private void OpenOverFront(UIDialog target, VXView? from)
+    {
+        if (from == null && ActiveGameScreen is { } game)
+        {
+            from = game.parentDialog ?? uihome;
+            game.Close(false);
+        }
+        from ??= FrontScreen() ?? uihome;
+        from.JumpTo(target);
+        from.SetSonDialog(target);
+    }
+
+    /// <summary>The level editor, over the screen in front or over My levels.</summary>
+    public void ShowMakeLevel(VXView? from = null)
+    {
+        var d = Ensure(ref uiMakeLevel, "UIMakeLevel");
+        if (d == null) return;
+        d.from = from;
+        OpenOverFront(d, from);
+    }
+
+    public void ShowRename(string id, string name, Action? after)
+    {
+        var d = Ensure(ref uiTipRename, "UITipRename");
+        if (d == null) return;
+        d.Show(true);
+        d.Set(id, name, after);
+    }
 
     /// <summary>
     /// Opens the family's game screen on a level of one's own. From a game screen it replaces the level
     /// there (its back still leads where it led); from any other screen the game screen opens over it.
     /// </summary>
-    public void PlayCustom(CustomPlay play)
+    public void PlayCustom(CustomPlay play, VXView? from = null)
     {
         play.Prepare(state);
         UIDialog target = play.Family == GameFamily.Hexagon ? uigame : uiSquareGame;
@@ -86,7 +133,7 @@ public partial class UIControl
             parent.SetSonDialog(target);
             return;
         }
-        var from = FrontScreen() ?? uihome;
+        from ??= FrontScreen() ?? uihome;
         from.JumpTo(target);
         from.SetSonDialog(target);
         GameLog.Log("Level code: a " + play.Level.FamilyName + " level opened from " + from.GetType().Name);
@@ -101,7 +148,7 @@ public partial class UIControl
         var canvas = GameWorld.Current?.Root;
         if (canvas == null) return false;
         var shown = canvas.GetComponentsInChildren<VXView>(false);
-        return shown.Length == 1 && shown[0] is UIHome or UIMenuVertical or UILevel;
+        return shown.Length == 1 && shown[0] is UIHome or UIMenuVertical or UILevel or UIMyLevels;
     }
 
     private System.Collections.IEnumerator OpenStartCode()

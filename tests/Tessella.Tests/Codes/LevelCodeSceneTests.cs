@@ -76,7 +76,7 @@ public class LevelCodeSceneTests
         entry.Play();
         host.AdvanceSeconds(1.5f);
         Assert.NotNull(GameOn(c));
-        Assert.Equal(CustomPlay.SharedName, ((UIGame)GameOn(c)!).uiLevelName!.text);
+        Assert.Equal("Shared level 1", ((UIGame)GameOn(c)!).uiLevelName!.text);
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard>
     /// <summary>A level of one's own was won: stored with My levels, in the win's transaction.</summary>
     private static void RecordCustomWin(CustomPlay custom)
     {
-        _ = custom;
+        if (custom.MyLevelId != null) Singleton<DataMyLevels>.Instance?.RecordWin(custom.MyLevelId);
     }
 
     /// <summary>The day and play time of every win, for the statistics view, in the win's transaction.</summary>

@@ -16,6 +16,10 @@ public class UITipMore : UIDialog
     }
 
     public void PlayCode() => Then(() => C?.ShowPlayCode(""));
+
+    public void MakeLevel() => Then(() => C?.ShowMakeLevel());
+
+    public void MyLevels() => Then(() => C?.ShowMyLevels());
 }
 
 /// <summary>
