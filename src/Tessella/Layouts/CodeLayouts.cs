@@ -99,7 +99,7 @@ public static class MyLevelsLayouts
         var rows = new List<UIMyLevels.Row>();
         for (var i = 0; i < UIMyLevels.RowsPerPage; i++)
         {
-            var y = 400 - i * 140;
+            var y = 380 - i * 135;
             var panel = LayoutKit.Image(c, "Row" + (i + 1), "ui_rounded", new Vector2(0, y), new Vector2(660, 124), UITheme.Panel);
             var t = panel.transform;
             var index = i;
@@ -120,10 +120,10 @@ public static class MyLevelsLayouts
         }
         view.rows = rows.ToArray();
         view.emptyText = DialogKit.Body(c, "Empty", UIMyLevels.EmptyText, new Vector2(0, 200), new Vector2(600, 160), UITheme.FontBody, UITheme.TextLight);
-        view.prev = LayoutKit.IconButton(c, "Prev", "back", new Vector2(-250, -440), 80, UITheme.Blue, () => view.Page(-1));
-        view.pageText = LayoutKit.Label(c, "PageNumber", "", new Vector2(0, -440), new Vector2(200, 60), UITheme.FontBody, UITheme.TextLight);
-        view.next = LayoutKit.IconButton(c, "Next", "next", new Vector2(250, -440), 80, UITheme.Blue, () => view.Page(1));
-        LayoutKit.Button(c, "MakeLevel", "Make a level", new Vector2(0, -540), new Vector2(420, UITheme.ButtonHeight), UITheme.Green, view.MakeLevel, "plus");
+        view.prev = LayoutKit.IconButton(c, "Prev", "back", new Vector2(-250, -395), 76, UITheme.Blue, () => view.Page(-1));
+        view.pageText = LayoutKit.Label(c, "PageNumber", "", new Vector2(0, -395), new Vector2(200, 60), UITheme.FontBody, UITheme.TextLight);
+        view.next = LayoutKit.IconButton(c, "Next", "next", new Vector2(250, -395), 76, UITheme.Blue, () => view.Page(1));
+        LayoutKit.Button(c, "MakeLevel", "Make a level", new Vector2(0, UITheme.ContentBottom + 56), new Vector2(420, 100), UITheme.Green, view.MakeLevel, "plus");
         view.anims = LayoutKit.ScreenAnimations(content);
         return root;
     }
@@ -163,7 +163,7 @@ public static class MyLevelsLayouts
         view.boardText = board.transform.Find("Text")?.GetComponent<Text>();
         var shadow = board.transform.Find("Label")?.GetComponent<Text>();
         LayoutKit.Button(bar.transform, "Save", "Save", new Vector2(225, 590), new Vector2(220, 66), UITheme.Green, view.Save, "check", UITheme.FontSmall);
-        view.note = LayoutKit.Label(bar.transform, "Note", "", new Vector2(0, 470), new Vector2(680, 34), UITheme.FontSmall - 6, UITheme.Star);
+        view.note = LayoutKit.Label(bar.transform, "Note", "", new Vector2(0, 522), new Vector2(700, 34), UITheme.FontSmall - 6, UITheme.Star);
         if (shadow != null) shadow.gameObject.SetActive(false);
         return root;
     }

@@ -15,6 +15,7 @@ public class UIMakeLevel : UIDialog
     public Text? boardText;
     public BoardKind kind = BoardKind.Hexagon;
     public UIBlockEditor? editor;
+    public const float EditorScale = 0.88f;
 
     /// <summary>Where Back leads: the view the editor was opened from (none: home).</summary>
     public VXView? from;
@@ -32,6 +33,9 @@ public class UIMakeLevel : UIDialog
             ? EditorLayouts.Build(LevelLine.SquareColumns, LevelLine.SquareRows, false)
             : EditorLayouts.Build(LevelLine.HexColumns, LevelLine.HexRows, false);
         root.transform.SetParent(holder ?? transform, false);
+        // A little smaller than the whole canvas: clear of this screen's bar above and the ad banner below.
+        root.transform.localScale = new System.Numerics.Vector3(EditorScale, EditorScale, 1);
+        root.transform.anchoredPosition = new System.Numerics.Vector2(0, -5);
         // This screen's own bar stands where the editor's title was.
         if (root.transform.Find("Title")?.GetComponent<Text>() is { } title) title.text = "";
         editor = root.GetComponent<UIBlockEditor>();
@@ -80,6 +84,8 @@ public class UIMakeLevel : UIDialog
 
     public override void DoClose()
     {
+        // A pop-up over the screen takes the back key itself.
+        if (!ScreenRules.IsOnlyActiveDialog(this)) return;
         DialogHost.Current.PlayOnClick();
         Close(true);
     }

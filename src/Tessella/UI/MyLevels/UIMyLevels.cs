@@ -115,6 +115,8 @@ public class UIMyLevels : UIDialog
 
     public override void DoClose()
     {
+        // A pop-up over the screen takes the back key itself.
+        if (!ScreenRules.IsOnlyActiveDialog(this)) return;
         DialogHost.Current.PlayOnClick();
         Close(true);
     }
