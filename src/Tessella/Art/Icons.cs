@@ -61,6 +61,12 @@ internal static class Icons
     public static void Play(ArtCanvas c, float s, Rgba k) =>
         c.Fill(Offset(Polygon(P(s, 0.36f, 0.27f), P(s, 0.74f, 0.5f), P(s, 0.36f, 0.73f)), s * 0.05f), k);
 
+    /// <summary>Three bars rising to the right: the statistics.</summary>
+    public static void Chart(ArtCanvas c, float s, Rgba k) =>
+        c.Fill(Union(RoundRect(s * 0.2f, s * 0.53f, s * 0.16f, s * 0.25f, s * 0.03f),
+            RoundRect(s * 0.42f, s * 0.36f, s * 0.16f, s * 0.42f, s * 0.03f),
+            RoundRect(s * 0.64f, s * 0.2f, s * 0.16f, s * 0.58f, s * 0.03f)), k);
+
     public static void Plus(ArtCanvas c, float s, Rgba k) =>
         c.Fill(Union(Segment(s * 0.5f, s * 0.25f, s * 0.5f, s * 0.75f, s * 0.07f), Segment(s * 0.25f, s * 0.5f, s * 0.75f, s * 0.5f, s * 0.07f)), k);
 

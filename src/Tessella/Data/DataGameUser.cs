@@ -50,8 +50,13 @@ public sealed class DataGameUser : ISingletonLoad
     /// <summary>Adds hints (a negative amount uses them); no bound either way.</summary>
     public void AddUserTipGifts(int giftnum)
     {
-        dataGameUserSave.tipGifts += giftnum;
-        Save();
+        // The statistics count hints earned and spent, in the same transaction as the hints themselves.
+        using (Prefs.Batch())
+        {
+            dataGameUserSave.tipGifts += giftnum;
+            Save();
+            Singleton<DataPlayRecords>.Instance?.CountHints(giftnum);
+        }
     }
 
     public void SetUserSquareDailyTask(DataGameLevelSave level) { dataGameUserSave.dailySquareTask = level; Save(); }

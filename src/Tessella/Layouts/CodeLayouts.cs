@@ -10,14 +10,14 @@ public static class CodeLayouts
     [StoredLayout("UITipMore")]
     public static GameObject More()
     {
-        var size = new Vector2(600, 760);
+        var size = new Vector2(600, 880);
         var (view, p) = DialogKit.Build<UITipMore>("UITipMore", size, "More", 0, UITheme.Blue);
         var box = p.Box.transform;
         var buttons = Entries(view);
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, label, colour, icon, action) = buttons[i];
-            LayoutKit.Button(box, name, label, new Vector2(0, 200 - i * 125), new Vector2(440, RowButtonHeight), colour, action, icon, UITheme.FontButton - 4);
+            LayoutKit.Button(box, name, label, new Vector2(0, 260 - i * 120), new Vector2(440, RowButtonHeight), colour, action, icon, UITheme.FontButton - 4);
         }
         LayoutKit.Button(p.Actions.transform, "OK", "OK", Vector2.Zero, new Vector2(280, UITheme.ButtonHeight), UITheme.Green, view.DoClose);
         DialogKit.CloseButton(box, size, view.DoClose);
@@ -30,6 +30,7 @@ public static class CodeLayouts
         ("PlayCode", "Play a code", UITheme.Blue, "play", view.PlayCode),
         ("MakeLevel", "Make a level", UITheme.Green, "plus", view.MakeLevel),
         ("MyLevels", "My levels", UITheme.Orange, "star", view.MyLevels),
+        ("Statistics", "Statistics", UITheme.Purple, "chart", view.Statistics),
     ];
 
     [StoredLayout("UITipPlayCode")]

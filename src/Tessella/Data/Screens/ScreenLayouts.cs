@@ -29,6 +29,8 @@ public static class ScreenLayouts
         var shadow = title.GetComponent<TextShadowLink>()?.shadow;
         if (shadow != null) shadow.fontSize = 40;
         var pill = LayoutKit.Counter(bar, "Progress", "ui_trophy", new Vector2(262, LayoutKit.HeaderY), 170);
+        // Beside the header's own controls: the statistics.
+        LayoutKit.IconButton(bar, "Statistics", "chart", new Vector2(-200, LayoutKit.HeaderY), UITheme.IconButton * 0.82f, UITheme.Purple, view.Statistics);
         view.mProgress = pill;
 
         // Tabs: the "Off" look marks the page on view, the "On" look is the one to press.

@@ -181,6 +181,13 @@ public class UIAchievement : UIDialog
     }
 
     public override void BackKey() => DoClose();
+
+    /// <summary>The statistics view, over this screen.</summary>
+    public void Statistics()
+    {
+        DialogHost.Current.PlayOnClick();
+        Tessella.UI.UIControl.gUIControl?.ShowStatistics(this);
+    }
 }
 
 internal static class TextExtensions

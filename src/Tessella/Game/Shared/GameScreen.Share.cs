@@ -39,8 +39,6 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard>
     }
 
     /// <summary>The day and play time of every win, for the statistics view, in the win's transaction.</summary>
-    private void RecordPlayedWin(CustomPlay? custom)
-    {
-        _ = custom;
-    }
+    private void RecordPlayedWin(CustomPlay? custom) =>
+        Singleton<DataPlayRecords>.Instance?.RecordWin(State.gameMode, custom != null, playSeconds);
 }

@@ -35,6 +35,8 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
     public int mTipNum;
     public Dictionary<int, int> gameModeDic = new(), gameRotateModeDic = new(), gameSquareModeDic = new(), gameSquareRotateModeDic = new();
     public float mCountDownTime;
+    /// <summary>Seconds of play of this level so far (not while an ad covers it), for the statistics.</summary>
+    public float playSeconds;
 
     /// <summary>Where the tray's starting turns come from; tests fix it.</summary>
     public IRandomSource trayRandom = SystemRandomSource.Shared;
@@ -177,6 +179,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         CreatBlockContainerBoard();
         ShowBoard(true);
         mCountDownTime = QuickWinSeconds;
+        playSeconds = 0;
         mTipNum = User?.GetDataGameUser().tipGifts ?? 0;
     }
 
@@ -307,6 +310,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
             return;
         }
         mCountDownTime -= Time.deltaTime;
+        if (!mWin && !mFinish) playSeconds += Time.deltaTime;
         if (!mWin && !mFinish && CheckWin()) Win();
     }
 

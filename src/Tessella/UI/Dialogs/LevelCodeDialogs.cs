@@ -20,6 +20,8 @@ public class UITipMore : UIDialog
     public void MakeLevel() => Then(() => C?.ShowMakeLevel());
 
     public void MyLevels() => Then(() => C?.ShowMyLevels());
+
+    public void Statistics() => Then(() => C?.ShowStatistics());
 }
 
 /// <summary>
