@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tessella.Game;
 using Tessella.Platform;
 using RColor = Raylib_cs.Color;
 using TColor = Tessella.Platform.Color;
@@ -50,7 +51,7 @@ internal static class SecondCopy
         "window, or start this one with --data-dir and another folder.",
     ];
 
-    public static int Show(HostOptions options, string folder)
+    public static int Show(StartRequest request, string folder)
     {
         var lines = Message(folder);
         Console.Error.WriteLine(Title + ". " + lines[0] + " " + lines[1] + "." + Environment.NewLine + lines[2] + " " + lines[3]);
@@ -77,9 +78,9 @@ internal static class SecondCopy
             Say("Press any key to close.", 24, height - 38, 17, new RColor(170, 170, 200, 255));
             Raylib.EndDrawing();
             frames++;
-            if (options.QuitAfterFrames && frames >= options.Frames)
+            if (request.QuitAfterFrames && frames >= request.Frames)
             {
-                if (options.ScreenshotPath != null) SaveWindow(options.ScreenshotPath);
+                if (request.ScreenshotPath != null) SaveWindow(request.ScreenshotPath);
                 break;
             }
             if (frames > 5 && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left))) break;

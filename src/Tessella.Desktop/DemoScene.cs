@@ -146,12 +146,3 @@ public static class Draw
         r.DrawText(text, new Vector2(centre.X - sz.X / 2, centre.Y + sz.Y / 2), size, color, 0);
     }
 }
-
-/// <summary>Chooses what the host runs: the game's world, or the renderer demo with --demo.</summary>
-public static class GameFactory
-{
-    public static IHostedGame Create(HostServices services, HostOptions options) =>
-        options.Demo ? new DemoScene(services)
-        : options.Layout is { } name ? new WorldGame(services, canvas => PlaceholderHome.ShowLayout(canvas, name))
-        : new WorldGame(services);
-}

@@ -53,7 +53,7 @@ public static class Program
             var folder = DataDirFor(parse.GetValue(dataDir), parse.GetValue(play) != null || parse.GetValue(open) != null || parse.GetValue(showDialog) != null
                 || parse.GetValue(layout) != null || parse.GetValue(bench) || parse.GetValue(script) != null);
             if (folder == null) return 2;
-            var options = new HostOptions
+            var request = new StartRequest
             {
                 DataDir = folder,
                 ScreenshotPath = parse.GetValue(screenshot) is { } s ? Path.GetFullPath(s) : null,
@@ -64,8 +64,8 @@ public static class Program
                 Layout = parse.GetValue(layout),
                 UiTreePath = parse.GetValue(uiTree) is { } u ? Path.GetFullPath(u) : null,
                 Verbose = parse.GetValue(verbose),
+                ScreenshotsDir = ScratchScreenshots,
             };
-            options.ScreenshotsDir = ScratchScreenshots;
             if (parse.GetValue(script) is { } scriptFile)
             {
                 var steps = ScriptSteps.Load(scriptFile, out var scriptError);
@@ -74,8 +74,11 @@ public static class Program
                     Console.Error.WriteLine("--script: " + scriptError);
                     return 2;
                 }
-                options.Script = steps;
-                options.ShotsDir = Path.GetFullPath(parse.GetValue(shots) ?? options.ScreenshotsDir ?? Path.Combine(options.DataDir, "screenshots"));
+                request = request with
+                {
+                    Script = steps,
+                    ShotsDir = Path.GetFullPath(parse.GetValue(shots) ?? request.ScreenshotsDir ?? Path.Combine(request.DataDir, "screenshots")),
+                };
             }
             if (parse.GetValue(window) is { } w)
             {
@@ -84,10 +87,9 @@ public static class Program
                     Console.Error.WriteLine($"--window: expected WIDTHxHEIGHT such as 450x800, got \"{w}\"");
                     return 2;
                 }
-                options.WindowWidth = ww; options.WindowHeight = wh;
-                options.SizeGiven = true;
+                request = request with { WindowWidth = ww, WindowHeight = wh, SizeGiven = true };
             }
-            if (options.Frames < 1)
+            if (request.Frames < 1)
             {
                 Console.Error.WriteLine("--frames: must be at least 1");
                 return 2;
@@ -106,25 +108,18 @@ public static class Program
                     Console.Error.WriteLine("--open: one of " + string.Join(", ", Tessella.UI.UIControl.StartScreens));
                     return 2;
                 }
-                Tessella.UI.UIControl.StartScreen = screen;
+                request = request with { Screen = screen };
             }
             if (parse.GetValue(showDialog) is { } sample)
             {
-                if (Tessella.UI.DialogPreview.Names.Contains(sample))
-                    return DesktopHost.Run(options, services => new WorldGame(services, canvas => Tessella.UI.DialogPreview.Open(canvas, sample)));
-                if (!VX.ServiceDialogSamples.Names.Contains(sample))
+                if (!Tessella.UI.DialogPreview.Names.Contains(sample) && !VX.ServiceDialogSamples.Names.Contains(sample))
                 {
                     Console.Error.WriteLine("--show-dialog: one of " + string.Join(", ", VX.ServiceDialogSamples.Names.Concat(Tessella.UI.DialogPreview.Names)));
                     return 2;
                 }
-                return DesktopHost.Run(options, services => new WorldGame(services, canvas =>
-                {
-                    PlaceholderHome.Build(canvas);
-                    VX.ServiceDialogSamples.Show(sample, canvas);
-                }));
+                return DesktopHost.Run(request with { Dialog = sample });
             }
-            if (parse.GetResult(editor) != null)
-                return DesktopHost.Run(options, services => new WorldGame(services, canvas => LevelEditorStart.Open(canvas, parse.GetValue(editor))));
+            if (parse.GetResult(editor) != null) return DesktopHost.Run(request with { Editor = parse.GetValue(editor) ?? "" });
             if (parse.GetValue(playCode) is { } code)
             {
                 // Checked before the window opens, so a bad code ends at once with its reason.
@@ -133,9 +128,8 @@ public static class Program
                     Console.Error.WriteLine("--play-code: " + codeError);
                     return 2;
                 }
-                if (!AdOptions.Apply(parse.GetValue(noAds), parse.GetValue(adFill), parse.GetValue(remoteSettings), options.DataDir)) return 2;
-                Tessella.UI.UIControl.StartCode = code;
-                return DesktopHost.Run(options);
+                if (!AdOptions.Apply(parse.GetValue(noAds), parse.GetValue(adFill), parse.GetValue(remoteSettings), request.DataDir)) return 2;
+                return DesktopHost.Run(request with { Code = code });
             }
             if (parse.GetValue(play) is { } level)
             {
@@ -151,21 +145,19 @@ public static class Program
                     Console.Error.WriteLine("--play: cannot open \"" + level + "\": no such level");
                     return 2;
                 }
-                if (!AdOptions.Apply(parse.GetValue(noAds), parse.GetValue(adFill), parse.GetValue(remoteSettings), options.DataDir)) return 2;
-                Tessella.UI.UIControl.StartLevel = level;
-                return DesktopHost.Run(options);
+                if (!AdOptions.Apply(parse.GetValue(noAds), parse.GetValue(adFill), parse.GetValue(remoteSettings), request.DataDir)) return 2;
+                return DesktopHost.Run(request with { Level = level });
             }
-            if (!AdOptions.Apply(parse.GetValue(noAds), parse.GetValue(adFill), parse.GetValue(remoteSettings), options.DataDir)) return 2;
+            if (!AdOptions.Apply(parse.GetValue(noAds), parse.GetValue(adFill), parse.GetValue(remoteSettings), request.DataDir)) return 2;
             if (parse.GetValue(bench) || parse.GetValue(benchStart))
             {
-                // The extra starts run as this one does (their data folder is a copy of this one's, made by
-                // BenchMode, so they find this start's caches as any warm start does).
-                string[] passOn = ["--data-dir", options.DataDir, "--window", $"{options.WindowWidth}x{options.WindowHeight}",
-                    .. options.Audio ? Array.Empty<string>() : ["--no-audio"], .. parse.GetValue(noAds) ? ["--no-ads"] : Array.Empty<string>()];
-                BenchMode.Enable(parse.GetValue(benchSeconds) ?? 10, parse.GetValue(benchStart), passOn);
-                return DesktopHost.Run(options, services => BenchMode.Wrap(GameFactory.Create(services, options)));
+                // The extra starts run as this one does (their data folder is a copy of this one's, made by the
+                // probe, so they find this start's caches as any warm start does).
+                string[] passOn = ["--data-dir", request.DataDir, "--window", $"{request.WindowWidth}x{request.WindowHeight}",
+                    .. request.Audio ? Array.Empty<string>() : ["--no-audio"], .. parse.GetValue(noAds) ? ["--no-ads"] : Array.Empty<string>()];
+                return DesktopHost.Run(request with { Bench = new BenchRequest(parse.GetValue(benchSeconds) ?? 10, parse.GetValue(benchStart), passOn) });
             }
-            return DesktopHost.Run(options);
+            return DesktopHost.Run(request);
         });
         try
         {
@@ -236,29 +228,4 @@ public static class Program
         Console.WriteLine($"{art.Count} sprites painted in {ms} ms, written to {Path.GetFullPath(dir)}");
         return 0;
     }
-}
-
-public sealed class HostOptions
-{
-    public string DataDir { get; set; } = "";
-    public string? ScreenshotPath { get; set; }
-    public int Frames { get; set; } = 60;
-    /// <summary>Run <see cref="Frames"/> frames and quit (tests, screenshots).</summary>
-    public bool QuitAfterFrames { get; set; }
-    public bool Audio { get; set; } = true;
-    public bool Demo { get; set; }
-    public string? Layout { get; set; }
-    /// <summary>Where the UI inspector writes its JSON (null: off).</summary>
-    public string? UiTreePath { get; set; }
-    /// <summary>Scripted input in place of the mouse (null: the player plays).</summary>
-    public List<ScriptStep>? Script { get; set; }
-    public string ShotsDir { get; set; } = "";
-    /// <summary>Where F12 and script shots go when not in the data folder (a run on a throw-away copy of it).</summary>
-    public string? ScreenshotsDir { get; set; }
-    public int WindowWidth { get; set; } = 450;
-    public int WindowHeight { get; set; } = 800;
-    /// <summary>--window was given: open at that size, not at the place saved last time.</summary>
-    public bool SizeGiven { get; set; }
-    /// <summary>Echo every log line to the terminal.</summary>
-    public bool Verbose { get; set; }
 }

@@ -27,6 +27,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The first atlas page (the benchmark's bare loop draws from it).</summary>
     internal Texture2D? FirstPage => textures.Count > 0 ? textures[0] : null;
 
+    /// <summary>The full atlas pages uploaded: how many, their size, whether they have mip levels.</summary>
+    internal (int Count, int Size, bool Mips) Pages { get; private set; }
+
     /// <summary>Pixels of the canvas texture per canvas unit: the window's scale, so the canvas is drawn at the
     /// window's own resolution (sharp, and no more pixels than shown); 1 for screenshots of the full canvas.</summary>
     public float Scale { get; set; } = 1f;
@@ -165,7 +168,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             ids[i] = id;
         }
         var pageCount = art.Textures.Count(t => t.Width == ArtCache.PageSize && t.Height == ArtCache.PageSize);
-        BenchMode.PagesUploaded(pageCount, ArtCache.PageSize, mips: true);
+        Pages = (pageCount, ArtCache.PageSize, true);
         foreach (var (name, sprite) in art.Sprites)
         {
             if (!art.Places.TryGetValue(sprite.Id, out var p)) continue;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessella.Art;
 using Tessella.Audio;
+using Tessella.Game;
 using Tessella.Platform;
 
 namespace Tessella.Desktop;
@@ -16,12 +17,14 @@ public sealed class WorldGame : IHostedGame
 
     private readonly GameWorld world;
 
+    /// <param name="request">What the run was started to do; the game reads it from its world.</param>
     /// <param name="buildScene">Builds the scene under the canvas in place of the game (the level editor); null for the game.</param>
-    public WorldGame(HostServices host, Action<Transform>? buildScene = null)
+    public WorldGame(HostServices host, StartRequest request, Action<Transform>? buildScene = null)
     {
         GameArt.RegisterAll(host.Sprites);
         AudioOutput.Current = host.Audio;
         world = new GameWorld { TextMeasurer = host.Text };
+        world.Provide(request);
         Screen.targetFrameRate = 60;
         // "Send the game to the background" (quit window, quit dialog) minimises the window.
         OsBridge.MoveToBackgroundHandler = () => { if (Raylib_cs.Raylib.IsWindowReady()) Raylib_cs.Raylib.MinimizeWindow(); };

@@ -81,7 +81,7 @@ public sealed class LogFile : IDisposable
             catch (Exception e) when (e is IOException or ObjectDisposedException)
             {
                 // A full disk must not reach the game; the file simply ends here.
-                try { writer.Dispose(); } catch (IOException) { }
+                try { writer?.Dispose(); } catch (IOException) { }
                 writer = null;
             }
         }

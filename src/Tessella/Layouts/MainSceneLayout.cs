@@ -86,7 +86,7 @@ public static class MainSceneLayout
             var v = view;
             LayoutKit.Header(go.transform, "", () => v.Close(true), out _);
         }
-        LayoutKit.Stretch(go.transform);
+        LayoutKit.Stretch(view.transform);
         return view;
     }
 }

@@ -17,9 +17,6 @@ public partial class UIControl
     public UITipRename? uiTipRename;
     public UIStatistics? uiStatistics;
 
-    /// <summary>A level code to open once home is up (the desktop's --play-code), checked before the start.</summary>
-    public static string? StartCode { get; set; }
-
     public const string SharedLevelName = CustomPlay.SharedName;
 
     public void ShowMoreOptions() => Ensure(ref uiTipMore, "UITipMore")?.Show(true);
@@ -161,16 +158,17 @@ public partial class UIControl
         return shown.Length == 1 && shown[0] is UIHome or UIMenuVertical or UILevel or UIMyLevels;
     }
 
-    private System.Collections.IEnumerator OpenStartCode()
+    /// <summary>The start request's level code (the desktop's --play-code), opened from home once it is up.</summary>
+    private System.Collections.IEnumerator OpenStartCode(StartRequest request)
     {
         yield return new WaitForSeconds(0.6f);
         foreach (var gift in FindObjectsOfType<UITipDailyLogin>())
             if (gift.GetDialogActiveSelf()) gift.mOkBtn?.Press();
         yield return new WaitForSeconds(0.6f);
-        if (!LevelCode.TryOpen(StartCode, out var level, out var error))
+        if (!LevelCode.TryOpen(request.Code, out var level, out var error))
         {
             GameLog.Error("--play-code: " + error);
-            StartLevelFailed = true;
+            request.LevelFailed = true;
             yield break;
         }
         PlayCodedLevel(level);

@@ -3,20 +3,22 @@ using System.Collections;
 namespace Tessella.UI;
 
 /// <summary>
-/// Starting somewhere other than home, for looking at a screen (the desktop's --open): the controller
-/// walks there through the screens' own buttons, as a player would, once home is up.
+/// Starting somewhere other than home, as the run's <see cref="StartRequest"/> asks (the desktop's --open and
+/// --play): the controller walks there through the screens' own buttons, as a player would, once home is up.
 /// </summary>
 public partial class UIControl
 {
-    /// <summary>Screen to walk to after start; null for home.</summary>
-    public static string? StartScreen { get; set; }
+    /// <summary>The run's start request, handed to this controller's world by its host; null: start at home.</summary>
+    private StartRequest? Request => gameObject.World?.Provided<StartRequest>();
 
-    /// <summary>
-    /// A level to open after start (the desktop's --play MODE:CHAPTER:LEVEL[:hold]): home comes up as
-    /// usual, then the level opens in the scene's own game screen from home, as a level list opens it, so
-    /// the game screen's Options, the result dialogs, analytics and reminders work as in normal play.
-    /// </summary>
-    public static string? StartLevel { get; set; }
+    /// <summary>Walks to the screen or level the start request names, if any (called once home is shown).</summary>
+    private void WalkToStart()
+    {
+        var start = Request;
+        if (!string.IsNullOrEmpty(start?.Code)) StartCoroutine(OpenStartCode(start));
+        else if (!string.IsNullOrEmpty(start?.Level)) StartCoroutine(WalkTo(LevelWalk));
+        else if (start?.Screen is { Length: > 0 } screen && screen != "home") StartCoroutine(WalkTo(screen));
+    }
 
     public static readonly string[] StartScreens =
         ["home", "menu", "rotatemenu", "squaremenu", "squarerotatemenu", "level", "rotatelevel", "squarelevel", "squarerotatelevel", "game", "daily"];
@@ -75,14 +77,15 @@ public partial class UIControl
 
     private void OpenStartLevel()
     {
-        var text = StartLevel;
+        var request = Request;
+        var text = request?.Level;
         var family = Tessella.Game.PlayStart.FamilyOf(text);
         if (family == null || !Tessella.Game.PlayStart.TryParse(family, text, out var mode, out var chapter, out var level, out var hold)
             || !Tessella.Game.PlayStart.PrepareState(family, mode, chapter, level)
             || family.GridOf(Singleton<Tessella.Game.DataLevelCsv>.Instance!, mode, chapter, level) is not { Count: > 0 })
         {
             GameLog.Error("--play: cannot open \"" + text + "\": no such level");
-            StartLevelFailed = true;
+            if (request != null) request.LevelFailed = true;
             return;
         }
         UIDialog screen = family == Tessella.Game.GameFamily.Hexagon ? uigame : uiSquareGame;
@@ -91,7 +94,4 @@ public partial class UIControl
         if (hold) (screen as Tessella.Game.IGameScreen)?.AddHoldPreview();
         GameLog.Log("--play: " + text + " opened from home");
     }
-
-    /// <summary>The start level could not be opened (the host ends with a message).</summary>
-    public static bool StartLevelFailed { get; private set; }
 }

@@ -98,9 +98,7 @@ public partial class UIControl
         foreach (var view in AllScreens()) view.Close(false);
         if (screens != null) screens.Arrived = view => { if (IsScreen(view)) view.Close(false); };
         uihome.Show(true);
-        if (!string.IsNullOrEmpty(StartCode)) StartCoroutine(OpenStartCode());
-        else if (!string.IsNullOrEmpty(StartLevel)) StartCoroutine(WalkTo(LevelWalk));
-        else if (!string.IsNullOrEmpty(StartScreen) && StartScreen != "home") StartCoroutine(WalkTo(StartScreen));
+        WalkToStart();
 
         _ = Singleton<DataLevelCsv>.Instance;
         Messenger.AddListener(AdSdk.MESSAGE_REWARDED_VIDEO_COMPLETE, ShowGetGiftAds);

@@ -17,7 +17,7 @@ public class RemoteSettingsTests
         RemoteSettingsClient.Start("https://settings.example/tessella.json", cache, TimeSpan.FromSeconds(timeoutSeconds), maxBytes, handler);
 
     [Fact]
-    public void Fetched_document_is_applied_on_the_main_thread_pump_and_cached()
+    public async Task Fetched_document_is_applied_on_the_main_thread_pump_and_cached()
     {
         using var env = TestEnv.Fresh();
         var cache = Path.Combine(Path.GetTempPath(), "tessella-rs-" + Guid.NewGuid() + ".json");
@@ -26,7 +26,7 @@ public class RemoteSettingsTests
             var client = Start(new StubHandler((_, _) => Task.FromResult(Json("{\"ad_opts\":\"full_on=1\",\"n\":3,\"b\":true,\"nested\":{}}"))), cache);
             var updates = 0;
             client.Updated += () => updates++;
-            client.Fetch.Wait(TimeSpan.FromSeconds(5));
+            await client.Fetch.WaitAsync(TimeSpan.FromSeconds(5));
             Assert.Equal(0, client.KeyCount);   // nothing changes until the main thread pumps
             client.Pump();
             Assert.Equal(1, updates);
@@ -38,7 +38,7 @@ public class RemoteSettingsTests
             // The next start has the cached values at once, even when the network is down.
             var offline = Start(new StubHandler((_, _) => throw new HttpRequestException("down")), cache);
             Assert.Equal("full_on=1", offline.GetString("ad_opts"));
-            offline.Fetch.Wait(TimeSpan.FromSeconds(5));
+            await offline.Fetch.WaitAsync(TimeSpan.FromSeconds(5));
             Assert.Contains(env.Log, l => l.Contains("fetch failed"));
         }
         finally { File.Delete(cache); }
@@ -48,22 +48,22 @@ public class RemoteSettingsTests
     [InlineData("[1,2]", "not a JSON object")]
     [InlineData("{broken", "not a JSON object")]
     [InlineData("{\"k\":\"" + "xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx" + "\"}", "larger than")]
-    public void Bad_or_oversized_documents_are_ignored_with_a_message(string body, string message)
+    public async Task Bad_or_oversized_documents_are_ignored_with_a_message(string body, string message)
     {
         using var env = TestEnv.Fresh();
         var client = Start(new StubHandler((_, _) => Task.FromResult(Json(body))), maxBytes: 64);
-        client.Fetch.Wait(TimeSpan.FromSeconds(5));
+        await client.Fetch.WaitAsync(TimeSpan.FromSeconds(5));
         client.Pump();
         Assert.Equal(0, client.KeyCount);
         Assert.Contains(env.Log, l => l.Contains(message));
     }
 
     [Fact]
-    public void A_server_that_never_answers_times_out()
+    public async Task A_server_that_never_answers_times_out()
     {
         using var env = TestEnv.Fresh();
         var client = Start(new StubHandler(async (_, token) => { await Task.Delay(TimeSpan.FromSeconds(30), token); return Json("{}"); }), timeoutSeconds: 0.2);
-        Assert.True(client.Fetch.Wait(TimeSpan.FromSeconds(5)));
+        await client.Fetch.WaitAsync(TimeSpan.FromSeconds(5));
         Assert.Equal(0, client.KeyCount);
         Assert.Contains(env.Log, l => l.Contains("timed out"));
     }
@@ -73,13 +73,13 @@ public class RemoteSettingsTests
     [InlineData("")]
     [InlineData("file:///etc/passwd")]
     [InlineData("ftp://x.example/s.json")]
-    public void Only_http_addresses_are_fetched(string? url)
+    public async Task Only_http_addresses_are_fetched(string? url)
     {
         using var env = TestEnv.Fresh();
         var called = false;
         var client = RemoteSettingsClient.Start(url, null, TimeSpan.FromSeconds(1), 1024,
             new StubHandler((_, _) => { called = true; return Task.FromResult(Json("{\"a\":\"1\"}")); }));
-        client.Fetch.Wait(TimeSpan.FromSeconds(2));
+        await client.Fetch.WaitAsync(TimeSpan.FromSeconds(2));
         client.Pump();
         Assert.False(called);
         Assert.Equal(0, client.KeyCount);

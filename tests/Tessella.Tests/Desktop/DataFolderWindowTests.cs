@@ -216,6 +216,8 @@ internal static class ReadOnlyFolder
     public static bool Make(string folder, Action seed, out bool mounted)
     {
         mounted = false;
+        // Unix file modes and mounts: nothing to make elsewhere.
+        if (OperatingSystem.IsWindows()) return false;
         if (geteuid() != 0)
         {
             seed();
@@ -232,7 +234,7 @@ internal static class ReadOnlyFolder
 
     public static void MakeWritable(string folder)
     {
-        if (Directory.Exists(folder)) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (!OperatingSystem.IsWindows() && Directory.Exists(folder)) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
     [System.Runtime.InteropServices.DllImport("libc")]

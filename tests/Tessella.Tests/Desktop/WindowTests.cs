@@ -166,7 +166,7 @@ public class WindowTests
     [InlineData(new[] { "--window", "450x800x2" }, 2, "--window: expected WIDTHxHEIGHT")]
     [InlineData(new[] { "--frames", "0" }, 2, "--frames: must be at least 1")]
     [InlineData(new string[0], 4, "DISPLAY is not set")]
-    public void Bad_arguments_and_a_missing_display_end_with_a_clear_message(string[] args, int code, string message)
+    public async Task Bad_arguments_and_a_missing_display_end_with_a_clear_message(string[] args, int code, string message)
     {
         var dir = Directory.CreateTempSubdirectory("tessella-args-");
         try
@@ -180,7 +180,7 @@ public class WindowTests
             var errors = p.StandardError.ReadToEnd();
             Assert.True(p.WaitForExit(60_000));
             Assert.Equal(code, p.ExitCode);
-            Assert.Contains(message, errors + output.Result);
+            Assert.Contains(message, errors + await output);
         }
         finally
         {

@@ -1,7 +1,6 @@
 using VX;
 using Tessella.Data;
 using Tessella.UI;
-using Tessella.Data;
 
 namespace Tessella.Tests.Dialogs;
 

@@ -28,7 +28,7 @@ public class LifecycleAndRoutineTests
         host.Step();
         Assert.True(go == null);
         Assert.True(probe == null);
-        Assert.Equal(["OnDisable", "OnDestroy"], probe.Calls.TakeLast(2));
+        Assert.Equal(["OnDisable", "OnDestroy"], probe!.Calls.TakeLast(2));
         Assert.Equal(0, host.Canvas.transform.childCount);
     }
 
@@ -36,11 +36,11 @@ public class LifecycleAndRoutineTests
     {
         public Probe? child;
         public bool childActiveAtAwake;
-        public Coroutine? started;
+        public Coroutine? routine;
         public override void Awake()
         {
             childActiveAtAwake = child!.gameObject.activeInHierarchy;
-            started = child.StartCoroutine(child.WaitThen(0, new List<string>(), "x"));
+            routine = child.StartCoroutine(child.WaitThen(0, new List<string>(), "x"));
         }
     }
 
@@ -54,7 +54,7 @@ public class LifecycleAndRoutineTests
         parent.child = root.AddChild("Panel").AddComponent<Probe>();
         root.transform.SetParent(host.Canvas.transform, false);
         Assert.True(parent.childActiveAtAwake);
-        Assert.NotNull(parent.started);
+        Assert.NotNull(parent.routine);
         Assert.Equal(["Awake", "OnEnable"], parent.child.Calls);
     }
 

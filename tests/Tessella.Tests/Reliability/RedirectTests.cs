@@ -82,7 +82,7 @@ public class RedirectTests
     [Theory]
     [InlineData("/to-ftp")]
     [InlineData("/to-file")]
-    public void Remote_settings_redirected_to_another_scheme_keep_the_cached_values(string path)
+    public async Task Remote_settings_redirected_to_another_scheme_keep_the_cached_values(string path)
     {
         using var env = TestEnv.Fresh();
         using var server = Server();
@@ -90,7 +90,7 @@ public class RedirectTests
         var cache = Path.Combine(env.DataDir, "remote-settings.json");
         File.WriteAllText(cache, "{\"k\":\"cached\"}");
         using var client = RemoteSettingsClient.Start(server.BaseUrl + path, cache, TimeSpan.FromSeconds(2), 64 * 1024);
-        Assert.True(client.Fetch.Wait(TimeSpan.FromSeconds(20)));
+        await client.Fetch.WaitAsync(TimeSpan.FromSeconds(20));
         client.Pump();
         Assert.Equal("cached", client.GetString("k"));
         Assert.Equal(1, server.TotalHits);
@@ -98,7 +98,7 @@ public class RedirectTests
 
         // A redirect within http is followed.
         using var followed = RemoteSettingsClient.Start(server.BaseUrl + "/a", cache, TimeSpan.FromSeconds(2), 64 * 1024);
-        Assert.True(followed.Fetch.Wait(TimeSpan.FromSeconds(20)));
+        await followed.Fetch.WaitAsync(TimeSpan.FromSeconds(20));
         followed.Pump();
         Assert.Equal("from the net", followed.GetString("k"));
     }
@@ -123,7 +123,7 @@ public class RedirectTests
     [InlineData(303, false)]
     [InlineData(307, true)]
     [InlineData(308, true)]
-    public void An_analytics_batch_leaves_the_outbox_only_when_the_redirected_post_delivered_it(int status, bool delivered)
+    public async Task An_analytics_batch_leaves_the_outbox_only_when_the_redirected_post_delivered_it(int status, bool delivered)
     {
         using var env = TestEnv.Fresh();
         using var server = Server();
@@ -132,11 +132,11 @@ public class RedirectTests
         var settings = new AnalyticsClientSettings { CollectorUrl = server.BaseUrl + "/collect", SecretKey = "sk-redirect", RetryInterval = TimeSpan.FromHours(1) };
         using var client = new AnalyticsClient(settings, Path.Combine(env.DataDir, "outbox.jsonl"));
         client.AddDesignEvent("Level:Won");
-        Assert.True(client.FlushAsync().Wait(TimeSpan.FromSeconds(20)));
+        await client.FlushAsync().WaitAsync(TimeSpan.FromSeconds(20));
         if (delivered)
         {
             Assert.Empty(client.ReadOutbox());
-            var (path, body) = Assert.Single(server.Posts.Where(p => p.path == "/moved"));
+            var (path, body) = Assert.Single(server.Posts, p => p.path == "/moved");
             Assert.Equal("Level:Won", (string?)JsonNode.Parse(body)!.AsArray()[0]!["event_id"]);
         }
         else

@@ -155,7 +155,7 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void The_outbox_survives_a_restart_and_leaves_only_after_the_collector_accepts()
+    public async Task The_outbox_survives_a_restart_and_leaves_only_after_the_collector_accepts()
     {
         using var env = new ShellTestEnv();
         using var server = new LoopbackServer();
@@ -171,14 +171,14 @@ public class AnalyticsTests
         Singletons.ResetAll();
         var second = new AnalyticsClient(settings);
         second.Initialize();
-        second.FlushAsync().Wait(TimeSpan.FromSeconds(20));
+        await second.FlushAsync().WaitAsync(TimeSpan.FromSeconds(20));
         Assert.True(server.Hits("/collect") >= 1);
         Assert.Equal(new[] { "Before:Restart", "Notification:NtfOn" }, EventIds(second));
 
         // The collector accepts: the batch leaves the outbox, and what it got is exactly those events.
         server.Route("/collect", "{}", status: 200);
         second.AddDesignEvent("After:Restart");
-        second.FlushAsync().Wait(TimeSpan.FromSeconds(20));
+        await second.FlushAsync().WaitAsync(TimeSpan.FromSeconds(20));
         Assert.Empty(second.ReadOutbox());
         var last = JsonNode.Parse(server.Posts.Last())!.AsArray();
         Assert.Equal(new[] { "Before:Restart", "Notification:NtfOn", "After:Restart" }, last.Select(e => (string)e!["event_id"]!));
@@ -187,7 +187,7 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void A_long_outbox_goes_out_in_batches_in_order()
+    public async Task A_long_outbox_goes_out_in_batches_in_order()
     {
         using var env = new ShellTestEnv();
         using var server = new LoopbackServer();
@@ -196,7 +196,7 @@ public class AnalyticsTests
         for (var i = 0; i < 5; i++) client.AddDesignEvent("E" + i);
         var sender = new AnalyticsClient(new AnalyticsClientSettings { CollectorUrl = server.BaseUrl + "/c", BatchSize = 2, RetryInterval = TimeSpan.FromHours(1) });
         sender.Initialize();
-        Assert.True(sender.FlushAsync().Wait(TimeSpan.FromSeconds(20)));
+        await sender.FlushAsync().WaitAsync(TimeSpan.FromSeconds(20));
         Assert.Empty(sender.ReadOutbox());
         var sent = server.Posts.Select(p => JsonNode.Parse(p)!.AsArray().Select(e => (string)e!["event_id"]!).ToList()).ToList();
         Assert.Equal(new[] { 2, 2, 1 }, sent.Select(b => b.Count));

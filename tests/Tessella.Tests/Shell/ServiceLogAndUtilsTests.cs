@@ -152,6 +152,7 @@ public class OsBridgeTests
 
 public class DesktopNotificationTests
 {
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     private static string FakeNotifier(string dir, bool actions, string answer)
     {
         var path = Path.Combine(dir, "fake-notify-send");
@@ -164,7 +165,7 @@ public class DesktopNotificationTests
     }
 
     [Fact]
-    public void A_click_on_a_shown_notification_comes_back_and_text_is_passed_as_plain_arguments()
+    public async Task A_click_on_a_shown_notification_comes_back_and_text_is_passed_as_plain_arguments()
     {
         if (OperatingSystem.IsWindows()) return;
         using var env = new ShellTestEnv();
@@ -173,8 +174,8 @@ public class DesktopNotificationTests
         try
         {
             var text = "Daily spin is ready! $(touch x); `id` \"quoted\"";
-            Assert.True(OsBridge.DefaultClickableNotifier("Tessella", text).Wait(TimeSpan.FromSeconds(20)));
-            Assert.True(OsBridge.DefaultClickableNotifier("Tessella", text).Result);
+            await OsBridge.DefaultClickableNotifier("Tessella", text).WaitAsync(TimeSpan.FromSeconds(20));
+            Assert.True(await OsBridge.DefaultClickableNotifier("Tessella", text));
             var args = File.ReadAllLines(OsBridge.NotificationCommand + ".args");
             Assert.Equal(new[] { "--app-name=Tessella", "--action=default=Open", "--wait", "--", "Tessella", text }, args.Take(6));
             Assert.False(File.Exists(Path.Combine(env.DataDir, "x")));
@@ -186,7 +187,7 @@ public class DesktopNotificationTests
     }
 
     [Fact]
-    public void A_command_without_actions_shows_a_plain_notification()
+    public async Task A_command_without_actions_shows_a_plain_notification()
     {
         if (OperatingSystem.IsWindows()) return;
         using var env = new ShellTestEnv();
@@ -194,7 +195,7 @@ public class DesktopNotificationTests
         OsBridge.NotificationCommand = FakeNotifier(env.DataDir, actions: false, answer: "");
         try
         {
-            Assert.False(OsBridge.DefaultClickableNotifier("Tessella", "Come back!").Result);
+            Assert.False(await OsBridge.DefaultClickableNotifier("Tessella", "Come back!"));
             var (program, args) = Assert.Single(env.Launched);
             Assert.Equal(OsBridge.NotificationCommand, program);
             Assert.Equal(new[] { "--app-name=Tessella", "--", "Tessella", "Come back!" }, args);

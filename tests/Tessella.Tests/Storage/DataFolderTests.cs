@@ -123,6 +123,7 @@ public class DataFolderTests
         try
         {
             Assert.Null(error);
+            Assert.NotNull(scratch);
             Assert.True(File.Exists(Path.Combine(scratch, "analytics-outbox.jsonl")));
             Assert.False(File.Exists(Path.Combine(scratch, "tessella.log")));
             Assert.Equal("painted", File.ReadAllText(Path.Combine(scratch, "cache", "art.bin")));
@@ -138,7 +139,7 @@ public class DataFolderTests
         finally
         {
             running?.Dispose();
-            Directory.Delete(scratch, true);
+            if (scratch != null) Directory.Delete(scratch, true);
             Prefs.Store = env.Store;
         }
     }

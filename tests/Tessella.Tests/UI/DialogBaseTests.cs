@@ -192,7 +192,7 @@ public class DialogBaseTests
         host.Step();
         host.Tap(new Vector2(200, 300));
         Assert.True(again == null);
-        Assert.Equal(["AfterClose"], again.Log);
+        Assert.Equal(["AfterClose"], again!.Log);
     }
 
     public sealed class TestServicePopup : VXFloatDialog

@@ -353,7 +353,7 @@ public class MenuAndLevelStateTests
 public class WinRoadTests
 {
     /// <summary>Drags every piece of the level on screen onto its own cells, as a player would.</summary>
-    public static void WinByPointer(HeadlessHost host, Tessella.Game.UIGame game)
+    internal static void WinByPointer(HeadlessHost host, Tessella.Game.UIGame game)
     {
         foreach (var piece in game.blockContainerList.ToList())
         {

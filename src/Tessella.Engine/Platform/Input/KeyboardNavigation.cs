@@ -469,8 +469,8 @@ public sealed class KeyboardNavigation
 
     internal void Render(IRenderer r)
     {
-        if (!RingShown) return;
-        var rect = Focused.transform.GetWorldRect();
+        if (!RingShown || Focused is not { } focused) return;
+        var rect = focused.transform.GetWorldRect();
         float p = RingPadding;
         var outer = new Rect(rect.x - p - RingThickness, rect.y - p - RingThickness, rect.width + 2 * (p + RingThickness), rect.height + 2 * (p + RingThickness));
         if (RingSprite is { } s && !s.Border.IsZero) { Image.DrawSliced(r, s, Matrix3x2.Identity, outer, RingColor, 1f, fillCenter: false); return; }

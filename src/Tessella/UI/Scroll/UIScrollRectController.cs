@@ -26,14 +26,12 @@ public class UIScrollRectController : Behaviour, IBeginDragHandler, IDragHandler
     /// <summary>Wheel steps of a vertical list, in normalised units per step.</summary>
     public float wheelListStep = 0.12f;
 
-    private bool awake;
     private int pageNum;
 
     public int PageCount => pagePositions.Count;
 
     public override void Awake()
     {
-        awake = true;
         if (containVertical && mScrollRect != null) mScrollRect.onValueChanged.AddListener(SetPageItemsVisible);
         SetPageNum(verticalScrollAreas.Count);
         MoveToPageIndex(0);

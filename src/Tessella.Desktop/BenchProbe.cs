@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Tessella.Game;
 using Tessella.Platform;
 using RColor = Raylib_cs.Color;
 
@@ -15,15 +16,15 @@ namespace Tessella.Desktop;
 /// bare loop draws the same number of sprites and texts into a canvas texture of the same size. After the
 /// window closes, the bare floor program (bench/Tessella.Floor: same window, same atlas pages, same draw
 /// counts) and more starts of the game run one after the other for the first-frame and peak-memory floors,
-/// and every figure is printed beside its floor with the ratio.
+/// and every figure is printed beside its floor with the ratio. The probe watches the frame loop as its last
+/// observer and wraps the game to open the busiest screen and count its draws.
 /// </summary>
-public static class BenchMode
+internal sealed class BenchProbe(BenchRequest request) : IFrameObserver
 {
-    public static bool Active { get; private set; }
     /// <summary>Only the start is measured (the extra starts of a --bench run): first frame, then exit.</summary>
-    public static bool StartOnly { get; private set; }
-    public static bool StopRequested { get; private set; }
-    public static double Seconds { get; private set; } = 10;
+    private bool StartOnly => request.StartOnly;
+    private double Seconds => request.Seconds;
+    private bool stopRequested;
 
     /// <summary>Starts of the game and of the floor compared for the first frame (medians of each).</summary>
     private const int Starts = 3;
@@ -31,53 +32,50 @@ public static class BenchMode
     /// <summary>Frames of the busiest screen in each extra start (the floor draws its busiest count for 300).</summary>
     private const int BusyFrames = 300;
 
-    private static TimeSpan firstFrame;
-    private static (double fps, double cpuMs, double wallMs, int frames) game;
-    private static (double fps, double cpuMs, double wallMs) cpuFloor;
-    private static int quads, texts, textChars, firstQuads, firstTexts;
-    private static int windowWidth, windowHeight, canvasWidth, canvasHeight;
-    private static (int Count, int Size, bool Mips) pages;
-    private static long managedPeak;
-    private static string[] childArgs = [];
-    private static int drawn;
-    private static bool drawEveryFrame = true;
-    // The still home screen, drawn only when it changes, against the same screen drawn every frame.
-    private static (double cpuMsPerSecond, double framesPerSecond) stillIdle, stillDrawn;
-
-    public static void Enable(double seconds, bool startOnly, IEnumerable<string> passOn)
-    {
-        Active = true;
-        StartOnly = startOnly;
-        Seconds = seconds;
-        childArgs = passOn.ToArray();
-    }
-
-    /// <summary>Called by the host after the first frame is on screen.</summary>
-    public static void FirstFrameDrawn()
-    {
-        if (!Active) return;
-        firstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
-    }
-
+    private TimeSpan firstFrame;
+    private (double fps, double cpuMs, double wallMs, int frames) game;
+    private (double fps, double cpuMs, double wallMs) cpuFloor;
+    private int quads, texts, textChars, firstQuads, firstTexts;
+    private int windowWidth, windowHeight, canvasWidth, canvasHeight;
     /// <summary>The atlas pages the renderer uploaded (the floor uploads as many of the same size).</summary>
-    public static void PagesUploaded(int count, int size, bool mips) => pages = (count, size, mips);
-
+    private (int Count, int Size, bool Mips) pages;
+    private long managedPeak;
+    private int drawn;
+    private long lastDrawn;
     /// <summary>Whether the host draws every frame (all measurements but the still screen's).</summary>
-    public static bool DrawsEveryFrame => !Active || drawEveryFrame;
+    private bool drawEveryFrame = true;
+    // The still home screen, drawn only when it changes, against the same screen drawn every frame.
+    private (double cpuMsPerSecond, double framesPerSecond) stillIdle, stillDrawn;
 
-    /// <summary>Called by the host for every frame it draws.</summary>
-    public static void FrameDrawn() { drawn++; lastDrawn = Stopwatch.GetTimestamp(); }
+    public void FirstFrame(HostFrame frame) => firstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
 
-    private static long lastDrawn;
+    public bool WantsDrawing(HostFrame frame) => drawEveryFrame;
 
+    public void Drawn(HostFrame frame) { drawn++; lastDrawn = Stopwatch.GetTimestamp(); }
+
+    /// <summary>A measurement is over: the run ends after this frame.</summary>
+    public void AfterFrame(HostFrame frame)
+    {
+        if (stopRequested) frame.Stop();
+    }
+
+    /// <summary>Before the window closes: the bare loop in the same window.</summary>
+    public void AfterLoop(HostSession session)
+    {
+        pages = session.Renderer.Pages;
+        RunCpuFloor(session.Canvas.Target, session.Renderer, session.Font);
+    }
+
+    /// <summary>After the window has closed: the other starts and the report.</summary>
+    public void AfterShutdown() => Report();
 
     /// <summary>Wraps the hosted game: opens the busiest screen, counts one frame's draws, measures.</summary>
-    public static IHostedGame Wrap(IHostedGame inner) => new Measured(inner);
+    public IHostedGame Wrap(IHostedGame inner) => new Measured(this, inner);
 
     // The GC reports its committed size as of its last collection: sampled now and then, the highest is kept.
-    private static void SampleManaged() => managedPeak = Math.Max(managedPeak, GC.GetGCMemoryInfo().TotalCommittedBytes);
+    private void SampleManaged() => managedPeak = Math.Max(managedPeak, GC.GetGCMemoryInfo().TotalCommittedBytes);
 
-    private sealed class Measured(IHostedGame inner) : IHostedGame
+    private sealed class Measured(BenchProbe probe, IHostedGame inner) : IHostedGame
     {
         private int frame;
         private int busyFrom = -1;
@@ -100,34 +98,34 @@ public static class BenchMode
         private bool MeasureStillScreen()
         {
             if (stillStage == 3) return false;
-            var seconds = Math.Min(Seconds, 5);
+            var seconds = Math.Min(probe.Seconds, 5);
             if (stillStage == 0 && stageTicks == 0) { stageTicks = Stopwatch.GetTimestamp(); Raylib.SetTargetFPS(60); }
             var elapsed = Stopwatch.GetElapsedTime(stageTicks).TotalSeconds;
             // The loading overlay finishes and the home screen (with the day's gift on a first start) comes
             // to rest: at least 4 s, and a second without a frame drawn (at most 20 s in all).
-            if (stillStage == 0 && elapsed < 20 && (elapsed < 4 || Stopwatch.GetElapsedTime(lastDrawn).TotalSeconds < 1)) return true;
+            if (stillStage == 0 && elapsed < 20 && (elapsed < 4 || Stopwatch.GetElapsedTime(probe.lastDrawn).TotalSeconds < 1)) return true;
             if (stillStage > 0 && elapsed < seconds) return true;
             if (stillStage > 0)
             {
                 var cpu = (Process.GetCurrentProcess().TotalProcessorTime - stageCpu).TotalMilliseconds / elapsed;
-                var figure = (cpu, (drawn - stageDrawn) / elapsed);
-                if (stillStage == 1) stillIdle = figure; else stillDrawn = figure;
+                var figure = (cpu, (probe.drawn - stageDrawn) / elapsed);
+                if (stillStage == 1) probe.stillIdle = figure; else probe.stillDrawn = figure;
             }
             stillStage++;
-            drawEveryFrame = stillStage != 1;
+            probe.drawEveryFrame = stillStage != 1;
             if (stillStage == 3) { Raylib.SetTargetFPS(0); return false; }
             stageTicks = Stopwatch.GetTimestamp();
             stageCpu = Process.GetCurrentProcess().TotalProcessorTime;
-            stageDrawn = drawn;
+            stageDrawn = probe.drawn;
             return true;
         }
 
         public void Frame(FrameInput input, float deltaSeconds)
         {
-            if (!StartOnly && MeasureStillScreen()) { inner.Frame(input, deltaSeconds); return; }
+            if (!probe.StartOnly && MeasureStillScreen()) { inner.Frame(input, deltaSeconds); return; }
             frame++;
-            if (frame % 30 == 0) SampleManaged();
-            if (StartOnly)
+            if (frame % 30 == 0) probe.SampleManaged();
+            if (probe.StartOnly)
             {
                 // A start as the player has it, then the busiest screen: home first, until it has come to
                 // rest (the loading is over and its garbage returned), then the held piece for a while.
@@ -136,7 +134,7 @@ public static class BenchMode
                     busyFrom = frame;
                     OpenBusiestScreen();
                 }
-                if (busyFrom >= 0 && frame >= busyFrom + BusyFrames) StopRequested = true;
+                if (busyFrom >= 0 && frame >= busyFrom + BusyFrames) probe.stopRequested = true;
                 inner.Frame(input, deltaSeconds);
                 return;
             }
@@ -149,13 +147,13 @@ public static class BenchMode
                 startTicks = Stopwatch.GetTimestamp();
                 startCpu = Process.GetCurrentProcess().TotalProcessorTime;
             }
-            if (startFrame > 0 && Stopwatch.GetElapsedTime(startTicks).TotalSeconds >= Seconds && !StopRequested)
+            if (startFrame > 0 && Stopwatch.GetElapsedTime(startTicks).TotalSeconds >= probe.Seconds && !probe.stopRequested)
             {
                 var wall = Stopwatch.GetElapsedTime(startTicks);
                 var cpu = Process.GetCurrentProcess().TotalProcessorTime - startCpu;
                 var n = frame - startFrame;
-                game = (n / wall.TotalSeconds, cpu.TotalMilliseconds / n, wall.TotalMilliseconds / n, n);
-                StopRequested = true;
+                probe.game = (n / wall.TotalSeconds, cpu.TotalMilliseconds / n, wall.TotalMilliseconds / n, n);
+                probe.stopRequested = true;
             }
             inner.Frame(input, deltaSeconds);
         }
@@ -166,8 +164,8 @@ public static class BenchMode
             countNext = false;
             var counter = new CountingRenderer(renderer);
             inner.Render(counter);
-            if (countFirst) { countFirst = false; (firstQuads, firstTexts) = (counter.Quads, counter.Texts); }
-            else (quads, texts, textChars) = (counter.Quads, counter.Texts, counter.Chars);
+            if (countFirst) { countFirst = false; (probe.firstQuads, probe.firstTexts) = (counter.Quads, counter.Texts); }
+            else (probe.quads, probe.texts, probe.textChars) = (counter.Quads, counter.Texts, counter.Chars);
         }
 
         public void Dispose() => inner.Dispose();
@@ -197,9 +195,8 @@ public static class BenchMode
     }
 
     /// <summary>After the game's loop, in the same window: the bare loop drawing as much as the busiest screen.</summary>
-    public static void RunCpuFloor(RenderTexture2D canvas, RaylibRenderer renderer, GameFont font)
+    private void RunCpuFloor(RenderTexture2D canvas, RaylibRenderer renderer, GameFont font)
     {
-        if (!Active) return;
         windowWidth = Raylib.GetScreenWidth(); windowHeight = Raylib.GetScreenHeight();
         canvasWidth = canvas.Texture.Width; canvasHeight = canvas.Texture.Height;
         SampleManaged();
@@ -244,9 +241,8 @@ public static class BenchMode
     /// After the window has closed: more starts of the game and of the bare floor program, one after the
     /// other (so each has the machine's cores to itself and both see the same load), then the report.
     /// </summary>
-    public static void Report()
+    private void Report()
     {
-        if (!Active) return;
         using var self = Process.GetCurrentProcess();
         self.Refresh();
         var peakMb = self.PeakWorkingSet64 / 1048576.0;
@@ -304,7 +300,7 @@ public static class BenchMode
 
     private static double Num(string s) => double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : double.NaN;
 
-    private static (string File, List<string> Args) FloorCommand()
+    private (string File, List<string> Args) FloorCommand()
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Tessella.Floor.dll");
         return (dll, [
@@ -318,12 +314,12 @@ public static class BenchMode
         ]);
     }
 
-    private static (string File, List<string> Args) GameStartCommand(string dataDir)
+    private (string File, List<string> Args) GameStartCommand(string dataDir)
     {
-        var args = childArgs.ToList();
+        var args = request.PassOn.ToList();
         var at = args.IndexOf("--data-dir");
         if (at >= 0) args[at + 1] = dataDir;
-        return (typeof(BenchMode).Assembly.Location, ["--bench-start", .. args]);
+        return (typeof(BenchProbe).Assembly.Location, ["--bench-start", .. args]);
     }
 
     /// <summary>
