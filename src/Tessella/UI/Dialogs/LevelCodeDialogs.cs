@@ -38,7 +38,8 @@ public class UITipPlayCode : UIDialog
         if (field != null)
         {
             field.text = code;
-            field.Focus(error == "" && code == "");
+            // Typing goes to the box at once (Enter plays, Ctrl+V pastes, Escape leaves).
+            field.Focus(true);
         }
         Say(error);
     }
