@@ -15,7 +15,7 @@ public static class TipLayouts
         view.ToggleMusic = Switch(box, "Music", "Music", "music_on", new Vector2(0, 120));
         view.ToggleMarks = Switch(box, "Marks", "Colour marks", "star", new Vector2(0, -10), UITheme.FontBody);
         view.ToggleMarks.isOn = false;
-        var keys = DialogKit.Body(box, "Keys", KeysLine, new Vector2(0, -150), new Vector2(540, 130), UITheme.FontSmall - 6, UITheme.InkSoft);
+        var keys = DialogKit.Body(box, "Keys", KeysLine, new Vector2(0, -140), new Vector2(540, 130), UITheme.FontSmall - 6, UITheme.InkSoft);
         keys.lineSpacing = 1.05f;
         // Beside the switches: the level's code (in a level) and the way on to codes, levels and statistics.
         view.ShareButton = LayoutKit.Button(box, "Share", "Share level", new Vector2(-130, -248), new Vector2(240, 60), UITheme.Orange, view.Share, "share", UITheme.FontSmall - 2);
@@ -29,7 +29,8 @@ public static class TipLayouts
     /// <summary>The keys, in short, under the switches (the README lists them in full).</summary>
     public const string KeysLine = "Keys: Tab/arrows move, Enter/Space press, Esc back\n"
         + "Level: 1-0/Tab pick, arrows move, R turn, Enter drop\n"
-        + "H hint, Backspace lift, Ctrl+Z/Y undo/redo, Ctrl+C/V code";
+        + "H hint, Backspace lift, Ctrl+Z undo, Ctrl+Y redo\n"
+        + "Ctrl+C copies the level's code, Ctrl+V plays one";
 
     /// <summary>A settings row: round icon, name, and an on/off switch.</summary>
     private static Toggle Switch(Transform box, string name, string label, string icon, Vector2 pos, float fontSize = UITheme.FontButton - 4)
