@@ -110,4 +110,34 @@ public class LevelCodeSceneTests
         host.AdvanceSeconds(1f);
         Assert.Equal(turns, game.blockContainerList.OrderBy(p => p.id).Select(p => TapsToUpright(p) == 0 ? 0 : 6 - TapsToUpright(p)).ToList());
     }
+
+    [Fact]
+    public void A_code_played_over_a_level_list_leaves_the_list_on_its_own_chapter()
+    {
+        using var env = TestEnv.Fresh();
+        var (host, c) = StartScene();
+        using var hostScope = host;
+        c.uihome.HexaMode();
+        host.AdvanceSeconds(1f);
+        c.uimenu.uiMenuItemList[0].OnClick();
+        host.AdvanceSeconds(1f);
+        Assert.True(c.uilevel.GetDialogActiveSelf());
+        var chapter = c.mPresentMode;
+        Clipboard.SetText(Code("Level/Square/2.Steady", 3, BoardKind.Square, false));
+        host.PressKey(KeyNames.Paste);
+        host.AdvanceSeconds(1f);
+        Assert.IsType<UISquareGame>(GameOn(c));
+        host.Back();
+        host.AdvanceSeconds(1.5f);
+        Assert.True(c.uilevel.GetDialogActiveSelf());
+        Assert.Same(chapter, c.mPresentMode);
+        Assert.Equal(GameMode.normal, (GameMode)c.gameMode);
+
+        // A level of the list plays the list's chapter again.
+        c.uilevel.SelectGameLevel(2);
+        host.AdvanceSeconds(1f);
+        var game = (UIGame)GameOn(c)!;
+        Assert.Equal(chapter!.gameModeName + " Level 2", game.uiLevelName!.text);
+        Assert.Equal(AssetFiles.LoadText("Level/1_3_5")!.Split('\n')[1], LevelLine.Format(game.blockList!));
+    }
 }

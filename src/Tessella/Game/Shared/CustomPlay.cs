@@ -31,13 +31,31 @@ public sealed class CustomPlay
     public GameFamily Family => Level.Kind == BoardKind.Hexagon ? GameFamily.Hexagon : GameFamily.Square;
     public GameMode Mode => Level.Turns ? Family.RotateMode : Family.ChapterMode;
 
-    /// <summary>Points the play state at this level.</summary>
+    private (GameMode Mode, DataGameModeSave? Chapter, int Level)? before;
+
+    /// <summary>Points the play state at this level (what it pointed at comes back with <see cref="Leave"/>).</summary>
     public void Prepare(PlayState state)
     {
+        if (Of(state) is { } playing) before = playing.before;
+        else before = (state.gameMode, state.mPresentMode, state.mPresentLevelId);
         state.Custom = this;
         state.gameMode = Mode;
         state.mPresentMode = Chapter;
         state.mPresentLevelId = 1;
+    }
+
+    /// <summary>
+    /// The game screen left a level of one's own: the play state points where it did before, so the list
+    /// the level was opened over shows and opens its own chapter again.
+    /// </summary>
+    public static void Leave(PlayState state)
+    {
+        if (Of(state) is not { } playing) return;
+        state.Custom = null;
+        if (playing.before is not var (mode, chapter, level)) return;
+        state.gameMode = mode;
+        state.mPresentMode = chapter;
+        state.mPresentLevelId = level;
     }
 
     /// <summary>The level being played, when the play state is on a custom level.</summary>

@@ -124,6 +124,15 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         StartNewGame();
     }
 
+    /// <summary>Leaving a level of one's own gives the play state back to what it was (another one opened meanwhile keeps it).</summary>
+    public override void AfterClose()
+    {
+        if (startedCustom != null && ReferenceEquals(CustomPlay.Of(State), startedCustom)) CustomPlay.Leave(State);
+        startedCustom = null;
+    }
+
+    private CustomPlay? startedCustom;
+
     /// <summary>Homes kept as world positions are taken again once the screen stands where it shows.</summary>
     public override void AfterShow()
     {
@@ -147,6 +156,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         // A level from a code or from My levels is none of the catalogue's: analytics and the chapter
         // statistics do not hear of it.
         var custom = CustomPlay.Of(State);
+        startedCustom = custom;
         if (custom == null)
         {
             if (Family.ReportsLevels() && !IsDaily(mode)) VX.AnalyticsManager.Instance.StartLevel(chapterName + level);
