@@ -1,10 +1,19 @@
 #!/usr/bin/env bash
-# Installs Tessella for the current user, from this source tree: a self-contained build in
-# ~/.local/lib/tessella, the launcher ~/.local/bin/tessella, a menu entry and the icon in the hicolor theme
-# (under $XDG_DATA_HOME, default ~/.local/share). Run it again to update; scripts/uninstall.sh removes it.
-# The player's data ($XDG_DATA_HOME/tessella) is never touched.
+# Installs Tessella for the current user: a self-contained build in ~/.local/lib/tessella, the launcher
+# ~/.local/bin/tessella, a menu entry and the icon in the hicolor theme (under $XDG_DATA_HOME, default
+# ~/.local/share). From the source tree (scripts/install.sh) it builds the game first; inside the unpacked
+# .tar.gz (./install.sh beside build/) it installs that build as it is. Run it again to update; uninstall.sh
+# removes it. The player's data ($XDG_DATA_HOME/tessella) is never touched.
 set -euo pipefail
-cd "$(dirname "$0")/.."
+here="$(cd "$(dirname "$0")" && pwd)"
+prebuilt=""
+if [ -x "$here/build/Tessella.Desktop" ]; then
+  prebuilt="$here/build"
+  entry="$here/tessella.desktop"
+else
+  cd "$here/.."
+  entry="$PWD/packaging/tessella.desktop"
+fi
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 data_home="${XDG_DATA_HOME:-$HOME/.local/share}"
@@ -14,15 +23,18 @@ apps="$data_home/applications"
 icons="$data_home/icons/hicolor"
 marker="Installed by Tessella's scripts/install.sh"
 
-command -v dotnet >/dev/null || { echo "install.sh: the .NET SDK (dotnet) is needed to build the game" >&2; exit 1; }
-
-# Build into a folder beside the old install, then swap, so a failed build leaves the old one working.
+# Build (or copy) into a folder beside the old install, then swap, so a failure leaves the old one working.
 stage="$lib.new"
 rm -rf "$stage"
 mkdir -p "$(dirname "$lib")"
-echo "Building Tessella (self-contained, linux-x64)..."
-dotnet publish src/Tessella.Desktop -c Release -r linux-x64 --self-contained -o "$stage" -v quiet -nologo >/dev/null
-cp -r assets "$stage/assets"
+if [ -n "$prebuilt" ]; then
+  cp -a "$prebuilt" "$stage"
+else
+  command -v dotnet >/dev/null || { echo "install.sh: the .NET SDK (dotnet) is needed to build the game" >&2; exit 1; }
+  echo "Building Tessella (self-contained, linux-x64)..."
+  dotnet publish src/Tessella.Desktop -c Release -r linux-x64 --self-contained -o "$stage" -v quiet -nologo >/dev/null
+  cp -r assets "$stage/assets"
+fi
 echo "$marker" > "$stage/.tessella-install"
 "$stage/Tessella.Desktop" --write-icons "$stage/icons"
 
@@ -47,20 +59,11 @@ done
 
 mkdir -p "$apps"
 desktop="$apps/tessella.desktop"
-cat > "$desktop" <<ENTRY
-[Desktop Entry]
-Type=Application
-Version=1.0
-Name=Tessella
-GenericName=Puzzle Game
-Comment=Drag coloured pieces onto hexagon and square boards
-Exec="$bin/tessella"
-Icon=tessella
-Terminal=false
-Categories=Game;LogicGame;
-Keywords=puzzle;hexagon;blocks;pieces;
-X-Tessella-Installer=$marker
-ENTRY
+# The package's menu entry, starting this launcher.
+while IFS= read -r line; do
+  case "$line" in Exec=*) echo "Exec=\"$bin/tessella\"" ;; *) echo "$line" ;; esac
+done < "$entry" > "$desktop"
+echo "X-Tessella-Installer=$marker" >> "$desktop"
 
 if command -v desktop-file-validate >/dev/null; then desktop-file-validate "$desktop"; fi
 command -v update-desktop-database >/dev/null && update-desktop-database -q "$apps" 2>/dev/null || true

@@ -11,43 +11,45 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saved progress, logs and caches (default: $XDG_DATA_HOME/tessella or ~/.local/share/tessella)" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Render --frames frames, save the canvas as this PNG and exit" };
-        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames (with --screenshot: take it then; default 60)" };
+        var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Folder for saved progress, logs and caches (default: $XDG_DATA_HOME/tessella or ~/.local/share/tessella)" };
+        var screenshot = new Option<string?>("--screenshot") { HelpName = "FILE", Description = "Render --frames frames, save the canvas as this PNG and exit" };
+        var frames = new Option<int?>("--frames") { HelpName = "N", Description = "Quit after this many frames (with --screenshot: take it then; default 60)" };
         var noAudio = new Option<bool>("--no-audio") { Description = "Do not open the sound device" };
-        var window = new Option<string?>("--window") { Description = "Initial window size as WIDTHxHEIGHT (default 450x800)" };
-        var dumpArt = new Option<string?>("--dump-art") { Description = "Write every sprite as a PNG (plus a contact sheet) into this folder and exit" };
-        var writeIcons = new Option<string?>("--write-icons") { Description = "Write the application icon at the menu icon sizes into this folder (NxN/apps/tessella.png, as in an icon theme) and exit" };
+        var window = new Option<string?>("--window") { HelpName = "WxH", Description = "Initial window size as WIDTHxHEIGHT (default 450x800)" };
+        var dumpArt = new Option<string?>("--dump-art") { HelpName = "DIR", Description = "Write every sprite as a PNG (plus a contact sheet) into this folder and exit" };
+        var writeIcons = new Option<string?>("--write-icons") { HelpName = "DIR", Description = "Write the application icon at the menu icon sizes into this folder (NxN/apps/tessella.png, as in an icon theme) and exit" };
         var demo = new Option<bool>("--demo") { Description = "Show the renderer demo scene instead of the game" };
-        var layout = new Option<string?>("--layout") { Description = "Show one stored layout (a screen or pop-up, e.g. VXQuitWindow) over the backdrop instead of the game, to look at it" };
+        var layout = new Option<string?>("--layout") { HelpName = "NAME", Description = "Show one stored layout (a screen or pop-up, e.g. VXQuitWindow) over the backdrop instead of the game, to look at it" };
         var noAds = new Option<bool>("--no-ads") { Description = "Play without ads (no banner, interstitial or rewarded video is loaded)" };
-        var adFill = new Option<double?>("--ad-fill") { Description = "Share of ad loads the simulated ad network fills, 0 to 1 (default 0.9)" };
-        var remoteSettings = new Option<string?>("--remote-settings") { Description = "Address (http or https) of the remote ad configuration; without it the shipped defaults are used" };
-        var showDialog = new Option<string?>("--show-dialog") { Description = "Open a pop-up for screenshots: a service pop-up over the home screen (" + string.Join(", ", VX.ServiceDialogSamples.Names) + ") or a game dialog over sample data held in memory (" + string.Join(", ", Tessella.UI.DialogPreview.Names) + ")" };
-        var open = new Option<string?>("--open") { Description = "Start the game and walk to a screen (screenshots): " + string.Join(", ", Tessella.UI.UIControl.StartScreens) };
+        var adFill = new Option<double?>("--ad-fill") { HelpName = "SHARE", Description = "Share of ad loads the simulated ad network fills, 0 to 1 (default 0.9)" };
+        var remoteSettings = new Option<string?>("--remote-settings") { HelpName = "URL", Description = "Address (http or https) of the remote ad configuration; without it the shipped defaults are used" };
+        var showDialog = new Option<string?>("--show-dialog") { HelpName = "NAME", Description = "Open a pop-up for screenshots: a service pop-up over the home screen (" + string.Join(", ", VX.ServiceDialogSamples.Names) + ") or a game dialog over sample data held in memory (" + string.Join(", ", Tessella.UI.DialogPreview.Names) + ")" };
+        var open = new Option<string?>("--open") { HelpName = "SCREEN", Description = "Start the game and walk to a screen (screenshots): " + string.Join(", ", Tessella.UI.UIControl.StartScreens) };
         var editor = new Option<string?>("--editor")
         {
-            Description = "Open the level editor instead of the game: hexagon (default), square, hexagon-rotate, square-rotate, or a level such as Level/1_3_5:12",
+            HelpName = "LEVEL", Description = "Open the level editor instead of the game: hexagon (default), square, hexagon-rotate, square-rotate, or a level such as Level/1_3_5:12",
             Arity = ArgumentArity.ZeroOrOne,
         };
 
         var bench = new Option<bool>("--bench") { Description = "Measure the game in its window (first frame, frames per second and CPU per frame on the busiest screen beside a bare Raylib loop, peak memory), print the figures and exit" };
-        var benchSeconds = new Option<double?>("--bench-seconds") { Description = "Seconds each --bench measurement runs (default 10)" };
+        var benchSeconds = new Option<double?>("--bench-seconds") { HelpName = "SECONDS", Description = "Seconds each --bench measurement runs (default 10)" };
         var verbose = new Option<bool>("--verbose") { Description = "Echo every log line to the terminal (normally only errors; the log file always has everything)" };
         // One more start for --bench to measure: the first frame and memory of a start, printed, then exit.
         var benchStart = new Option<bool>("--bench-start") { Hidden = true };
-        var play = new Option<string?>("--play") { Description = "Open a level directly: MODE:CHAPTER:LEVEL with MODE normal, rotate, daily, dailyrotate (hexagon) or square, squarerotate, squaredaily, squaredailyrotate (e.g. normal:1:12, square:1:3); add :hold to show a piece held over its place" };
+        var play = new Option<string?>("--play") { HelpName = "MODE:CH:LV", Description = "Open a level directly: MODE:CHAPTER:LEVEL with MODE normal, rotate, daily, dailyrotate (hexagon) or square, squarerotate, squaredaily, squaredailyrotate (e.g. normal:1:12, square:1:3); add :hold to show a piece held over its place" };
 
-        var playCode = new Option<string?>("--play-code") { Description = "Open the level a level code names (as Ctrl+V does on the home screen); a code that is refused is named on standard error and the game does not start" };
+        var playCode = new Option<string?>("--play-code") { HelpName = "CODE", Description = "Open the level a level code names (as Ctrl+V does on the home screen); a code that is refused is named on standard error and the game does not start" };
 
-        var uiTree = new Option<string?>("--ui-tree") { Description = "Write a JSON file of every visible object (name, class, window rectangle, text, interactable) to this path whenever the screen changes and on F10" };
-        var script = new Option<string?>("--script") { Description = "Drive the game from a script file (press/move/release/tap/wait/waitfor/win/shot/quit steps, in canvas units or by object name) with fixed 1/60 s frames" };
-        var shots = new Option<string?>("--shots") { Description = "Folder for the PNGs and UI trees of the script's shot steps (default: screenshots/ in the data folder; without --data-dir, screenshots/ in the working folder)" };
+        var uiTree = new Option<string?>("--ui-tree") { HelpName = "FILE", Description = "Write a JSON file of every visible object (name, class, window rectangle, text, interactable) to this path whenever the screen changes and on F10" };
+        var script = new Option<string?>("--script") { HelpName = "FILE", Description = "Drive the game from a script file (press/move/release/tap/wait/waitfor/win/shot/quit steps, in canvas units or by object name) with fixed 1/60 s frames" };
+        var shots = new Option<string?>("--shots") { HelpName = "DIR", Description = "Folder for the PNGs and UI trees of the script's shot steps (default: screenshots/ in the data folder; without --data-dir, screenshots/ in the working folder)" };
 
         var root = new RootCommand("Tessella: drag coloured pieces onto hexagon and square boards.")
         {
-            uiTree, script, shots, dataDir, screenshot, frames, noAudio, window, dumpArt, demo, layout, noAds, adFill, remoteSettings, editor, showDialog, play, playCode, open, bench, benchSeconds, benchStart, verbose, writeIcons,
+            dataDir, window, noAudio, noAds, screenshot, frames, verbose, playCode,
+            play, open, showDialog, layout, editor, uiTree, script, shots, dumpArt, writeIcons, demo, bench, benchSeconds, benchStart, adFill, remoteSettings,
         };
+        CommandLineHelp.Use(root, [dataDir, window, noAudio, noAds, screenshot, frames, verbose, playCode]);
         root.SetAction(parse =>
         {
             var folder = DataDirFor(parse.GetValue(dataDir), parse.GetValue(play) != null || parse.GetValue(open) != null || parse.GetValue(showDialog) != null
@@ -161,7 +163,8 @@ public static class Program
         });
         try
         {
-            return root.Parse(args).Invoke();
+            var parsed = root.Parse(args);
+            return CommandLineHelp.Errors(parsed) ?? parsed.Invoke();
         }
         finally
         {

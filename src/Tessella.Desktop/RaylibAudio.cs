@@ -14,7 +14,9 @@ namespace Tessella.Desktop;
 public sealed class RaylibAudio : IAudioOutput, IDisposable
 {
     private readonly bool enabled;
-    private bool ready;
+    private bool ready, tried;
+
+    public const string NoSoundLine = "Tessella: no sound device found; the game runs without sound.";
     private readonly string cacheDir;
     private readonly Dictionary<string, string> files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, byte[]> clips = new(StringComparer.Ordinal);
@@ -35,10 +37,14 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Opens the sound device (once); a loop asked for earlier starts now.</summary>
     public void Start()
     {
-        if (!enabled || ready) return;
+        if (!enabled || ready || tried) return;
+        tried = true;
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         ready = Raylib.IsAudioDeviceReady();
         GameLog.Log(ready ? "Audio: device ready" : "Audio: no sound device, playing silently");
+        // The one line a player starting the game from a terminal sees about it (the sound library's own are silenced).
+        if (!ready) Console.Error.WriteLine(NoSoundLine);
         if (ready && (pendingMusic ?? playing) is { } loop) { playing = null; PlayMusic(loop, musicVolume); }
     }
 

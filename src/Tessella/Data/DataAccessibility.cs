@@ -1,12 +1,5 @@
 namespace Tessella.Data;
 
-/// <summary>Options that help players who cannot tell the piece colours apart, kept apart from the sound switches.</summary>
-public sealed class DataAccessibilitySave
-{
-    /// <summary>Draw each piece colour's symbol on its cells.</summary>
-    public bool colourMarks;
-}
-
 /// <summary>The accessibility options; absent means all off. Created through <c>Singleton&lt;DataAccessibility&gt;.Instance</c>.</summary>
 public sealed class DataAccessibility : ISingletonLoad
 {

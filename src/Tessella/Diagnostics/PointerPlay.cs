@@ -3,11 +3,6 @@ using Tessella.Game;
 
 namespace Tessella.Diagnostics;
 
-public enum GestureKind { Down, Move, Up, Wait }
-
-/// <summary>One pointer action of a scripted player: press, move to, release (at a canvas point), or let frames pass.</summary>
-public readonly record struct Gesture(GestureKind Kind, Vector2 At = default, int Frames = 1);
-
 /// <summary>
 /// Plays the level on screen the way a player does, one piece at a time: turn it upright with taps (rotate
 /// modes), press it in the tray, carry it in even steps until its first cell lies on its own board cell,

@@ -7,37 +7,6 @@ using VX;
 namespace Tessella.Diagnostics;
 
 /// <summary>
-/// One visible object of the UI tree: where it is in window pixels, what it says, whether a press reaches it,
-/// and (only on that one) whether it holds the keyboard focus.
-/// </summary>
-public sealed record UiNode(
-    [property: JsonPropertyName("name")] string Name,
-    [property: JsonPropertyName("path")] string Path,
-    [property: JsonPropertyName("class")] string Class,
-    [property: JsonPropertyName("x")] float X,
-    [property: JsonPropertyName("y")] float Y,
-    [property: JsonPropertyName("width")] float Width,
-    [property: JsonPropertyName("height")] float Height,
-    [property: JsonPropertyName("text")] string? Text,
-    [property: JsonPropertyName("interactable")] bool Interactable,
-    [property: JsonPropertyName("focused")] bool? Focused = null)
-{
-    /// <summary>The centre in window pixels.</summary>
-    [JsonIgnore] public Vector2 Centre => new(X + Width / 2, Y + Height / 2);
-}
-
-/// <summary>The whole snapshot: the views on screen and every visible object, in drawing order.</summary>
-public sealed record UiTreeSnapshot(
-    [property: JsonPropertyName("frame")] int Frame,
-    [property: JsonPropertyName("window")] int[] Window,
-    [property: JsonPropertyName("screens")] List<string> Screens,
-    [property: JsonPropertyName("objects")] List<UiNode> Objects)
-{
-    /// <summary>Frames the window host has drawn so far (it draws none while the screen is still).</summary>
-    [JsonPropertyName("drawnFrames")] public int? DrawnFrames { get; init; }
-}
-
-/// <summary>
 /// The UI inspector: what a player sees, as data. Players attach it to bug reports (which button was
 /// covered, which text was cut) and automation finds objects by name in it instead of guessing coordinates.
 /// </summary>

@@ -32,8 +32,7 @@ public static class MainSceneLayout
         screens.Add("UISquareLevel", () => Screen<UISquareLevel>("UISquareLevel"));
         screens.Add("UISquareRotateLevel", () => Screen<UISquareRotateLevel>("UISquareRotateLevel"));
         screens.Add("UIGame", () => Screen<UIGame>("UIGame"));
-        // Any view the square family registers under this name (its type is not known here yet).
-        screens.Add("UISquareGame", () => Screen<UIDialog>("UISquareGame"));
+        screens.Add("UISquareGame", () => Screen<UISquareGame>("UISquareGame"));
         screens.Add("UIDaily", () => Screen<UIDaily>("UIDaily"));
         screens.Add("UIAchievement", () => Screen<UIAchievement>("UIAchievement"));
         // The two pop-ups placed in the scene wait hidden until asked for.

@@ -62,11 +62,7 @@ public static class PieceMarks
             if (img.sprite is { } s && looks.TryGetValue(s.Name, out var look)) img.sprite = Showing ? look.Marked : look.Plain;
         // A piece cell remembers its sprite for the board cells it lands on ("mSprit"): give it the new look too.
         foreach (var b in root.GetComponentsInChildren<Behaviour>(true))
-        {
-            var remembered = b.GetType().GetProperty("mSprit", typeof(Sprite));
-            if (remembered is not { CanRead: true, CanWrite: true }) continue;
-            if (remembered.GetValue(b) is Sprite s && looks.TryGetValue(s.Name, out var look))
-                remembered.SetValue(b, Showing ? look.Marked : look.Plain);
-        }
+            if (b is IRemembersSprite { mSprit: { } s } cell && looks.TryGetValue(s.Name, out var look))
+                cell.mSprit = Showing ? look.Marked : look.Plain;
     }
 }

@@ -21,13 +21,17 @@ public partial class UIControl : IDialogHost
     VXView? IDialogHost.uiTipTop => uiTipTop;
 
     VXView? IDialogHost.GameScreen(bool square) => square ? uiSquareGame : uigame;
+    VXView? IDialogHost.GameScreenIfMade(bool square) => square ? uiSquareGameIfMade : uigameIfMade;
 
-    VXView? IDialogHost.Menu(GameMode mode) => mode switch
+    VXView? IDialogHost.Menu(GameMode mode) => MenuName(mode) is { } name ? ScreenNamed<UIMenuVertical>(name) : null;
+
+    /// <summary>The screen name of a chapter mode's menu; none for the daily modes.</summary>
+    private static string? MenuName(GameMode mode) => mode switch
     {
-        GameMode.normal => uimenu,
-        GameMode.rotate => uiBrainMenu,
-        GameMode.square => uiSquareMenu,
-        GameMode.squarerotate => uiSquareRotateMenu,
+        GameMode.normal => "UIMenuVertical",
+        GameMode.rotate => "UIBrainMenuVertical",
+        GameMode.square => "UISquareMenuVertical",
+        GameMode.squarerotate => "UISquareRotateMenuVertical",
         _ => null,
     };
 
@@ -35,13 +39,13 @@ public partial class UIControl : IDialogHost
 
     void IDialogHost.ReStartGame(bool square)
     {
-        if (square) SquareGameCall("ReStartGame");
+        if (square) uiSquareGame?.ReStartGame();
         else uigame?.ReStartGame();
     }
 
     void IDialogHost.LeaveGameScreens()
     {
-        foreach (var v in new VXView?[] { uitipscore, uiTipRotateScore, uiTipSquareScore, uiTipSquareRotateScore, uiTipRate, uiTipGetGift, uigame, uiSquareGame })
+        foreach (var v in new VXView?[] { uitipscore, uiTipRotateScore, uiTipSquareScore, uiTipSquareRotateScore, uiTipRate, uiTipGetGift, uigameIfMade, uiSquareGameIfMade })
             if (Live(v) && v!.GetDialogActiveSelf()) v.gameObject.SetActive(false);
     }
 
@@ -49,20 +53,21 @@ public partial class UIControl : IDialogHost
 
     void IDialogHost.StartNewGame(bool square)
     {
-        if (square) SquareGameCall("StartNewGame");
+        if (square) uiSquareGame?.StartNewGame();
         else uigame?.StartNewGame();
     }
 
     /// <summary>The game screen on show re-reads the hint balance after a gift.</summary>
     void IDialogHost.ReloadHints()
     {
-        if (uigame != null && uigame.GetDialogActiveSelf()) uigame.UpdateHintsNum();
-        if (uiSquareGame != null && uiSquareGame.GetDialogActiveSelf()) SquareGameCall("UpdateHintsNum");
+        if (uigameIfMade is { } game && game.GetDialogActiveSelf()) game.UpdateHintsNum();
+        if (uiSquareGameIfMade is { } square && square.GetDialogActiveSelf()) square.UpdateHintsNum();
     }
 
     void IDialogHost.UpdateMenuItems(GameMode mode)
     {
-        if (((IDialogHost)this).Menu(mode) is UIMenuVertical menu) menu.UpdateItemState();
+        // Only a menu made so far: one made later shows its cards as they are when it is first shown.
+        if (MenuName(mode) is { } name && screens?.IfMade<UIMenuVertical>(name) is { } menu) menu.UpdateItemState();
     }
 
     void IDialogHost.PlayOnClick() => Speaker.Instance.PlayOnClick();

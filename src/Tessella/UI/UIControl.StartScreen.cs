@@ -52,7 +52,7 @@ public partial class UIControl
         }
         if (!screen.Contains("level") && screen != "game") yield break;
         yield return new WaitForSeconds(0.8f);
-        var menu = new UIMenuVertical[] { uimenu, uiBrainMenu, uiSquareMenu, uiSquareRotateMenu }.FirstOrDefault(m => m.GetDialogActiveSelf());
+        var menu = AllScreens().OfType<UIMenuVertical>().FirstOrDefault(m => m.GetDialogActiveSelf());
         if (menu == null || menu.uiMenuItemList.Count == 0) yield break;
         menu.uiMenuItemList[0].OnClick();
         if (screen != "game") yield break;

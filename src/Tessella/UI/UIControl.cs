@@ -27,11 +27,7 @@ public partial class UIControl : Behaviour
     public UISquareLevel uiSquareLevel => ScreenNamed<UISquareLevel>("UISquareLevel");
     public UISquareRotateLevel uiSquareRotateLevel => ScreenNamed<UISquareRotateLevel>("UISquareRotateLevel");
     public UIGame uigame => ScreenNamed<UIGame>("UIGame");
-    /// <summary>
-    /// The square game screen. Held as a view until the square family's screen exists; its own
-    /// operations are then reached by name (<see cref="SquareGameCall"/>).
-    /// </summary>
-    public UIDialog uiSquareGame => ScreenNamed<UIDialog>("UISquareGame");
+    public UISquareGame uiSquareGame => ScreenNamed<UISquareGame>("UISquareGame");
     /// <summary>The daily screen last shown (each show makes a fresh one).</summary>
     public UIDaily uiDaily => ScreenNamed<UIDaily>("UIDaily");
     public UIAchievement uiAchievement => ScreenNamed<UIAchievement>("UIAchievement");
@@ -39,6 +35,10 @@ public partial class UIControl : Behaviour
     public UITipNoDiamond uiTipNoDiamond => ScreenNamed<UITipNoDiamond>("UITipNoDiamond");
 
     private T ScreenNamed<T>(string name) where T : UIDialog => screens?.Get<T>(name)!;
+
+    /// <summary>The game screens if they have been made, else null: a check never builds a screen nobody opened.</summary>
+    public UIGame? uigameIfMade => screens?.IfMade<UIGame>("UIGame");
+    public UISquareGame? uiSquareGameIfMade => screens?.IfMade<UISquareGame>("UISquareGame");
 
     // ---- pop-ups made on first use ----
     public UITipOption? uitipoption;
@@ -318,15 +318,6 @@ public partial class UIControl
         if (Live(uitipoption) && uitipoption!.GetDialogActiveSelf()) uitipoption.UpdateBtnState();
         if (Live(uitipscore)) uitipscore!.UpdateBtnState();
         if (uihome != null && uihome.GetDialogActiveSelf()) uihome.UpdateFreeHints();
-    }
-
-    /// <summary>Runs a parameterless operation of the square game screen by its name; logs when the screen has none.</summary>
-    public void SquareGameCall(string operation)
-    {
-        if (uiSquareGame == null) return;
-        var m = uiSquareGame.GetType().GetMethod(operation, Type.EmptyTypes);
-        if (m == null) { GameLog.Warning("UIControl: the square game screen has no " + operation); return; }
-        m.Invoke(uiSquareGame, null);
     }
 
     private static bool Live(SceneObject? o) => o != null && !o.IsDestroyed;

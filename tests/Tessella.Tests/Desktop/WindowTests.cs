@@ -161,7 +161,61 @@ public class WindowTests
         }
     }
 
+    [WindowFact]
+    public void Without_a_sound_device_the_terminal_says_so_in_one_line()
+    {
+        var dir = Directory.CreateTempSubdirectory("tessella-nosound-");
+        try
+        {
+            // No device to be found: an ALSA configuration that defines none, and no sound server to reach.
+            var alsa = Path.Combine(dir.FullName, "asound.conf");
+            File.WriteAllText(alsa, "");
+            var (code, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90),
+                new Dictionary<string, string> { ["HOME"] = dir.FullName, ["ALSA_CONFIG_PATH"] = alsa, ["PULSE_SERVER"] = "unix:" + Path.Combine(dir.FullName, "none") },
+                "--data-dir", Path.Combine(dir.FullName, "data"), "--frames", "90");
+            Assert.True(code == 0, $"exit {code}: {output}");
+            Assert.Equal("Tessella: no sound device found; the game runs without sound.", output.Trim());
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Help_lists_the_players_options_before_the_developer_options()
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(DesktopProgram.Dll());
+        psi.ArgumentList.Add("--help");
+        using var p = Process.Start(psi)!;
+        var help = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000));
+        Assert.True(p.ExitCode == 0, errors);
+        var text = help.Result;
+        int Line(string s) => Array.FindIndex(text.Split('\n'), l => l.StartsWith(s, StringComparison.Ordinal));
+        var developer = Line("Developer options");
+        Assert.True(Line("Usage: tessella") >= 0, text);
+        Assert.InRange(Line("  --data-dir DIR"), Line("Options:") + 1, developer - 1);
+        Assert.InRange(Line("  --no-audio"), Line("Options:") + 1, developer - 1);
+        Assert.True(Line("  --play MODE:CH:LV") > developer, text);
+        Assert.True(Line("  --editor [LEVEL]") > developer, text);
+        Assert.DoesNotContain("--bench-start", text);
+
+        // The man page (packaging/tessella.6) describes every option --help lists, and no other.
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(root.FullName, "Tessella.slnx"))) root = root.Parent!;
+        var man = File.ReadAllText(Path.Combine(root.FullName, "packaging", "tessella.6"));
+        var listed = System.Text.RegularExpressions.Regex.Matches(text, @"^  (?:-\S, )?(--[a-z-]+)", System.Text.RegularExpressions.RegexOptions.Multiline)
+            .Select(m => m.Groups[1].Value).ToHashSet();
+        var described = System.Text.RegularExpressions.Regex.Matches(man, @"^\.B[IR]? (\\-\\-[a-z\\-]+)", System.Text.RegularExpressions.RegexOptions.Multiline)
+            .Select(m => m.Groups[1].Value.Replace("\\-", "-")).ToHashSet();
+        Assert.Equal(listed.Order(), described.Order());
+    }
+
     [Theory]
+    [InlineData(new[] { "--no-such-option" }, 2, "tessella: Unrecognized command or argument '--no-such-option'")]
     [InlineData(new[] { "--window", "12x" }, 2, "--window: expected WIDTHxHEIGHT")]
     [InlineData(new[] { "--window", "450x800x2" }, 2, "--window: expected WIDTHxHEIGHT")]
     [InlineData(new[] { "--frames", "0" }, 2, "--frames: must be at least 1")]

@@ -73,7 +73,7 @@ public class HexRulesTests
     public void Fall_splits_a_piece_at_its_middle(int n, bool zero, string expected)
     {
         var first = zero ? 0 : 1;
-        var got = string.Join(" ", Enumerable.Range(first, n).Select(c => HexFallDirection.For(n, zero, c)));
+        var got = string.Join(" ", Enumerable.Range(first, n).Select(c => FallDirection.For(n, zero, c)));
         Assert.Equal(expected, got);
     }
 

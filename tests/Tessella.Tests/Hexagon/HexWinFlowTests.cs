@@ -140,7 +140,7 @@ public class HexWinFlowTests
         Assert.All(play.Pieces, p => Assert.True(p.gameObject.activeSelf));
         Assert.All(play.Pieces.SelectMany(p => p.uiBlocksList), c => Assert.True(c.mAniFall!.enabled));
         Assert.All(play.Pieces, p => Assert.All(p.uiBlocksList, c =>
-            Assert.Equal(HexFallDirection.For(p.containerBlockColumnNum, p.colBeginWithZero, c.columnIndex), c.leftOrRight)));
+            Assert.Equal(FallDirection.For(p.containerBlockColumnNum, p.colBeginWithZero, c.columnIndex), c.leftOrRight)));
         Assert.All(play.Game.blockCombinationInBoardList.SelectMany(l => l), c => Assert.Equal(UIBlock.EmptyColor, c.image!.color));
         Assert.Empty(play.Control.Calls);
         play.Host.AdvanceSeconds(1.5f);

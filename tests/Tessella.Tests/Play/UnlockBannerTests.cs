@@ -42,7 +42,7 @@ public class UnlockBannerTests
         Assert.False(progress.GetGameModeData(7)!.isLock);
         Assert.False(progress.GetSquareGameModeData(7)!.isLock);
         var result = square ? (UIDialog)c.uiTipSquareScore! : c.uitipscore!;
-        var game = square ? c.uiSquareGame : c.uigame;
+        UIDialog game = square ? c.uiSquareGame : c.uigame;
         Assert.True(result.GetDialogActiveSelf());
 
         var banner = c.uiTipTop!;

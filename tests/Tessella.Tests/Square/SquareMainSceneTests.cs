@@ -32,7 +32,7 @@ public class SquareMainSceneTests
         c.mPresentLevelId = 10;
         c.uiSquareGame.Show(true);
         host.AdvanceSeconds(1f);
-        var game = (UISquareGame)c.uiSquareGame;
+        var game = c.uiSquareGame;
         Assert.Same(game, SquareSeams.Game);
         Assert.Equal("Easy Level 10", game.uiLevelName!.text);
         var hints = Singleton<DataGameUser>.Instance!.GetDataGameUser().tipGifts;

@@ -90,7 +90,7 @@ public class SquareScreenTests
         Assert.All(play.Pieces, p => Assert.Equal((0f, 0f, new Vector2(p.perfectContainerWidth, p.perfectContainerHeight)),
             (p.rotateSum, p.transform.localEulerAngles.Z, p.BoxSize)));
         Assert.All(play.Pieces, p => Assert.All(p.uiBlocksList, c =>
-            Assert.Equal(HexFallDirection.For(p.containerBlockColumnNum, p.colBeginWithZero, c.columnIndex), c.leftOrRight)));
+            Assert.Equal(FallDirection.For(p.containerBlockColumnNum, p.colBeginWithZero, c.columnIndex), c.leftOrRight)));
         play.Host.AdvanceSeconds(1f);
         Assert.All(play.Pieces.SelectMany(p => p.uiBlocksList), c => Assert.True(c.canRotate && c.mAniFall!.enabled));
         // The placed cells of the board went back to the empty look and a press on them does nothing now.

@@ -63,4 +63,59 @@ public class LazyScreenTests
         Assert.False(c.uihome.GetDialogActiveSelf());
         Assert.Contains(name, Tessella.Diagnostics.UiTree.ScreenNames(host.World));
     }
+
+    /// <summary>
+    /// What a gift's OK, a banner's tap, the quit dialog and a rotate chapter's unlock do to the game screens
+    /// and the menus touches only those made: none is built to be checked.
+    /// </summary>
+    [Theory]
+    [InlineData("gift")]
+    [InlineData("banner")]
+    [InlineData("quit")]
+    [InlineData("unlock")]
+    public void A_dialog_that_reaches_the_game_screens_leaves_unopened_ones_unbuilt(string dialog)
+    {
+        using var env = TestEnv.Fresh();
+        var (host, c) = MainScene.Start();
+        using var _ = host;
+        UIDialog shown;
+        switch (dialog)
+        {
+            case "gift":
+                c.ShowGetGiftReward(5);
+                shown = c.uiTipGetGiftReward!;
+                host.AdvanceSeconds(1f);
+                c.uiTipGetGiftReward!.OKBtn();
+                break;
+            case "banner":
+                c.ShowTipTop(true);
+                shown = c.uiTipTop!;
+                host.AdvanceSeconds(0.5f);
+                c.uiTipTop!.GoToBtn();
+                break;
+            case "unlock":
+                Singleton<DataGameUser>.Instance!.GetDataGameUser().coins = UITipRotateItemUnlock.Price;
+                c.gameMode = (int)GameMode.rotate;
+                c.ShowUnlock(2);
+                shown = c.uiTipRotateItemUnlock;
+                host.AdvanceSeconds(1f);
+                c.uiTipRotateItemUnlock.Unlock();
+                break;
+            default:
+                c.ShowTipQuit(true);
+                shown = c.uitipquit!;
+                host.AdvanceSeconds(1f);
+                c.uitipquit!.ClickToQuit();
+                break;
+        }
+        host.AdvanceSeconds(1.5f);
+
+        Assert.False(shown.GetDialogActiveSelf(), dialog + " is still up");
+        if (dialog == "banner") Assert.True(host.IsVisible(c.uimenu.gameObject));
+        if (dialog == "unlock") Assert.False(Singleton<DataGameProgress>.Instance!.GetRotateGameModeData(2)!.isLock);
+        Assert.DoesNotContain(c.AllScreens(), v => v is UIBrainMenuVertical);
+        Assert.Null(c.uigameIfMade);
+        Assert.Null(c.uiSquareGameIfMade);
+        Assert.DoesNotContain(c.AllScreens(), v => v is Tessella.Game.IGameScreen);
+    }
 }

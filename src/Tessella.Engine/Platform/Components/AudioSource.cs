@@ -1,12 +1,5 @@
 namespace Tessella.Platform;
 
-/// <summary>A sound by name, as the host's audio output registered it.</summary>
-public sealed class AudioClip(string name)
-{
-    public string name { get; } = name;
-    public override string ToString() => name;
-}
-
 /// <summary>
 /// A player of clips on the host's <see cref="AudioOutput"/>: a looping source plays its clip as the music
 /// stream (one at a time), a plain one plays effects. Disabled or muted sources play nothing.

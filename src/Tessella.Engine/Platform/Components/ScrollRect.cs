@@ -273,6 +273,3 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         velocityValue = axis == 0 ? velocityValue with { X = 0 } : velocityValue with { Y = 0 };
     }
 }
-
-/// <summary>The usual name for the same component.</summary>
-public sealed class ScrollView : ScrollRect { }

@@ -2,24 +2,6 @@ using System.Numerics;
 
 namespace Tessella.Platform;
 
-[Serializable]
-public struct ColorBlock
-{
-    public Color normalColor, highlightedColor, pressedColor, selectedColor, disabledColor;
-    public float colorMultiplier, fadeDuration;
-
-    public static ColorBlock defaultColorBlock => new()
-    {
-        normalColor = Color.white,
-        highlightedColor = new Color(0.96f, 0.96f, 0.96f),
-        pressedColor = new Color(0.78f, 0.78f, 0.78f),
-        selectedColor = new Color(0.96f, 0.96f, 0.96f),
-        disabledColor = new Color(0.78f, 0.78f, 0.78f, 0.5f),
-        colorMultiplier = 1f,
-        fadeDuration = 0.1f,
-    };
-}
-
 /// <summary>
 /// Base of the controls a player presses: hover and press feedback on <see cref="targetGraphic"/> (colour
 /// tint) and, when <see cref="pressedScale"/> is not 1, a small squeeze of the object while held.

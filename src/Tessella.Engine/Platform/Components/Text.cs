@@ -2,11 +2,6 @@ using System.Numerics;
 
 namespace Tessella.Platform;
 
-public enum TextAnchor { UpperLeft = 0, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-public enum HorizontalWrapMode { Wrap = 0, Overflow = 1 }
-public enum VerticalWrapMode { Truncate = 0, Overflow = 1 }
-public enum FontStyle { Normal = 0, Bold = 1, Italic = 2, BoldAndItalic = 3 }
-
 /// <summary>
 /// A text in the object's rectangle: wrapped at word boundaries (or overflowing), aligned to one of nine
 /// anchors, lines spaced by <see cref="lineSpacing"/>, with rich-text colour runs

@@ -1,7 +1,5 @@
 namespace Tessella.Platform;
 
-public enum ScreenOrientation { Portrait = 1, PortraitUpsideDown = 2, LandscapeLeft = 3, LandscapeRight = 4, AutoRotation = 5 }
-
 /// <summary>
 /// The screen as game code sees it: the canvas itself (720 × 1280 units, portrait). Screen pixels and
 /// canvas units are the same thing here; the host letterboxes the canvas into its window.

@@ -1,10 +1,6 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Tessella.Platform;
-
-/// <summary>A monitor's area in desktop pixels.</summary>
-public readonly record struct MonitorArea(int X, int Y, int Width, int Height);
 
 /// <summary>
 /// Where the window was and whether it was fullscreen, kept by the desktop host in its own small file in
@@ -109,8 +105,3 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         return this with { X = x, Y = y, Width = width, Height = height };
     }
 }
-
-/// <summary>The window record's JSON form: camel-case names, indented.</summary>
-[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true)]
-[JsonSerializable(typeof(WindowPlacement))]
-internal sealed partial class WindowPlacementJson : JsonSerializerContext;

@@ -2,13 +2,6 @@ using System.Reflection;
 
 namespace Tessella.Platform;
 
-/// <summary>Marks a static method <c>GameObject Build()</c> as the stored layout of that name ("UIBlock" or "Prefabs/UIBlock").</summary>
-[AttributeUsage(AttributeTargets.Method, AllowMultiple = true)]
-public sealed class StoredLayoutAttribute(string name) : Attribute
-{
-    public string Name { get; } = name;
-}
-
 /// <summary>
 /// The stored layouts by name: functions that build a fresh object tree with its components and bound
 /// fields. Methods marked <see cref="StoredLayoutAttribute"/> in any assembly built on the engine are found on first use;

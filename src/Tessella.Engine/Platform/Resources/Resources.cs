@@ -1,13 +1,5 @@
 namespace Tessella.Platform;
 
-/// <summary>A text resource as loaded by path.</summary>
-public sealed class TextAsset(string name, string text)
-{
-    public string name { get; } = name;
-    public string text { get; } = text;
-    public byte[] bytes => System.Text.Encoding.UTF8.GetBytes(text);
-}
-
 /// <summary>
 /// Resources by path: "Prefabs/" + name gives a stored layout's template (instantiate it for a fresh
 /// tree), "UI/" + name a sprite, anything else a text file of the assets folder. Missing: null and a log line

@@ -83,8 +83,8 @@ internal static class ObjectCloner
         {
             case SceneObject so:
                 return map.TryGetValue(so, out var m) ? m : so;
-            case UIEvent e:
-                return e.Clone();
+            case IListenerCopy e:
+                return e.Copy();
             case string or Delegate or Sprite:
                 return v;
             case Array arr:
@@ -103,9 +103,6 @@ internal static class ObjectCloner
                 return copy;
             }
         }
-        var type = v.GetType();
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(UIEvent<>))
-            return type.GetMethod("Clone", BindingFlags.Instance | BindingFlags.NonPublic)!.Invoke(v, null);
         return v;
     }
 }

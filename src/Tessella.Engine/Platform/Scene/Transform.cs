@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Tessella.Platform;
 
-public enum Axis { Horizontal = 0, Vertical = 1 }
-
 /// <summary>
 /// Position, rotation about z, scale and layout rectangle of an object, and its place among its parent's
 /// children. Layout follows the usual rect-transform rules: the rectangle's size is the parent's size times

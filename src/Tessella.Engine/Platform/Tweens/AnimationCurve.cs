@@ -1,10 +1,5 @@
 namespace Tessella.Platform;
 
-public struct Keyframe(float time, float value, float inTangent = 0, float outTangent = 0)
-{
-    public float time = time, value = value, inTangent = inTangent, outTangent = outTangent;
-}
-
 /// <summary>A curve through keyframes (cubic Hermite between keys, clamped outside them).</summary>
 public sealed class AnimationCurve
 {

@@ -1,14 +1,5 @@
 namespace Tessella.Data;
 
-/// <summary>The four kinds of daily puzzle, in the order the daily screen lists them.</summary>
-public enum DailyKind
-{
-    Square,
-    SquareRotate,
-    Hexa,
-    HexaRotate,
-}
-
 /// <summary>
 /// The rules of the daily puzzles: the four in-memory daily chapters (the game screens recognise the
 /// kind by the chapter's exact name), today's task of each kind, and the gift of a first win that day.

@@ -119,7 +119,7 @@ public class UIBlock : BlockCell<UIBlock, UIBlockContainer>
     {
         GameLog.Log("OnMouseDown Block!");
         if (mType == BlockType.container) return;
-        if (!HexInput.PressDown) return;
+        if (!PiecePointer.PressDown) return;
         if (uiBlockContainer is { } piece) LiftOffBoard(piece);
     }
 

@@ -1,8 +1,5 @@
 namespace Tessella.Game;
 
-/// <summary>The two board families: 9 × 6 flat-topped hexagons in offset columns, or 10 × 10 squares.</summary>
-public enum BoardKind { Hexagon = 0, Square = 1 }
-
 /// <summary>
 /// Cell addressing shared by the level tools, the solver and the editor. Columns and rows are 1-based as in a
 /// level line; a cell's index is its position in board order (column by column, rows downward), which is

@@ -1,11 +1,5 @@
 namespace Tessella.Game;
 
-/// <summary>One piece of a level: its number (= colour) and its board cells in board order.</summary>
-public sealed record LevelPiece(int Id, IReadOnlyList<int> Cells)
-{
-    public int Size => Cells.Count;
-}
-
 /// <summary>
 /// A level line read into cell values by board index, with its pieces. Built by <see cref="TryRead"/>, which
 /// checks the line's format; it says nothing about whether the pieces are sensible (see LevelValidator).

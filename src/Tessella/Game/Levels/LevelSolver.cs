@@ -1,11 +1,5 @@
 namespace Tessella.Game;
 
-/// <summary>What the solver found: how many coverings (up to the cap), whether it looked at all of them, and one.</summary>
-public sealed record SolveResult(int Count, bool Complete, long Nodes, int[]? Solution)
-{
-    public bool Solvable => Count > 0;
-}
-
 /// <summary>
 /// Finds coverings of a level's board by its pieces under the game's fit rule: a piece fits wherever each of
 /// its cells lands on a distinct free board cell, moved anywhere and, in the rotate modes, turned by any

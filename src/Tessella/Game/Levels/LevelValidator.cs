@@ -1,11 +1,5 @@
 namespace Tessella.Game;
 
-/// <summary>A fault in a shipped level file: which file, which line (0 for the file as a whole) and why.</summary>
-public sealed record LevelFault(string File, int Line, string Reason)
-{
-    public override string ToString() => Line > 0 ? $"{File}:{Line}: {Reason}" : $"{File}: {Reason}";
-}
-
 /// <summary>
 /// The checks every shipped level passes: the line format, one connected group of cells per piece, a piece
 /// count inside the chapter's range, pieces that fit the tray, a covering the solver can find, and in the

@@ -2,21 +2,12 @@ using System.Numerics;
 
 namespace Tessella.Game;
 
-/// <summary>Piece numbers with a meaning of their own, alike in both families.</summary>
-public static class BlockCells
-{
-    /// <summary>A cell of a piece's rectangle that is not part of the piece.</summary>
-    public const int FillerId = 100;
-    /// <summary>A cell of a piece's dark shadow at its home.</summary>
-    public const int ShadowId = 1000;
-}
-
 /// <summary>
 /// What a hexagon cell and a square cell have alike: their state on the board or in a piece, and their
 /// looks (empty, fixed, coloured, shadow, held outline). Each cell type brings its own art, colour order,
 /// shadow colour, outline size and colliders.
 /// </summary>
-public abstract class BlockCell<TCell, TPiece> : Behaviour
+public abstract class BlockCell<TCell, TPiece> : Behaviour, IRemembersSprite
     where TCell : BlockCell<TCell, TPiece>
     where TPiece : BlockPiece<TCell, TPiece>
 {

@@ -180,7 +180,7 @@ public abstract class BlockPiece<TCell, TPiece> : BlockPiece
     public override void OnMouseDown()
     {
         HexSeams.PlayBlockUp();
-        if (!HexInput.PressDown || !CanBePressed) return;
+        if (!PiecePointer.PressDown || !CanBePressed) return;
         StopFlight();
         SetWhiteBg(true);
         Arm();
@@ -201,9 +201,9 @@ public abstract class BlockPiece<TCell, TPiece> : BlockPiece
 
     public override void LateUpdate()
     {
-        if (IsRotateMode && HexInput.PressDown && !canMove && canRotate)
+        if (IsRotateMode && PiecePointer.PressDown && !canMove && canRotate)
         {
-            var p = HexInput.TouchPosition;
+            var p = PiecePointer.TouchPosition;
             if (beginDragPosition == Vector2.Zero) beginDragPosition = p;
             endDragPosition = p;
             if (MathF.Abs(endDragPosition.X - beginDragPosition.X) >= DragThreshold
@@ -211,9 +211,9 @@ public abstract class BlockPiece<TCell, TPiece> : BlockPiece
                 canMove = true;
         }
 
-        if (HexInput.Held) ClickScaleAndMove(HexInput.PointerScreenPosition);
+        if (PiecePointer.Held) ClickScaleAndMove(PiecePointer.PointerScreenPosition);
 
-        if (!HexInput.ReleasedThisFrame) return;
+        if (!PiecePointer.ReleasedThisFrame) return;
         beginDragPosition = endDragPosition = Vector2.Zero;
         SetWhiteBg(false);
         if (canMove)
@@ -234,7 +234,7 @@ public abstract class BlockPiece<TCell, TPiece> : BlockPiece
         StopFlight();
         transform.localScale = new Vector3(HeldSize, HeldSize, HeldSize);
         transform.SetAsLastSibling();
-        var world = HexInput.ScreenToWorld(clickposition);
+        var world = PiecePointer.ScreenToWorld(clickposition);
         transform.position = new Vector3(world.X, world.Y + HeldOffsetY, 90);
         OnHeld();
         CheckMatch();

@@ -31,7 +31,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : IKeyboardHandl
     /// <summary>The board cell (column, row, from 1) under the first cell of the piece the keys hold.</summary>
     public (int column, int row) KeyAnchor => keyAnchor;
 
-    private bool KeysPlayHere => isActiveAndEnabled && !mWin && !AfterWinPending && !GameCovered() && HexSeams.IsOnlyActiveScreen(this)
+    private bool KeysPlayHere => isActiveAndEnabled && May(ScreenAct.Keys) && !GameCovered() && HexSeams.IsOnlyActiveScreen(this)
                                  && EventSystem.current is not { IsPointerHeld: true };
 
     public bool OnKeyDown(string key, bool shift)

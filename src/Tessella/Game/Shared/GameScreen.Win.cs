@@ -30,11 +30,11 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard>
         public List<Action> Announcements = new();
     }
 
+    /// <summary>The win whose flow runs now (null outside <see cref="ScreenPhase.WinPending"/>); a step of an older one finds another here and does nothing.</summary>
     private WinRecord? win;
-    private int winSerial;
 
     /// <summary>Between the win and the flow's last dialog: the screen's controls are inert.</summary>
-    public bool AfterWinPending => win != null;
+    public bool AfterWinPending => Phase == ScreenPhase.WinPending;
 
     /// <summary>The board is full: record the win at once, let the pieces fall next frame, run the flow 1.5 s later.</summary>
     private void Win()
@@ -42,8 +42,8 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard>
         var restTime = mCountDownTime;
         var custom = CustomPlay.Of(State);
         if (custom == null && Family.ReportsLevels() && !IsDaily(State.gameMode)) VX.AnalyticsManager.Instance.FinishLevel(LevelName);
-        mFinish = true;
-        mWin = true;
+        // Won at once; the flow's span (the controls inert) starts once the win is stored.
+        Phase = ScreenPhase.Won;
         DeleteBlockMatchContainer();
         ClearHistory();
         var record = new WinRecord { Custom = custom != null };
@@ -58,13 +58,13 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard>
             RecordPlayedWin(custom);
         }
         win = record;
-        var serial = ++winSerial;
+        Phase = ScreenPhase.WinPending;
         DoWaitFor(0, FallAnimation);
         // Owned by the canvas, not by this screen: a routine of a hidden screen never resumes, and the
         // flow must run even if something hides the screen meanwhile.
         PendingSteps.After(gameObject, AfterWinDelay, () =>
         {
-            if (serial == winSerial && win == record) AfterWin(record);
+            if (win == record) AfterWin(record);
         });
     }
 
@@ -132,7 +132,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard>
             piece.gameObject.SetActive(true);
             foreach (var cell in piece.uiBlocksList)
             {
-                cell.leftOrRight = HexFallDirection.For(piece.containerBlockColumnNum, piece.colBeginWithZero, cell.columnIndex);
+                cell.leftOrRight = FallDirection.For(piece.containerBlockColumnNum, piece.colBeginWithZero, cell.columnIndex);
                 piece.RotateBack();
                 cell.canRotate = true;
             }
@@ -188,7 +188,9 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard>
     /// <summary>The flow's last dialog is up: the screen is the player's again (under the dialog).</summary>
     private void EndWinSpan(WinRecord record)
     {
-        if (win == record) win = null;
+        if (win != record) return;
+        win = null;
+        Phase = ScreenPhase.Won;
     }
 
     private void AchievementStep(GameMode mode, int chapterId, float restTime, bool wasFinished)

@@ -8,6 +8,7 @@ namespace Tessella.Game;
 /// checks whether the board is full; on a win the pieces fall and, 1.5 seconds later, the win flow
 /// records the result and opens the gift, rating and result dialogs (GameScreen.Win.cs). A family brings
 /// its data (<see cref="Family"/>), its cell, piece and board types, its controller and its result dialog.
+/// Where the level stands is one <see cref="ScreenPhase"/>; every handler asks <see cref="May"/> whether it may act.
 /// </summary>
 public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGameScreen
     where TCell : BlockCell<TCell, TPiece>
@@ -16,34 +17,71 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
 {
     public const float TipIdleSeconds = 20, QuickWinSeconds = 10, AfterWinDelay = 1.5f;
 
-    public TBoard? mBlockBoardControl;
-    public RectTransform? uiBlockContainerBoard;
-    public Text? uiLevelName;
-    public Text? uiLevelTipNum;
-    public GameObject? mTipNumber;
-    public GameObject? mTipAdd;
-    public UITweener? mHitAnim;
-    public bool isShaking;
-    public float tipCountDownTime;
+    // Placed by the layout.
+    public TBoard? mBlockBoardControl { get; internal set; }
+    public RectTransform? uiBlockContainerBoard { get; internal set; }
+    public Text? uiLevelName { get; internal set; }
+    public Text? uiLevelTipNum { get; internal set; }
+    public GameObject? mTipNumber { get; internal set; }
+    public GameObject? mTipAdd { get; internal set; }
+    public UITweener? mHitAnim { get; internal set; }
+
+    /// <summary>The reminder shake is running (it may outlast the level it began in, until a drop or a hint ends it).</summary>
+    public bool isShaking { get; private set; }
+    public float tipCountDownTime { get; private set; }
+    /// <summary>The level grid; tests lay a grid of their own.</summary>
     public List<List<int>>? blockList;
-    public List<List<TCell>> blockCombinationInBoardList = new();
-    public List<TPiece> blockContainerList = new();
-    public DataGameModeSave? gameMode;
-    public int gameLevelId;
-    public bool mFinish;
-    public bool mWin;
-    public int mTipNum;
-    public Dictionary<int, int> gameModeDic = new(), gameRotateModeDic = new(), gameSquareModeDic = new(), gameSquareRotateModeDic = new();
-    public float mCountDownTime;
+    public List<List<TCell>> blockCombinationInBoardList { get; private set; } = new();
+    public List<TPiece> blockContainerList { get; } = new();
+    public DataGameModeSave? gameMode { get; private set; }
+    public int gameLevelId { get; private set; }
+    public int mTipNum { get; private set; }
+    public Dictionary<int, int> gameModeDic { get; private set; } = new();
+    public Dictionary<int, int> gameRotateModeDic { get; private set; } = new();
+    public Dictionary<int, int> gameSquareModeDic { get; private set; } = new();
+    public Dictionary<int, int> gameSquareRotateModeDic { get; private set; } = new();
+    public float mCountDownTime { get; private set; }
     /// <summary>Seconds of play of this level so far (not while an ad covers it), for the statistics.</summary>
-    public float playSeconds;
+    public float playSeconds { get; private set; }
 
     /// <summary>Where the tray's starting turns come from; tests fix it.</summary>
     public IRandomSource trayRandom = SystemRandomSource.Shared;
 
-    private bool initialised;
     /// <summary>The turn steps the pieces started this play with, in piece-number order.</summary>
     private readonly List<int> startTurns = new();
+
+    // ---- the phase, and the one gate ----
+
+    public ScreenPhase Phase { get; private set; } = ScreenPhase.NotStarted;
+
+    /// <summary>Whether <paramref name="act"/> may happen now; every handler of the screen asks here.</summary>
+    public bool May(ScreenAct act) => act switch
+    {
+        // No press may hide the screen or start another level under the win flow.
+        ScreenAct.Controls => Phase != ScreenPhase.WinPending,
+        ScreenAct.Play => Phase is ScreenPhase.NotStarted or ScreenPhase.Ready or ScreenPhase.Playing,
+        // A won or solved board has nothing left to hint: no hint is spent and no video offered.
+        ScreenAct.Hint => Phase is ScreenPhase.NotStarted or ScreenPhase.Ready or ScreenPhase.Playing,
+        // A finished view has an empty tray; a won board has nothing left to move.
+        ScreenAct.Keys => Phase is not (ScreenPhase.WinPending or ScreenPhase.Won),
+        _ => false,
+    };
+
+    /// <summary>
+    /// The level on screen is finished: it was finished before it was opened, or it has just been won.
+    /// Setting it marks the level finished, or playable again as a restart does (tests lay a solved board so).
+    /// </summary>
+    public bool mFinish
+    {
+        get => Phase is ScreenPhase.Finished or ScreenPhase.WinPending or ScreenPhase.Won;
+        set
+        {
+            if (value != mFinish) Phase = value ? ScreenPhase.Finished : ScreenPhase.Playing;
+        }
+    }
+
+    /// <summary>The level has been won in this run.</summary>
+    public bool mWin => Phase is ScreenPhase.WinPending or ScreenPhase.Won;
 
     // ---- what a family says ----
 
@@ -75,8 +113,8 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
     /// <summary>Once per screen object: the reminder's idle time and the unlock maps.</summary>
     private void EnsureInitialised()
     {
-        if (initialised) return;
-        initialised = true;
+        if (Phase != ScreenPhase.NotStarted) return;
+        Phase = ScreenPhase.Ready;
         tipCountDownTime = TipIdleSeconds;
         isShaking = false;
         var rule = new UnlockRule();
@@ -140,8 +178,11 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
             if (piece != null && !piece.HomeIsLocal) piece.originalPosition = piece.transform.position;
     }
 
-    /// <summary>Starts the present level of the play state (also Next and Retry of the result dialogs).</summary>
-    public void StartNewGame()
+    /// <summary>Starts the present level of the play state (also Next of the result dialogs).</summary>
+    public void StartNewGame() => StartLevel(restart: false);
+
+    /// <summary>Starts the present level; a restart plays it afresh even when it was finished.</summary>
+    private void StartLevel(bool restart)
     {
         EnsureInitialised();
         var mode = State.gameMode;
@@ -167,19 +208,20 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         ClearTray();
         // A new level ends any win flow of the last one (Next and Retry of the result dialog).
         win = null;
-        winSerial++;
         if (uiLevelName != null)
             uiLevelName.text = custom != null || IsDaily(mode) ? chapterName : chapterName + " Level " + level;
 
+        // The same level started again stays finished unless this is a restart.
+        var finished = !restart && mFinish;
         if (!ReferenceEquals(chapter, gameMode) || level != gameLevelId)
         {
             gameMode = chapter;
             gameLevelId = level;
-            mFinish = custom == null && (IsDaily(mode)
+            finished = custom == null && (IsDaily(mode)
                 ? State.mDailyLevel?.levelState == LevelState.isFinish
                 : Progress != null && Family.LevelOf(Progress, mode, chapter.id, level)?.levelState == LevelState.isFinish);
         }
-        mWin = false;
+        Phase = finished ? ScreenPhase.Finished : ScreenPhase.Playing;
 
         var csv = Singleton<DataLevelCsv>.Instance;
         var grid = custom != null ? custom.Level.Grid.Select(column => column.ToList()).ToList()
@@ -210,9 +252,8 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
     public void ReStartGame()
     {
         HexSeams.PlayOnClick();
-        if (AfterWinPending) return;
-        mFinish = false;
-        StartNewGame();
+        if (!May(ScreenAct.Controls)) return;
+        StartLevel(restart: true);
     }
 
     /// <summary>For screenshots: plays the first piece and holds the second over its place (see <see cref="HoldPreview{TCell, TPiece, TBoard}"/>).</summary>
@@ -307,7 +348,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         if (mTipNumber != null && mTipNumber.activeSelf == none) mTipNumber.SetActive(!none);
         if (mTipAdd != null && mTipAdd.activeSelf != none) mTipAdd.SetActive(none);
 
-        if (!isShaking && mTipNum > 0 && !mFinish)
+        if (!isShaking && mTipNum > 0 && May(ScreenAct.Play))
         {
             tipCountDownTime -= Time.deltaTime;
             if (tipCountDownTime <= 0) BeginShakeTip();
@@ -320,8 +361,8 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
             return;
         }
         mCountDownTime -= Time.deltaTime;
-        if (!mWin && !mFinish) playSeconds += Time.deltaTime;
-        if (!mWin && !mFinish && CheckWin()) Win();
+        if (May(ScreenAct.Play)) playSeconds += Time.deltaTime;
+        if (May(ScreenAct.Play) && CheckWin()) Win();
     }
 
     /// <summary>Whether a full-screen ad or the ad break covers the game; tests set their own.</summary>
@@ -355,8 +396,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
     public void HitTip()
     {
         HexSeams.PlayOnClick();
-        // A won or solved board has nothing left to hint: no hint is spent and no video offered.
-        if (AfterWinPending || mWin || mFinish) return;
+        if (!May(ScreenAct.Hint)) return;
         if (mTipNum <= 0)
         {
             Control.ShowTipVideoAddHints(true);
@@ -380,7 +420,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
 
     public void BeginShakeTip()
     {
-        if (mFinish) return;
+        if (!May(ScreenAct.Play)) return;
         isShaking = true;
         if (mHitAnim == null) return;
         mHitAnim.style = UITweener.Style.PingPong;
@@ -424,45 +464,30 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
     /// <summary>Back key: leaves when no pop-up is over the screen; a level left unfinished is reported failed.</summary>
     public override void DoClose()
     {
-        if (AfterWinPending) return;
+        if (!May(ScreenAct.Controls)) return;
         if (!HexSeams.IsOnlyActiveScreen(this)) return;
         TipQuit();
-        if (!IsDaily(State.gameMode) && !mFinish && !mWin && CustomPlay.Of(State) == null) VX.AnalyticsManager.Instance.FailLevel(LevelName);
+        if (!IsDaily(State.gameMode) && May(ScreenAct.Play) && CustomPlay.Of(State) == null) VX.AnalyticsManager.Instance.FailLevel(LevelName);
     }
 
     public void TipQuit()
     {
         HexSeams.PlayOnClick();
-        if (AfterWinPending) return;
+        if (!May(ScreenAct.Controls)) return;
         Close(true);
     }
 
     public void Option()
     {
         HexSeams.PlayOnClick();
-        if (AfterWinPending) return;
+        if (!May(ScreenAct.Controls)) return;
         Control.ShowOption(true);
     }
 
     public void ShowAchievement()
     {
         HexSeams.PlayOnClick();
-        if (AfterWinPending) return;
+        if (!May(ScreenAct.Controls)) return;
         Control.ShowAchievement(true);
     }
-}
-
-/// <summary>What other views and the command line ask of a game screen of either family.</summary>
-public interface IGameScreen
-{
-    GameFamily Family { get; }
-    /// <summary>The code of the level on show, with the start turns of this play; null before a level is up.</summary>
-    string? LevelCode { get; }
-    /// <summary>Starts the present level of the play state.</summary>
-    void StartNewGame();
-    /// <summary>Copies the level's code to the clipboard and shows it; false when no level is up.</summary>
-    bool ShareCode();
-    /// <summary>A win was found and its flow has not run yet.</summary>
-    bool AfterWinPending { get; }
-    void AddHoldPreview();
 }

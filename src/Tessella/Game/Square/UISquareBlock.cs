@@ -124,7 +124,7 @@ public class UISquareBlock : BlockCell<UISquareBlock, UISquareBlockContainer>
 
     public override void OnMouseDown()
     {
-        if (!HexInput.PressDown) return;
+        if (!PiecePointer.PressDown) return;
         var piece = uiBlockContainer;
         if (piece == null) return;
         if (mType == BlockType.board)

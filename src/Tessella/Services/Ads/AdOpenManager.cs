@@ -2,8 +2,6 @@ using System.Collections;
 
 namespace VX;
 
-public delegate bool AdOpenCheckShowCallback();
-
 /// <summary>
 /// The app-open ad: loaded once the mediation item reports the ads client started (resume mode 3), shown
 /// by the scheduler's resume rule after the ad-break overlay, and reloaded after every show. Its steps

@@ -2,13 +2,6 @@ using System.Collections;
 
 namespace VX;
 
-/// <summary>A wait of a number of seconds of frame time inside an ad-layer task; 0 waits one frame.</summary>
-public sealed class AdWait(double seconds)
-{
-    public double Seconds { get; } = seconds;
-    public static AdWait For(double seconds) => new(seconds);
-}
-
 /// <summary>
 /// Runs the waiting tasks of the ad layer (configuration polling, delayed shows, retries) on the main
 /// thread, on frame time. A task is an iterator: yield null to wait one frame, an <see cref="AdWait"/> to

@@ -1,14 +1,5 @@
 namespace VX;
 
-/// <summary>Where a configuration source gets its values.</summary>
-public enum RemoteMode
-{
-    Undefine = 0,
-    Local = 1,
-    Engine = 2,
-    Firebase = 3,
-}
-
 /// <summary>
 /// A source of configuration values: top-level keys, each holding a parameter string. The base answers
 /// nothing and is never ready.

@@ -198,9 +198,3 @@ public sealed class SelfAd
 
     public List<SelfAdCampaign> GetAllAds() => new(selfAdUnitList);
 }
-
-/// <summary>Opens a campaign's store link (through the OS bridge, which only accepts web and store links).</summary>
-public static class VXSelfAdUtils
-{
-    public static bool OpenAd(SelfAdCampaign? campaign) => campaign != null && OsBridge.OpenUrl(campaign.url);
-}

@@ -2,15 +2,6 @@ using System.Globalization;
 
 namespace VX;
 
-/// <summary>What a host's settings provider says about reminders.</summary>
-public sealed class VXNotificationSetting
-{
-    public bool on = true;
-    public string nofictionText = "";
-}
-
-public delegate VXNotificationSetting NotificationSettingCallback();
-
 /// <summary>
 /// Schedules the reminders that bring the player back: by default six one-time reminders 24 to 600
 /// hours after each start, or, by configuration, daily ones at given hours. Started once by the

@@ -2,22 +2,6 @@ using System.Collections;
 
 namespace VX;
 
-public delegate GameObject? AdLogicGetAdBreakItemCallback();
-
-/// <summary>
-/// The pieces the start-up sequence starts, in order. Each points at the real service; tests replace
-/// single pieces to watch the order or to simulate a failure.
-/// </summary>
-public sealed class ServiceStartSteps
-{
-    public Action<List<AnalyticsAbstract>> InitAnalytics = list => AnalyticsManager.Instance.Init(list);
-    public Action InitRemoteConfig = () => AdConfig.Instance.Init(new List<RemoteConfigProvider> { new DefaultConfig(), new HostRemoteConfig() });
-    public Action<NotificationSettingCallback?> InitNotifications = cb => NotificationManager.Instance.Init(cb);
-    public Action InitAdOpen = () => AdOpenManager.Instance.Init();
-    public Action<object?, AdCreateAdItemCallback, bool> InitAdSdk = (canvas, factory, autoShowBanner) => AdSdk.Instance.Init(canvas, factory, autoShowBanner);
-    public Action<AdBreakItemCallback> SetAdBreakItemCallback = cb => AdSdk.Instance.SetAdBreakItemCallback(cb);
-}
-
 /// <summary>
 /// Brings up the service layer once per run (settings, analytics, configuration, reminders, then the ads
 /// one frame later) and holds the ad logic that belongs to no screen: the item factory, the ad-break

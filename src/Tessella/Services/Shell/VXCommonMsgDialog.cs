@@ -3,19 +3,6 @@ using System.Numerics;
 
 namespace VX;
 
-/// <summary>One button of a message box.</summary>
-public sealed class MsgBtnData
-{
-    public int id;
-    public string? text;
-    public Color textColor = Color.white;
-    public Color bgColor = Color.black;
-    public int textSize = 35;
-    public Callback? callback;
-
-    public void SefeCallback() => callback?.Invoke();
-}
-
 /// <summary>The service layer's message box: a title, a text and a row of coloured buttons.</summary>
 public sealed class VXCommonMsgDialog : VXFloatDialog
 {

@@ -111,6 +111,7 @@ public class DialogPopups : IDialogHost
     public VXView? uiTipTop => top;
 
     public virtual VXView? GameScreen(bool square) => null;
+    public virtual VXView? GameScreenIfMade(bool square) => GameScreen(square);
     public virtual VXView? Menu(GameMode mode) => null;
     public virtual VXView? Home => null;
     public virtual void ReStartGame(bool square) => Requests.Add(nameof(ReStartGame) + (square ? " square" : " hexagon"));

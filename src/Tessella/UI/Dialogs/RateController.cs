@@ -1,12 +1,5 @@
 namespace VX;
 
-/// <summary>The stored rating record: how often a prompt was considered, and whether the player rated.</summary>
-public sealed class RateCtrlSaveDate
-{
-    public int askedRateTime;
-    public bool isRated;
-}
-
 /// <summary>
 /// Decides when the rating prompt comes (every "rate_pop"-th won level until the player rates) and
 /// records the rating. The record lives under "RateCtrlSaveDate" for the whole install; once rated,

@@ -99,23 +99,3 @@ public class UITipScore : UIDialog
 
     public override void BackKey() { }
 }
-
-/// <summary>Result of a Hexagon-Rotate level.</summary>
-public class UITipRotateScore : UITipScore
-{
-    protected override GameMode Mode => GameMode.rotate;
-    protected override string RestMiddle => ScoreProgress.DiamondsMiddle;
-}
-
-/// <summary>Result of a Square level.</summary>
-public class UITipSquareScore : UITipScore
-{
-    protected override GameMode Mode => GameMode.square;
-}
-
-/// <summary>Result of a Square-Rotate level.</summary>
-public class UITipSquareRotateScore : UITipScore
-{
-    protected override GameMode Mode => GameMode.squarerotate;
-    protected override string RestMiddle => ScoreProgress.DiamondsMiddle;
-}

@@ -90,25 +90,3 @@ public class UILevel : UIDialog
 
     public override void BackKey() => DoClose();
 }
-
-public class UIBrainLevel : UILevel
-{
-    public override GameMode Mode => GameMode.rotate;
-    public override string ItemLayout => "Prefabs/UIBrainLevelItem";
-    public override int HeaderNumber => Singleton<DataGameUser>.Instance?.GetDataGameUser().coins ?? 0;
-}
-
-public class UISquareLevel : UILevel
-{
-    public override GameMode Mode => GameMode.square;
-    public override string ItemLayout => "Prefabs/UISquareLevelItem";
-    public override UIDialog GameScreen => C.uiSquareGame;
-}
-
-public class UISquareRotateLevel : UILevel
-{
-    public override GameMode Mode => GameMode.squarerotate;
-    public override string ItemLayout => "Prefabs/UISquareRotateLevelItem";
-    public override UIDialog GameScreen => C.uiSquareGame;
-    public override int HeaderNumber => Singleton<DataGameUser>.Instance?.GetDataGameUser().coins ?? 0;
-}

@@ -77,20 +77,3 @@ public class UILevelItem : Behaviour
 
     protected static string Describe(DataGameLevelSave? r) => r == null ? "none" : "{id=" + r.id + ", levelState=" + r.levelState + "}";
 }
-
-/// <summary>The twin buttons ask their own mode's store and stay silent on a locked level.</summary>
-public abstract class UITwinLevelItem : UILevelItem
-{
-    public override void OnClick()
-    {
-        var record = Record();
-        GameLog.Log("Click gamelevel is " + Describe(record));
-        if (!IsPlayable(record)) return;
-        Speaker.Instance?.PlayOnClick();
-        callback?.Invoke(gameLevelId);
-    }
-}
-
-public class UIBrainLevelItem : UITwinLevelItem { public override GameMode ClickMode => GameMode.rotate; }
-public class UISquareLevelItem : UITwinLevelItem { public override GameMode ClickMode => GameMode.square; }
-public class UISquareRotateLevelItem : UITwinLevelItem { public override GameMode ClickMode => GameMode.squarerotate; }

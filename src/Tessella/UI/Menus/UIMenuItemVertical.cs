@@ -71,21 +71,3 @@ public class UIMenuItemVertical : Behaviour
         callback?.Invoke(gameMode);
     }
 }
-
-public class UIBrainMenuItemVertical : UIMenuItemVertical
-{
-    public override GameMode Mode => GameMode.rotate;
-    public void OnLockClick() { }
-}
-
-public class UISquareMenuItemVertical : UIMenuItemVertical
-{
-    public override GameMode Mode => GameMode.square;
-    public void OnLockClick() { }
-}
-
-public class UISquareRotateMenuItemVertical : UIMenuItemVertical
-{
-    public override GameMode Mode => GameMode.squarerotate;
-    public void OnLockClick() { }
-}

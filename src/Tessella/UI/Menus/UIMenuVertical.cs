@@ -120,26 +120,3 @@ public class UIMenuVertical : UIDialog
         else DoClose();
     }
 }
-
-public class UIBrainMenuVertical : UIMenuVertical
-{
-    public override GameMode Mode => GameMode.rotate;
-    public override string CardLayout => "Prefabs/UIBrainMenuItemVertical";
-    public override UIDialog LevelList => C.uiBrainLevel;
-}
-
-public class UISquareMenuVertical : UIMenuVertical
-{
-    public override GameMode Mode => GameMode.square;
-    public override string CardLayout => "Prefabs/UISquareMenuItemVertical";
-    public override int PageCount => 2;
-    public override UIDialog LevelList => C.uiSquareLevel;
-}
-
-public class UISquareRotateMenuVertical : UIMenuVertical
-{
-    public override GameMode Mode => GameMode.squarerotate;
-    public override string CardLayout => "Prefabs/UISquareRotateMenuItemVertical";
-    public override int PageCount => 2;
-    public override UIDialog LevelList => C.uiSquareRotateLevel;
-}

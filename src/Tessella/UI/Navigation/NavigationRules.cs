@@ -1,11 +1,5 @@
 namespace Tessella.UI;
 
-/// <summary>The three looks of a chapter card or a level button.</summary>
-public enum ItemLook { Lock, Normal, Complete }
-
-/// <summary>What a level button shows for its level's state.</summary>
-public readonly record struct LevelButtonLook(ItemLook look, bool giftMark, bool showNumber);
-
 /// <summary>
 /// Small rules of the navigation screens that need no scene: where Play continues, how cards and level
 /// buttons split into pages, which look they take, and when a day counts as new.

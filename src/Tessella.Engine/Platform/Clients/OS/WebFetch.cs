@@ -2,18 +2,6 @@ using System.Net.Http.Headers;
 
 namespace Tessella.Platform;
 
-/// <summary>Why an HTTP exchange failed.</summary>
-public enum WebFailure { None, Network, Status, TooLarge, Timeout, Refused }
-
-/// <summary>Outcome of one HTTP exchange: a body on success, an error text otherwise.</summary>
-public sealed record WebResult(bool Ok, int Status, byte[]? Body, string Error)
-{
-    public WebFailure Failure { get; init; }
-
-    public static WebResult Fail(string error, int status = 0, WebFailure failure = WebFailure.Network) =>
-        new(false, status, null, error) { Failure = failure };
-}
-
 /// <summary>
 /// HTTP for the service layer: GET of text and pictures, POST of analytics batches. Only http and https
 /// addresses; every request times out and every body is capped, so a slow or hostile server can neither

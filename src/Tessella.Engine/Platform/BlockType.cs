@@ -1,0 +1,3 @@
+namespace Tessella.Platform;
+
+public enum BlockType { board = 0, container = 1 }

@@ -1,0 +1,3 @@
+namespace Tessella.Platform;
+
+public enum AdAdapterState { NotReady = 0, Ready = 1 }

@@ -1,0 +1,3 @@
+namespace Tessella.Platform;
+
+public enum AdBannerAnchor { Top = 0, Bottom = 1 }

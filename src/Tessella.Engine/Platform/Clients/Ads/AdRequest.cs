@@ -1,0 +1,4 @@
+namespace Tessella.Platform;
+
+/// <summary>An empty ad request; our network needs no targeting.</summary>
+public sealed class AdRequest { }

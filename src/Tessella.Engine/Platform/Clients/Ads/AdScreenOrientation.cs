@@ -1,0 +1,3 @@
+namespace Tessella.Platform;
+
+public enum AdScreenOrientation { Portrait = 0, LandscapeLeft = 1 }

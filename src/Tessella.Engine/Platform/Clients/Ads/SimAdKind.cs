@@ -1,0 +1,3 @@
+namespace Tessella.Platform;
+
+public enum SimAdKind { Interstitial, Rewarded, RewardedInterstitial, AppOpen }

@@ -1,0 +1,3 @@
+namespace Tessella.Platform;
+
+public enum HorizontalWrapMode { Wrap = 0, Overflow = 1 }

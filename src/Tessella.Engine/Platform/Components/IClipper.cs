@@ -1,0 +1,4 @@
+namespace Tessella.Platform;
+
+/// <summary>Marks a component whose object's rectangle clips its children (drawing and hits).</summary>
+public interface IClipper { }

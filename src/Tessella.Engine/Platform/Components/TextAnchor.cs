@@ -1,0 +1,3 @@
+namespace Tessella.Platform;
+
+public enum TextAnchor { UpperLeft = 0, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }

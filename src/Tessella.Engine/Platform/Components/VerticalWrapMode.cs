@@ -1,0 +1,3 @@
+namespace Tessella.Platform;
+
+public enum VerticalWrapMode { Truncate = 0, Overflow = 1 }

@@ -1,0 +1,3 @@
+namespace Tessella.Platform;
+
+public interface IEventSystemHandler { }

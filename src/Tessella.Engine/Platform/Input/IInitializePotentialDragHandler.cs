@@ -1,0 +1,3 @@
+namespace Tessella.Platform;
+
+public interface IInitializePotentialDragHandler : IEventSystemHandler { void OnInitializePotentialDrag(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Tessella.Platform;
+
+public interface IPointerClickHandler : IEventSystemHandler { void OnPointerClick(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Tessella.Platform;
+
+public interface IPointerDownHandler : IEventSystemHandler { void OnPointerDown(PointerEventData eventData); }

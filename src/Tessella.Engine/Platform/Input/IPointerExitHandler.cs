@@ -1,0 +1,3 @@
+namespace Tessella.Platform;
+
+public interface IPointerExitHandler : IEventSystemHandler { void OnPointerExit(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Tessella.Platform;
+
+public interface IPointerUpHandler : IEventSystemHandler { void OnPointerUp(PointerEventData eventData); }

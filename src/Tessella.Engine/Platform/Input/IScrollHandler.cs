@@ -1,0 +1,3 @@
+namespace Tessella.Platform;
+
+public interface IScrollHandler : IEventSystemHandler { void OnScroll(PointerEventData eventData); }

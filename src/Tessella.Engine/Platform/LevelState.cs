@@ -1,0 +1,3 @@
+namespace Tessella.Platform;
+
+public enum LevelState { isLock = 0, unLock = 1, isFinish = 2 }

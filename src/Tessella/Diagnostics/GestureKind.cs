@@ -1,0 +1,5 @@
+using Tessella.Game;
+
+namespace Tessella.Diagnostics;
+
+public enum GestureKind { Down, Move, Up, Wait }

@@ -1,0 +1,10 @@
+namespace Tessella.Game;
+
+/// <summary>Piece numbers with a meaning of their own, alike in both families.</summary>
+public static class BlockCells
+{
+    /// <summary>A cell of a piece's rectangle that is not part of the piece.</summary>
+    public const int FillerId = 100;
+    /// <summary>A cell of a piece's dark shadow at its home.</summary>
+    public const int ShadowId = 1000;
+}

@@ -1,0 +1,3 @@
+namespace VX;
+
+public delegate bool AdOpenCheckShowCallback();

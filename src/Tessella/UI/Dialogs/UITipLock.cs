@@ -1,0 +1,4 @@
+namespace Tessella.UI;
+
+/// <summary>Note that a mode is still locked.</summary>
+public class UITipLock : UIDialog { }

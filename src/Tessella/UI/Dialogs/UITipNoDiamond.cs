@@ -1,0 +1,4 @@
+namespace Tessella.UI;
+
+/// <summary>Note that diamonds are missing for an unlock.</summary>
+public class UITipNoDiamond : UIDialog { }

@@ -1,0 +1,4 @@
+namespace Tessella.UI;
+
+/// <summary>Note shown while a video opens.</summary>
+public class UITipVideoOpen : UIDialog { }

@@ -1,0 +1,3 @@
+namespace Tessella.UI;
+
+public class UIBrainLevelItem : UITwinLevelItem { public override GameMode ClickMode => GameMode.rotate; }

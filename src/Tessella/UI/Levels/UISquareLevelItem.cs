@@ -1,0 +1,3 @@
+namespace Tessella.UI;
+
+public class UISquareLevelItem : UITwinLevelItem { public override GameMode ClickMode => GameMode.square; }

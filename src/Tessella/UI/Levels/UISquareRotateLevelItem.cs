@@ -1,0 +1,3 @@
+namespace Tessella.UI;
+
+public class UISquareRotateLevelItem : UITwinLevelItem { public override GameMode ClickMode => GameMode.squarerotate; }

@@ -1,0 +1,7 @@
+namespace Tessella.UI;
+
+public class UISquareMenuItemVertical : UIMenuItemVertical
+{
+    public override GameMode Mode => GameMode.square;
+    public void OnLockClick() { }
+}

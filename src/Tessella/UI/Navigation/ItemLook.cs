@@ -1,0 +1,4 @@
+namespace Tessella.UI;
+
+/// <summary>The three looks of a chapter card or a level button.</summary>
+public enum ItemLook { Lock, Normal, Complete }

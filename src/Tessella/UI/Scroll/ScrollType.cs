@@ -1,0 +1,3 @@
+namespace Tessella.UI;
+
+public enum ScrollType { horizontal = 0, vertical = 1, both = 2 }
