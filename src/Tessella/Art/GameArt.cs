@@ -15,13 +15,13 @@ namespace Tessella.Art;
 /// "g_block_border_*", "g_square_block_border_*" (white cells tinted for the empty look and the held outline),
 /// "g_hexagon_shadow_*", "g_square_shadow_*" (soft drop shadows), "g_block_bg_below_*", "g_square_block_bg_below_*"
 /// (a slightly larger white cell for board backgrounds).</item>
-/// <item>UI, 9-sliced where a border is set: "ui_button_{colour}", "ui_button_round_{colour}", "ui_panel_{colour}",
-/// "ui_panel_white", "ui_dialog", "ui_title_banner", "ui_chapter_card", "ui_chapter_card_locked", "ui_board_frame",
-/// "ui_progress_frame", "ui_progress_fill", "ui_rounded", "ui_white", "ui_circle", "ui_shadow_soft", "ui_focus_ring"
+/// <item>UI, 9-sliced where a border is set: "ui_button_{colour}", "ui_button_tint", "ui_button_round_{colour}", "ui_panel_{colour}",
+/// "ui_panel_white", "ui_dialog", "ui_title_banner", "ui_title_banner_game", "ui_chapter_card", "ui_chapter_card_locked", "ui_board_frame",
+/// "ui_progress_frame", "ui_progress_fill", "ui_rounded", "ui_fade_down", "ui_white", "ui_circle", "ui_shadow_soft", "ui_focus_ring"
 /// (the keyboard focus ring).</item>
 /// <item>pictures: "ui_star_filled", "ui_star_empty", "ui_coin", "ui_gift", "ui_trophy", "ui_hint", "ui_calendar",
 /// "ui_lock", "ui_badge", "ui_red_dot", "ui_page_dot_on", "ui_page_dot_off", "ui_toggle_on", "ui_toggle_off",
-/// "ui_level_locked", "ui_level_open", "ui_level_current", "ui_level_finished", "ui_logo", "ui_bg_gradient", "ui_bg_game",
+/// "ui_level_locked", "ui_level_open", "ui_level_current", "ui_level_finished", "ui_logo", "ui_bg_gradient", "ui_bg_game", "ui_promo" (the quit dialog's own picture),
 /// "ui_slider_track", "ui_slider_fill" (9-sliced), "ui_slider_knob", "ui_mode_{hexagon, hexagon_rotate, square, square_rotate}",
 /// "ui_rays", "ui_glow", "ui_badge_burst", "ui_video".</item>
 /// <item>white icons for buttons: "ui_icon_{settings, sound_on, sound_off, music_on, music_off, back, close, check,
@@ -42,7 +42,7 @@ public static class GameArt
         var jobs = Recipes();
         var result = new ConcurrentDictionary<string, Sprite>();
         // Big pictures first and one job at a time per worker, so no core is left with a queue of heavy ones.
-        var ordered = jobs.OrderByDescending(j => j.Name is "ui_logo" or "ui_title_banner" || j.Name.StartsWith("ui_bg_")).ToList();
+        var ordered = jobs.OrderByDescending(j => j.Name is "ui_logo" or "ui_title_banner" or "ui_promo" || j.Name.StartsWith("ui_bg_")).ToList();
         Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(ordered, EnumerablePartitionerOptions.NoBuffering),
             job => result[job.Name] = job.Make());
         return new Dictionary<string, Sprite>(result, StringComparer.Ordinal);
@@ -115,14 +115,20 @@ public static class GameArt
             Add($"ui_panel_{colour}", n => Panel(n, rgb));
         }
         Add("ui_panel_white", n => Panel(n, Palette.White));
+        // For buttons in a colour given at run time: light grey, so the tint keeps the gloss and the lip, and a
+        // white label reads on the light colours too.
+        Add("ui_button_tint", n => Button(n, Rgba.Hex(0xC6C6C6)));
         Add("ui_dialog", Dialog);
         Add("ui_title_banner", TitleBanner);
+        Add("ui_title_banner_game", GameTitleBanner);
         Add("ui_chapter_card", n => Card(n, Palette.White, Rgba.Hex(0xEAF0FF)));
         Add("ui_chapter_card_locked", n => Card(n, Rgba.Hex(0xD9DCEB), Rgba.Hex(0xBFC4DA)));
         Add("ui_board_frame", n => Flat(n, 128, 40, Rgba.Hex(0x231A5C, 0.38f), inner: Rgba.Hex(0xFFFFFF, 0.18f)));
         Add("ui_progress_frame", ProgressFrame);
         Add("ui_progress_fill", ProgressFill);
         Add("ui_rounded", n => Flat(n, 64, 20, Palette.White));
+        // White, clear at the top and solid at the foot: a list's soft edge over the backdrop, tinted to it.
+        Add("ui_fade_down", n => { var c = new ArtCanvas(8, 64); c.Fill((_, _) => -1, Vertical(Rgba.Hex(0xFFFFFF, 0), Palette.White, 0, 64)); return c.ToSprite(n); });
         Add("ui_white", n => { var c = new ArtCanvas(16, 16); c.Fill((_, _) => -1, Palette.White); return c.ToSprite(n, new SpriteBorder(4, 4, 4, 4)); });
         Add("ui_circle", n => { var c = new ArtCanvas(64, 64); c.Fill(Circle(32, 32, 31), Palette.White); return c.ToSprite(n); });
         Add("ui_focus_ring", n =>
@@ -148,7 +154,8 @@ public static class GameArt
         Add("ui_hint", n => Picture(n, 128, PaintBulb));
         Add("ui_calendar", n => Picture(n, 128, PaintCalendar));
         Add("ui_lock", n => Picture(n, 128, PaintLockPicture));
-        Add("ui_badge", n => Picture(n, 64, (c, s) => PaintDot(c, s, 0.44f)));
+        // Sliced down the middle, so a long count draws it out into a pill.
+        Add("ui_badge", n => Picture(n, 64, (c, s) => PaintDot(c, s, 0.44f), new SpriteBorder(31, 31, 31, 31)));
         Add("ui_red_dot", n => Picture(n, 32, (c, s) => PaintDot(c, s, 0.42f)));
         Add("ui_page_dot_on", n => Picture(n, 32, (c, s) =>
         {
@@ -191,6 +198,7 @@ public static class GameArt
         Add("ui_logo", Logo);
         Add("ui_bg_gradient", n => Background(n, Palette.SkyTop, Palette.SkyBottom, 11));
         Add("ui_bg_game", n => Background(n, Rgba.Hex(0x4FA3F7), Rgba.Hex(0x6F6BE8), 23));
+        Add("ui_promo", Promo);
 
         Add("ui_mode_hexagon", n => ModeEmblem(n, hex: true, rotate: false));
         Add("ui_mode_hexagon_rotate", n => ModeEmblem(n, hex: true, rotate: true));
@@ -391,28 +399,45 @@ public static class GameArt
         return c.ToSprite(name, new SpriteBorder(m + r + 6, m + r + 6, m + r + 6, m + r + 6));
     }
 
-    private static Sprite TitleBanner(string name)
+    private static Sprite TitleBanner(string name) => TitleBanner(name, 144, 16, 108, 44, 124, new SpriteBorder(110, 40, 110, 40));
+
+    /// <summary>
+    /// The game screens' title: drawn at the shape of its place (440 × 86) and never stretched upright, since
+    /// a notched tail has no row that could be. Wider places stretch only its middle columns.
+    /// </summary>
+    private static Sprite GameTitleBanner(string name) => TitleBanner(name, 100, 10, 76, 34, 92, new SpriteBorder(110, 0, 110, 0), 512f / 440,
+        // A deeper pink than the dialogs' ribbon: the level name is white on it.
+        Rgba.Hex(0xE8457A), lift: 0.08f);
+
+    /// <summary>A band across folded, notched tails; heights in pixels of a 512-wide picture.</summary>
+    private static Sprite TitleBanner(string name, int h, float bandTop, float bandBottom, float tailTop, float tailBottom, SpriteBorder border, float pixelsPerUnit = 1f,
+        Rgba? colour = null, float lift = 0.3f)
     {
-        const int w = 512, h = 144;
+        const int w = 512;
         var c = new ArtCanvas(w, h);
-        var col = Rgba.Hex(0xFF5F8F);
+        var col = colour ?? Rgba.Hex(0xFF5F8F);
+        float notch = (tailBottom - tailTop) * 0.33f, fold = Math.Min(16, tailBottom - bandBottom);
         // Folded tails behind the band.
         foreach (var dir in new[] { -1, 1 })
         {
             float x0 = dir < 0 ? 8 : w - 8, x1 = dir < 0 ? 96 : w - 96;
-            c.Region = dir < 0 ? (0, 30, 110, 144) : (w - 110, 30, w, 144);
-            var tail = Polygon(new Vector2(x0, 44), new Vector2(x1, 44), new Vector2(x1, 124), new Vector2(x0, 124), new Vector2(x0 + dir * -26, 84));
+            c.Region = dir < 0 ? (0, (int)tailTop - 14, 110, h) : (w - 110, (int)tailTop - 14, w, h);
+            var tail = Polygon(new Vector2(x0, tailTop), new Vector2(x1, tailTop), new Vector2(x1, tailBottom), new Vector2(x0, tailBottom),
+                new Vector2(x0 + dir * -notch, (tailTop + tailBottom) / 2));
             c.Shadow(tail, 0, 3, 6, Palette.Shadow);
-            c.Fill(tail, Vertical(col.Darker(0.25f), col.Darker(0.4f), 44, 124));
-            c.Fill(Polygon(new Vector2(x1, 108), new Vector2(x1 - dir * -40, 124), new Vector2(x1, 124)), col.Darker(0.6f));
+            c.Fill(tail, Vertical(col.Darker(0.25f), col.Darker(0.4f), tailTop, tailBottom));
+            c.Fill(Polygon(new Vector2(x1, tailBottom - fold), new Vector2(x1 - dir * -40, tailBottom), new Vector2(x1, tailBottom)), col.Darker(0.6f));
         }
         c.Region = null;
-        var band = RoundRect(56, 16, w - 112, 92, 18);
+        float bh = bandBottom - bandTop;
+        var band = RoundRect(56, bandTop, w - 112, bh, Math.Min(18, bh / 2));
         c.Shadow(band, 0, 4, 8, Palette.Shadow);
-        c.Fill(band, Vertical(col.Lighter(0.3f), col.Darker(0.05f), 16, 108));
-        c.FillClipped(RoundRect(66, 22, w - 132, 34, 14), band, Vertical(Rgba.Hex(0xFFFFFF, 0.4f), Rgba.Hex(0xFFFFFF, 0.05f), 22, 56), soft: 1.5f);
+        c.Fill(band, Vertical(col.Lighter(lift), col.Darker(0.05f + (0.3f - lift) * 0.5f), bandTop, bandBottom));
+        float gloss = bh * 0.37f;
+        c.FillClipped(RoundRect(66, bandTop + 6, w - 132, gloss, Math.Min(14, gloss / 2)), band,
+            Vertical(Rgba.Hex(0xFFFFFF, 0.4f), Rgba.Hex(0xFFFFFF, 0.05f), bandTop + 6, bandTop + 6 + gloss), soft: 1.5f);
         c.Fill(Ring(Offset(band, -6f), 2.5f), Rgba.Hex(0xFFFFFF, 0.45f));
-        return c.ToSprite(name, new SpriteBorder(110, 40, 110, 40));
+        return c.ToSprite(name, border, pixelsPerUnit);
     }
 
     private static Sprite ProgressFrame(string name)
@@ -428,7 +453,8 @@ public static class GameArt
 
     private static Sprite ProgressFill(string name)
     {
-        const int w = 80, h = 32;
+        // Barely wider than tall: a short fill is drawn from the two round ends alone, never squeezed.
+        const int w = 34, h = 32;
         var c = new ArtCanvas(w, h);
         var col = Rgba.Hex(0x5BDC6A);
         var body = RoundRect(1, 1, w - 2, h - 2, 15);
@@ -452,11 +478,11 @@ public static class GameArt
         return c.ToSprite(name);
     }
 
-    private static Sprite Picture(string name, int s, Action<ArtCanvas, float> paint)
+    private static Sprite Picture(string name, int s, Action<ArtCanvas, float> paint, SpriteBorder border = default)
     {
         var c = new ArtCanvas(s, s);
         paint(c, s);
-        return c.ToSprite(name);
+        return c.ToSprite(name, border);
     }
 
     private static void PaintDot(ArtCanvas c, float s, float rf)
@@ -617,6 +643,65 @@ public static class GameArt
         }
         c.Region = null;
         foreach (var (x, y, k) in cells) PaintHexCell(c, x, y, r - 2, Palette.Pieces[k].Color);
+        return c.ToSprite(name);
+    }
+
+    /// <summary>
+    /// The "Before you go..." picture when no campaign picture has come: a poster of the game itself, a
+    /// candy hexagon flower over a sky, a row of square pieces and a play button, in the dialog's 500 × 660 shape.
+    /// </summary>
+    private static Sprite Promo(string name)
+    {
+        const int w = 450, h = 594;
+        var c = new ArtCanvas(w, h);
+        var card = RoundRect(0, 0, w, h, 34);
+        c.Fill(card, Vertical(Rgba.Hex(0x62B8FF), Rgba.Hex(0x8C6CF2), 0, h));
+        c.FillClipped(Circle(w * 0.5f, h * 0.36f, 60), card, Solid(Rgba.Hex(0xFFFFFF, 0.35f)), soft: 320);
+        var rng = new Random(5);
+        for (var i = 0; i < 18; i++)
+        {
+            float x = (float)rng.NextDouble() * w, y = (float)rng.NextDouble() * h, r = 12 + (float)rng.NextDouble() * 30;
+            var hex = Hexagon(x, y, r, r * 0.2f);
+            var shape = rng.Next(2) == 0 ? Ring(hex, 3f) : hex;
+            c.FillIn(x - r - 3, y - r - 3, x + r + 3, y + r + 3, (px, py) => MathF.Max(shape(px, py), card(px, py)),
+                Solid(Rgba.Hex(0xFFFFFF, 0.06f + (float)rng.NextDouble() * 0.08f)));
+        }
+
+        // The flower of seven cells, as on the game's logo.
+        float cr = 54, cx = w / 2f, cy = h * 0.36f, dx = cr * 1.5f, dy = cr * 0.866f;
+        var cells = new (float X, float Y, int Colour)[]
+        {
+            (cx, cy - 2 * dy, 0), (cx + dx, cy - dy, 1), (cx + dx, cy + dy, 3),
+            (cx, cy + 2 * dy, 5), (cx - dx, cy + dy, 6), (cx - dx, cy - dy, 7), (cx, cy, 10),
+        };
+        foreach (var (x, y, _) in cells)
+        {
+            c.Region = (x - cr - 12, y - cr - 12, x + cr + 12, y + cr + 16);
+            c.Shadow(Hexagon(x, y, cr - 2, cr * 0.16f), 0, 5, 9, Palette.Shadow);
+        }
+        c.Region = null;
+        foreach (var (x, y, k) in cells) PaintHexCell(c, x, y, cr - 2, Palette.Pieces[k].Color);
+
+        // A row of square pieces on a soft tray.
+        const int cell = 58;
+        float rowY = h * 0.68f, rowX = w / 2f - 2.5f * cell - 8;
+        c.Fill(RoundRect(rowX - 14, rowY - 14, 5 * cell + 16 + 28, cell + 28, 22), Rgba.Hex(0x231A5C, 0.22f));
+        var colours = new[] { 11, 11, 2, 8, 8 };
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var piece = new ArtCanvas(cell, cell);
+            PaintSquareCell(piece, cell, Palette.Pieces[colours[i]].Color);
+            c.Composite(piece, (int)(rowX + i * cell + (i >= 2 ? 8 : 0) + (i >= 3 ? 8 : 0)), (int)rowY);
+        }
+
+        // The play button.
+        var green = Rgba.Hex(0x4CCB5E);
+        var button = RoundRect(w / 2f - 110, h * 0.84f, 220, 64, 32);
+        c.Shadow(button, 0, 5, 10, Palette.Shadow);
+        c.Fill(button, Vertical(green.Lighter(0.3f), green.Darker(0.15f), h * 0.84f, h * 0.84f + 64));
+        c.FillClipped(RoundRect(w / 2f - 96, h * 0.84f + 6, 192, 22, 11), button, Vertical(Rgba.Hex(0xFFFFFF, 0.45f), Rgba.Hex(0xFFFFFF, 0.08f), h * 0.84f, h * 0.84f + 30), soft: 1.5f);
+        float ty = h * 0.84f + 32;
+        c.Fill(Polygon(new Vector2(w / 2f - 14, ty - 18), new Vector2(w / 2f + 20, ty), new Vector2(w / 2f - 14, ty + 18)), Palette.White);
         return c.ToSprite(name);
     }
 

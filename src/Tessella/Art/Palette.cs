@@ -25,6 +25,13 @@ public static class Palette
     public static readonly Rgba Shadow = Rgba.Hex(0x1A1040, 0.35f);
     public static readonly Rgba SkyTop = Rgba.Hex(0x5EB8FF);
     public static readonly Rgba SkyBottom = Rgba.Hex(0xA98BFF);
+
+    /// <summary>The screens' backdrop colour at a share of the height from the top (0 top, 1 bottom).</summary>
+    public static Platform.Color Backdrop(float fromTop)
+    {
+        var c = Rgba.Lerp(SkyTop, SkyBottom, Math.Clamp(fromTop, 0, 1));
+        return new Platform.Color(c.R, c.G, c.B, 1);
+    }
     public static readonly Rgba Gold = Rgba.Hex(0xFFC83A);
     public static readonly Rgba Stone = Rgba.Hex(0x8E97BD);
 

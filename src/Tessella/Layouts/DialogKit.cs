@@ -37,12 +37,23 @@ public static class DialogKit
     /// <summary>The show animations of a pop-up: box scale-up, then the actions slide in.</summary>
     public static void Animate(UIDialog view, Popup popup) => view.anims = LayoutKit.PopupAnimations(popup.Box, popup.Actions);
 
+    public const float RibbonWidth = 500;
+
     /// <summary>A coloured ribbon across the top edge of a box, holding the title.</summary>
-    public static Text Ribbon(Transform box, string title, float y, string colour = UITheme.Blue)
+    public static Text Ribbon(Transform box, string title, float y, string colour = UITheme.Blue, float width = RibbonWidth)
     {
-        var img = LayoutKit.Image(box, "Ribbon", "ui_title_banner", new Vector2(0, y), new Vector2(500, 120));
+        var img = LayoutKit.Image(box, "Ribbon", "ui_title_banner", new Vector2(0, y), new Vector2(width, 120));
         if (colour != UITheme.Blue || img.sprite == null) img.color = img.sprite == null ? LayoutKit.ColourOf(colour) : Color.white;
-        return LayoutKit.Title(img.transform, "Title", title, new Vector2(0, 8), 460, UITheme.FontHeading);
+        var text = LayoutKit.Title(img.transform, "Title", title, new Vector2(0, 8), 460, UITheme.FontHeading);
+        FitRibbonTitle(text, width);
+        return text;
+    }
+
+    /// <summary>The title on the band, clear of its rim and the tails (the band is the picture less about 56 units each side).</summary>
+    private static void FitRibbonTitle(Text title, float ribbonWidth)
+    {
+        var half = ribbonWidth / 2 - 56 - 18;
+        LayoutKit.FitTitle(title, -half, half);
     }
 
     /// <summary>A body text that wraps inside its box.</summary>
@@ -64,9 +75,20 @@ public static class DialogKit
         return text;
     }
 
-    /// <summary>A round close button at the box's top-right corner.</summary>
-    public static Button CloseButton(Transform box, Vector2 boxSize, Action onClick) =>
-        LayoutKit.IconButton(box, "Close", "close", new Vector2(boxSize.X / 2 - 30, boxSize.Y / 2 - 30), 84, UITheme.Red, onClick);
+    /// <summary>A round close button at the box's top-right corner; the box's ribbon is narrowed so its tail ends
+    /// short of the button instead of showing its notch under it.</summary>
+    public static Button CloseButton(Transform box, Vector2 boxSize, Action onClick)
+    {
+        const float size = 84;
+        var at = new Vector2(boxSize.X / 2 - 30, boxSize.Y / 2 - 30);
+        if (box.Find("Ribbon") is { } ribbon && ribbon.sizeDelta.X / 2 > at.X - size / 2 - 6)
+        {
+            var width = 2 * (at.X - size / 2 - 6);
+            ribbon.sizeDelta = new Vector2(width, ribbon.sizeDelta.Y);
+            if (ribbon.Find("Title")?.GetComponent<Text>() is { } title) FitRibbonTitle(title, width);
+        }
+        return LayoutKit.IconButton(box, "Close", "close", at, size, UITheme.Red, onClick);
+    }
 
     /// <summary>Slowly turning light rays behind a prize picture.</summary>
     public static Image Rays(Transform parent, Vector2 pos, float size)
@@ -96,12 +118,17 @@ public static class DialogKit
     {
         var frame = LayoutKit.Image(parent, "BarFrame", "ui_progress_frame", pos, new Vector2(width + 16, height + 16));
         if (frame.sprite == null) frame.color = UITheme.BarTint;
-        var fill = LayoutKit.Image(frame.transform, "Bar", "ui_progress_fill", Vector2.Zero, new Vector2(width, height));
-        if (fill.sprite == null) fill.color = UITheme.Primary;
-        var rt = fill.transform;
+        var rt = LayoutKit.Node("Bar", frame.transform, Vector2.Zero, new Vector2(width, height)).transform;
         rt.anchorMin = rt.anchorMax = new Vector2(0, 0.5f);
         rt.pivot = new Vector2(0, 0.5f);
         rt.anchoredPosition = new Vector2(8, 0);
+        // The picture of the fill, on the bar's rectangle but never narrower than tall.
+        var fill = LayoutKit.Image(rt, "Fill", "ui_progress_fill", Vector2.Zero, new Vector2(width, height));
+        if (fill.sprite == null) fill.color = UITheme.Primary;
+        var look = fill.transform;
+        look.anchorMin = look.anchorMax = look.pivot = new Vector2(0, 0.5f);
+        look.anchoredPosition = Vector2.Zero;
+        fill.gameObject.AddComponent<ProgressFillLook>().fill = rt;
         return rt;
     }
 }

@@ -52,10 +52,10 @@ public static class HomeLayout
         var size = new Vector2(300, 180);
         var btn = Button(parent, name, "", pos, size, colour, onClick);
         var t = btn.transform;
-        // Three cells of the mode's board as its picture.
+        // Three cells of the mode's board as its picture, inside the card's face (clear of its top edge).
         bool hex = cell.StartsWith("g_hexagon");
         for (int i = 0; i < 3; i++)
-            Icon(t, "Cell" + i, cell, new Vector2(-46 + i * 46, 38 + (hex && i == 1 ? 14 : 0)), 56);
+            Icon(t, "Cell" + i, cell, new Vector2(-46 + i * 46, 26 + (hex && i == 1 ? 14 : 0)), 56);
         Label(t, "Shadow", label, new Vector2(0, -46), new Vector2(280, 50), UITheme.FontBody + 2, UITheme.TextShadow);
         Label(t, "Text", label, new Vector2(0, -43), new Vector2(280, 50), UITheme.FontBody + 2, UITheme.TextLight);
 

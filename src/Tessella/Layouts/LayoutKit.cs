@@ -220,6 +220,9 @@ public static class LayoutKit
         var img = Image(parent, "Badge", "ui_badge", pos, new Vector2(size, size));
         if (img.sprite == null) img.color = UITheme.Danger;
         var t = Label(img.transform, "Num", "0", Vector2.Zero, new Vector2(size, size), UITheme.FontBadge, UITheme.TextLight);
+        var fit = img.gameObject.AddComponent<CountBadgeFit>();
+        fit.number = t;
+        fit.size = size;
         return (img.gameObject, t);
     }
 
@@ -341,7 +344,7 @@ public static class LayoutKit
     }
 }
 
-/// <summary>Keeps a title's shadow text equal to the title.</summary>
+/// <summary>Keeps a title's shadow text equal to the title, in its size too.</summary>
 public sealed class TextShadowLink : Behaviour
 {
     public Text? shadow;
@@ -350,7 +353,10 @@ public sealed class TextShadowLink : Behaviour
     public override void LateUpdate()
     {
         own ??= GetComponent<Text>();
-        if (own != null && shadow != null && shadow.text != own.text) shadow.text = own.text;
+        if (own == null || shadow == null) return;
+        if (shadow.text != own.text) shadow.text = own.text;
+        if (shadow.fontSize != own.fontSize) shadow.fontSize = own.fontSize;
+        if (shadow.resizeTextMaxSize != own.resizeTextMaxSize) shadow.resizeTextMaxSize = own.resizeTextMaxSize;
     }
 }
 

@@ -26,8 +26,9 @@ public static class LevelListLayouts
         {
             var l = list;
             IconButton(p.header, "Options", "settings", new Vector2(196, LayoutKit.HeaderY), UITheme.IconButton, UITheme.Blue, () => l.Option());
-            // The title shares the bar with the gear: it ends before it and shrinks to fit a long chapter name.
-            FitTitle(p.title, -250, 146);
+            // The title shares the bar with the gear: it stays centred over the counter, ends before the gear and
+            // shrinks to fit a long chapter name.
+            FitTitle(p.title, -146, 146);
         }
         return p.root;
     }
@@ -57,8 +58,9 @@ public static class LevelListLayouts
         normal.gameObject.SetActive(false);
 
         var complete = Image(t, "Complete", "ui_level_finished", Vector2.Zero, ButtonSize);
-        item.mTextLevelNum2 = Title(complete.transform, "Num", "", new Vector2(0, 12), ButtonSize.X, UITheme.FontHeading);
-        Icon(complete.transform, "Star", "ui_star_filled", new Vector2(0, -38), 40);
+        item.mTextLevelNum2 = Title(complete.transform, "Num", "", new Vector2(0, 16), ButtonSize.X, UITheme.FontHeading);
+        // The star keeps clear of the face's lower rim.
+        Icon(complete.transform, "Star", "ui_star_filled", new Vector2(0, -30), 34);
         item.mLevelComplete = complete.gameObject;
         complete.gameObject.SetActive(false);
 

@@ -29,7 +29,13 @@ public class UIDialog : VXView
     {
         IsMoving = on;
         if (!InertWhileMoving) return;
-        var group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+        var group = GetComponent<CanvasGroup>();
+        if (group == null)
+        {
+            group = gameObject.AddComponent<CanvasGroup>();
+            // Held off only while it moves: the buttons keep their colours.
+            group.showsDisabled = false;
+        }
         group.interactable = !on;
     }
 

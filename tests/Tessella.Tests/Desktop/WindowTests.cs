@@ -183,7 +183,7 @@ public class WindowTests
     }
 
     [Fact]
-    public void Help_lists_the_players_options_before_the_developer_options()
+    public async Task Help_lists_the_players_options_before_the_developer_options()
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(DesktopProgram.Dll());
@@ -193,7 +193,7 @@ public class WindowTests
         var errors = p.StandardError.ReadToEnd();
         Assert.True(p.WaitForExit(60_000));
         Assert.True(p.ExitCode == 0, errors);
-        var text = help.Result;
+        var text = await help;
         int Line(string s) => Array.FindIndex(text.Split('\n'), l => l.StartsWith(s, StringComparison.Ordinal));
         var developer = Line("Developer options");
         Assert.True(Line("Usage: tessella") >= 0, text);

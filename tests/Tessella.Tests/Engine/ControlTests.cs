@@ -180,4 +180,45 @@ public class ControlTests
         Assert.False(anim.Play("Missing"));
         Assert.Contains(env.Log, l => l.Contains("no clip named Missing"));
     }
+
+    public static TheoryData<string> GroupChanges => new() { "interactable", "group disabled", "ignores parents" };
+
+    /// <summary>A button made while a group around it holds presses off takes its normal colour back as soon
+    /// as the group lets them through again, however the group changed.</summary>
+    [Theory]
+    [MemberData(nameof(GroupChanges))]
+    public void A_button_re_chooses_its_tint_when_a_group_around_it_changes(string change)
+    {
+        using var env = TestEnv.Fresh();
+        using var host = new HeadlessHost();
+        // Away from the pointer's resting place, so it is not hovered.
+        var outer = Scene.Box("Outer", host.Canvas.transform, new Vector2(0, 400), new Vector2(400, 400));
+        var group = outer.AddComponent<CanvasGroup>();
+        group.interactable = false;
+        var inner = Scene.Box("Inner", outer.transform, Vector2.Zero, new Vector2(400, 400));
+        var own = inner.AddComponent<CanvasGroup>();
+        var img = Scene.Panel("Button", inner.transform, Vector2.Zero, new Vector2(200, 100));
+        var button = img.gameObject.AddComponent<Button>();
+        host.Step();
+        Assert.Equal(button.colors.disabledColor, img.tint);
+
+        switch (change)
+        {
+            case "interactable": group.interactable = true; break;
+            case "group disabled": group.enabled = false; break;
+            case "ignores parents": own.ignoreParentGroups = true; break;
+        }
+        host.AdvanceSeconds(0.5f);
+        Assert.Equal(button.colors.normalColor, img.tint);
+
+        // A group that only holds presses off for a moment keeps the button's colours.
+        own.ignoreParentGroups = false;
+        group.enabled = true;
+        group.interactable = true;
+        own.showsDisabled = false;
+        own.interactable = false;
+        host.AdvanceSeconds(0.5f);
+        Assert.Equal(button.colors.normalColor, img.tint);
+        Assert.False(host.IsInteractable(img.gameObject));
+    }
 }

@@ -32,6 +32,33 @@ public class FrameAndRenderTests
         pulse.from = Vector3.One; pulse.to = new Vector3(1.2f, 1.2f, 1); pulse.style = UITweener.Style.PingPong;
     }
 
+    /// <summary>A rectangle shorter than its nine-slice sprite scales the whole sprite down evenly: its corners
+    /// keep their shape and the middle row is not squeezed more than they are (no slivers at a pill's ends).</summary>
+    [Theory]
+    [InlineData(300f, 92f, 92f / 112)]   // a glossy button, shorter than painted
+    [InlineData(300f, 224f, 1f)]         // taller than painted: corners kept, the middle stretched
+    [InlineData(64f, 112f, 0.5f)]        // narrower than painted
+    public void A_sliced_image_smaller_than_its_sprite_scales_evenly(float width, float height, float scale)
+    {
+        using var env = TestEnv.Fresh();
+        using var host = new HeadlessHost();
+        var rec = new RecordingRenderer();
+        host.Renderer = rec;
+        var sprite = new Sprite("button", 128, 112, new byte[128 * 112 * 4], new SpriteBorder(40, 45, 40, 36));
+        var img = Scene.Panel("Button", host.Canvas.transform, Vector2.Zero, new Vector2(width, height));
+        img.sprite = sprite; img.type = Image.Type.Sliced;
+        host.Step();
+        var quads = rec.Quads.Where(q => q.Sprite == "button").ToList();
+        Assert.Equal(9, quads.Count);
+        var widths = quads.Select(q => q.TopRight.X - q.TopLeft.X).Distinct().Order().ToList();
+        var heights = quads.Select(q => MathF.Abs(q.BottomLeft.Y - q.TopLeft.Y)).ToList();
+        // The corner columns and the bottom row at the same scale; the middle takes the rest.
+        Assert.Equal(40 * scale, widths.Min(), 0.01f);
+        Assert.Contains(heights, h => MathF.Abs(h - 45 * scale) < 0.01f);
+        Assert.Contains(heights, h => MathF.Abs(h - 36 * scale) < 0.01f);
+        Assert.All(heights, h => Assert.True(h >= 31 * scale - 0.01f || h < 0.01f));
+    }
+
     [Fact]
     public void A_steady_frame_allocates_nothing()
     {

@@ -325,6 +325,30 @@ public class HexHintTests
         Assert.True(play.Game.mTipAdd!.activeSelf);
     }
 
+    /// <summary>A player has 130 hints on the second day of login gifts; the count stays inside the badge's ring.</summary>
+    [Theory]
+    [InlineData(7)]
+    [InlineData(130)]
+    [InlineData(999)]
+    [InlineData(1288)]
+    public void The_hint_count_fits_its_badge_however_many_digits(int hints)
+    {
+        using var play = HexPlay.Open(GameMode.normal, 1, 1, show: false);
+        var user = Singleton<DataGameUser>.Instance!;
+        user.AddUserTipGifts(hints - user.GetDataGameUser().tipGifts);
+        play.Show();
+        play.Host.Step(2);
+        var badge = play.Game.mTipNumber!.transform;
+        var number = play.Game.uiLevelTipNum!;
+        Assert.Equal(hints.ToString(System.Globalization.CultureInfo.InvariantCulture), number.text);
+        // Round while it fits, then a pill: the digits and a margin for the ring on each side.
+        Assert.Equal(50, badge.sizeDelta.Y);
+        Assert.True(badge.sizeDelta.X >= number.preferredWidth + 24, $"{badge.sizeDelta.X} for {number.preferredWidth}");
+        Assert.True(number.transform.sizeDelta.X >= number.preferredWidth);
+        if (hints < 10) Assert.Equal(50, badge.sizeDelta.X);
+        Assert.Equal(number.fontSize, number.cachedFontSize);
+    }
+
     [Fact]
     public void The_hint_button_shakes_after_twenty_idle_seconds_and_a_drop_stops_it()
     {

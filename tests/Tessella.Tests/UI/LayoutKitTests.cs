@@ -28,6 +28,22 @@ public class LayoutKitTests
         Assert.Contains("Play", host.VisibleTexts());
     }
 
+    /// <summary>The bar keeps the width the rules give it; its picture is never narrower than tall (1 of 60 is a dot).</summary>
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(8f, 40f)]
+    [InlineData(300f, 300f)]
+    public void A_progress_fill_is_drawn_no_narrower_than_tall(float width, float drawn)
+    {
+        using var env = TestEnv.Fresh();
+        using var host = new HeadlessHost();
+        var bar = DialogKit.ProgressBar(host.Canvas.transform, Vector2.Zero, 490, 40);
+        bar.sizeDelta = new Vector2(width, 40);
+        host.Step(2);
+        Assert.Equal(width, bar.sizeDelta.X);
+        Assert.Equal(drawn, bar.Find("Fill")!.sizeDelta.X);
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(3, true)]

@@ -79,10 +79,17 @@ public sealed class Image : Graphic
     private void DrawSliced(IRenderer r, Matrix3x2 m, Rect rect, Color c) =>
         DrawSliced(r, sprite!, m, rect, c, pixelsPerUnitMultiplier, fillCenter);
 
-    /// <summary>A sprite's nine slices over <paramref name="rect"/>: corners kept, edges and centre stretched.</summary>
+    /// <summary>
+    /// A sprite's nine slices over <paramref name="rect"/>: corners kept, edges and centre stretched. A rectangle
+    /// shorter or narrower than the picture scales the whole picture down evenly first: squeezing only the middle
+    /// would shrink it in one direction alone, and the filtering that shrinking needs would blur the picture's
+    /// edge outwards there in the other direction too (a light sliver at the ends of a pill).
+    /// </summary>
     internal static void DrawSliced(IRenderer r, Sprite s, Matrix3x2 m, Rect rect, Color c, float pixelsPerUnitMultiplier, bool fillCenter)
     {
         var ppu = s.PixelsPerUnit * pixelsPerUnitMultiplier;
+        var even = MathF.Min(1f, MathF.Min(rect.width * ppu / s.Width, rect.height * ppu / s.Height));
+        if (even > 0) ppu /= even;
         float l = s.Border.left / ppu, b = s.Border.bottom / ppu, rt = s.Border.right / ppu, t = s.Border.top / ppu;
         // A rectangle smaller than its borders shrinks them proportionally, as the engine does.
         if (l + rt > rect.width && l + rt > 0) { var k = rect.width / (l + rt); l *= k; rt *= k; }

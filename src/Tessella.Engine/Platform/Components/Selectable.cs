@@ -80,6 +80,12 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public virtual void OnPointerEnter(PointerEventData eventData) { hovered = true; RefreshVisual(instant: false); }
     public virtual void OnPointerExit(PointerEventData eventData) { hovered = false; RefreshVisual(instant: false); }
 
+    /// <summary>A canvas group above changed whether it allows interaction.</summary>
+    internal void OnCanvasGroupChanged()
+    {
+        if (isActiveAndEnabled) RefreshVisual(instant: false);
+    }
+
     private void RestoreScale()
     {
         if (!scaled) return;
@@ -91,7 +97,11 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         if (targetGraphic == null || transition != Transition.ColorTint) return;
         var cb = colors;
-        var target = currentSelectionState switch
+        // The look follows the button's own switch and the groups that want it shown, not every group
+        // that holds presses off for a moment.
+        var state = !interactableValue || CanvasGroup.ShowsDisabled(gameObject) ? SelectionState.Disabled
+            : !IsInteractable() ? SelectionState.Normal : currentSelectionState;
+        var target = state switch
         {
             SelectionState.Disabled => cb.disabledColor,
             SelectionState.Pressed => cb.pressedColor,

@@ -46,8 +46,10 @@ public static class GiftLayouts
             LayoutKit.Label(face.transform, "Name", "Day " + d, new Vector2(0, 58), new Vector2(120, 40), UITheme.FontSmall, UITheme.InkSoft);
             LayoutKit.Icon(face.transform, "Hint", "ui_hint", new Vector2(0, 2), 64);
             LayoutKit.Label(face.transform, "Amount", DailyLoginGift.HintsOfDay(d).ToString(), new Vector2(0, -56), new Vector2(120, 40), UITheme.FontBody, UITheme.Ink);
-            var got = LayoutKit.Image(tile.transform, "Got", "ui_rounded", Vector2.Zero, tileSize, new Color(0.30f, 0.80f, 0.37f, 0.96f));
-            LayoutKit.Icon(got.transform, "Check", "ui_icon_check", Vector2.Zero, 72);
+            var got = LayoutKit.Image(tile.transform, "Got", "ui_rounded", Vector2.Zero, tileSize, new Color(0.30f, 0.80f, 0.37f, 1f));
+            // The claimed day keeps its name, in white on the solid green, above the check.
+            LayoutKit.Label(got.transform, "Name", "Day " + d, new Vector2(0, 58), new Vector2(120, 40), UITheme.FontSmall, UITheme.TextLight);
+            LayoutKit.Icon(got.transform, "Check", "ui_icon_check", new Vector2(0, -6), 72);
             got.gameObject.SetActive(false);
             view.mGot[d - 1] = got.gameObject;
         }
@@ -56,7 +58,8 @@ public static class GiftLayouts
         DialogKit.Body(box, "SeeYou", "See you tomorrow!", new Vector2(0, -190), new Vector2(520, 60), UITheme.FontBody, UITheme.InkSoft);
         var gifts = LayoutKit.Node("Gifts", box, new Vector2(0, -190), new Vector2(560, 230));
         LayoutKit.Image(gifts.transform, "Back", "ui_rounded", Vector2.Zero, new Vector2(560, 220), UITheme.PanelInset);
-        DialogKit.Rays(gifts.transform, new Vector2(-70, 0), 300);
+        // Rays as tall as the box they turn in, so they never spill over its edges.
+        DialogKit.Rays(gifts.transform, new Vector2(-70, 0), 220);
         var hint = LayoutKit.Icon(gifts.transform, "GiftHint", "ui_hint", new Vector2(-70, 0), 160);
         DialogKit.Pulse(hint.gameObject);
         var diamond = LayoutKit.Icon(gifts.transform, "GiftDiamond", "ui_coin", new Vector2(-70, 0), 150);

@@ -92,6 +92,12 @@ public static class ScreenLayouts
         group.childForceExpandHeight = false;
         var fit = items.AddComponent<ContentSizeFitter>();
         fit.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        // The rows fade into the backdrop at the list's foot instead of being cut off there.
+        var fade = LayoutKit.Image(page.transform, "FadeBottom", "ui_fade_down", Vector2.Zero, new Vector2(720, 56),
+            Tessella.Art.Palette.Backdrop((1280 - BannerStrip) / 1280f));
+        fade.transform.anchorMin = fade.transform.anchorMax = fade.transform.pivot = new Vector2(0.5f, 0);
+        fade.transform.anchoredPosition = Vector2.Zero;
+        fade.raycastTarget = false;
         var scroll = page.AddComponent<ScrollRect>();
         scroll.content = rt;
         scroll.viewport = viewport.transform;
@@ -129,8 +135,9 @@ public static class ScreenLayouts
         var glow = LayoutKit.Image(complete.transform, "Glow", "ui_rounded", Vector2.Zero, size, new Color(1f, 0.93f, 0.62f, 1f));
         _ = glow;
         Medal(complete.transform, "ui_star_filled");
-        item.mTitleComplete = Left(complete.transform, "Title", new Vector2(-25, 24), UITheme.FontBody, UITheme.Ink, 300);
-        item.mDescComplete = Left(complete.transform, "Desc", new Vector2(-25, -16), UITheme.FontSmall - 2, UITheme.InkSoft, 300);
+        // Texts start where the other looks' do (160 left of the row's middle), ending before the collect button.
+        item.mTitleComplete = Left(complete.transform, "Title", new Vector2(-10, 24), UITheme.FontBody, UITheme.Ink, 300);
+        item.mDescComplete = Left(complete.transform, "Desc", new Vector2(-10, -16), UITheme.FontSmall - 2, UITheme.InkSoft, 300);
         var collect = LayoutKit.Button(complete.transform, "Collect", "", new Vector2(228, 0), new Vector2(150, 96), UITheme.Green, item.OnClick);
         LayoutKit.Icon(collect.transform, "Hint", "ui_hint", new Vector2(-36, 6), 52);
         item.mReward = LayoutKit.Label(collect.transform, "Reward", "+0", new Vector2(24, 8), new Vector2(90, 50), UITheme.FontBody, UITheme.TextLight);
@@ -210,8 +217,10 @@ public static class ScreenLayouts
     {
         var root = ScreenRoot<UIDaily>("UIDaily", out var view);
         var content = LayoutKit.Fill("Content", root.transform);
-        LayoutKit.Header(content.transform, "Daily Puzzles", view.DoClose, out var bar);
+        var title = LayoutKit.Header(content.transform, "Daily Puzzles", view.DoClose, out var bar);
         view.mStarTxt = LayoutKit.Counter(bar, "Stars", "ui_star_filled", new Vector2(250, LayoutKit.HeaderY), 180);
+        // Centred, with room before the counter at its right.
+        LayoutKit.FitTitle(title, -136, 136);
 
         // Everything sits above the banner strip at the bottom (the trophy button too).
         var cal = LayoutKit.Node("Today", content.transform, new Vector2(0, 385), new Vector2(640, 200));

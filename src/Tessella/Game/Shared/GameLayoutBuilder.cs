@@ -109,11 +109,11 @@ public static class GameLayoutBuilder
         back.onClick.AddListener(game.TipQuit);
         var titleBanner = root.AddChild("TitleBanner", new Vector2(440, 86), new Vector2(0, 575));
         var banner = titleBanner.AddComponent<Image>();
-        banner.sprite = UISprites.Sprite("ui_title_banner");
+        banner.sprite = UISprites.Sprite("ui_title_banner_game");
         banner.type = Image.Type.Sliced;
         banner.color = banner.sprite == null ? new Color(1, 1, 1, 0.15f) : Color.white;
-        // Long chapter names ("Block-Abstract Level 80") shrink to stay on the banner.
-        game.uiLevelName = AddText(titleBanner, "LevelName", new Vector2(330, 60), new Vector2(0, 4), 36, Color.white);
+        // Long chapter names ("Block-Abstract Level 80") shrink to stay on the band, clear of its inner rim.
+        game.uiLevelName = AddText(titleBanner, "LevelName", new Vector2(310, 60), new Vector2(0, 4), 36, Color.white);
         game.uiLevelName.resizeTextForBestFit = true;
         game.uiLevelName.resizeTextMinSize = 20;
         game.uiLevelName.resizeTextMaxSize = 36;
@@ -177,6 +177,9 @@ public static class GameLayoutBuilder
         badgeImage.color = badgeImage.sprite == null ? new Color(0.96f, 0.31f, 0.37f, 1) : Color.white;
         badgeImage.raycastTarget = false;
         game.uiLevelTipNum = AddText(badge, "TipNum", new Vector2(50, 40), Vector2.Zero, 26, Color.white);
+        var fit = badge.AddComponent<CountBadgeFit>();
+        fit.number = game.uiLevelTipNum;
+        fit.size = 50;
         game.mTipNumber = badge;
         var add = hint.gameObject.AddChild("TipAdd", new Vector2(50, 50), new Vector2(42, 42));
         var addImage = add.AddComponent<Image>();

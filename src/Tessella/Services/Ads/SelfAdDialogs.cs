@@ -74,6 +74,8 @@ public sealed class SelfAdInterstitial : VXFloatDialog
         d.boxRectTrans = box.transform;
         var pic = box.AddChild("AdImage", new Vector2(620, 960), new Vector2(0, -30));
         d.uiAdImage = pic.AddComponent<Image>();
+        // The game's own poster until a campaign's picture replaces it (and when one fails to load).
+        d.uiAdImage.sprite = SpriteAtlas.GetSprite("ui_promo");
         d.uiAdImage.preserveAspect = true;
         d.uiAdImageBtn = pic.AddComponent<Button>();
         d.uiAdImageBtn.pressedScale = 0.98f;
@@ -152,13 +154,15 @@ public sealed class SelfAdQuitDialog : VXFloatDialog
         ShellLayouts.Stretch(area.transform);
         d.boxRectTrans = area.transform;
         var box = ShellLayouts.Card(area, new Vector2(620, 1020));
-        var title = ShellLayouts.Label(box, "Title", "Before you go...", 44, ShellLayouts.Ink, new Vector2(520, 70), new Vector2(0, 445));
-        title.fontStyle = FontStyle.Bold;
+        // The ribbon's tails end short of the close button, so it covers neither.
+        ShellLayouts.Ribbon(box, new Vector2(620, 1020), "Before you go...", width: 2 * (270 - 38 - 8));
         d.uiCloseBtn = ShellLayouts.IconButton(box, "Close", "ui_icon_close", "ui_button_round_grey", new Vector2(76, 76), new Vector2(270, 470));
         var child = box.AddChild("Child", new Vector2(540, 720), new Vector2(0, 40));
         d.uiChild = child;
         var pic = child.AddChild("AdImage", new Vector2(500, 660), new Vector2(0, 20));
         d.uiAdImage = pic.AddComponent<Image>();
+        // The game's own poster until a campaign's picture replaces it (and when one fails to load).
+        d.uiAdImage.sprite = SpriteAtlas.GetSprite("ui_promo");
         d.uiAdImage.preserveAspect = true;
         d.uiAdImg = pic.AddComponent<Button>();
         d.uiAdImg.pressedScale = 0.98f;

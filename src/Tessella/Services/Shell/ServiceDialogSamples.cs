@@ -5,11 +5,11 @@ public static class ServiceDialogSamples
 {
     public static readonly string[] Names = { "quit", "agegate", "message", "message3", "consent", "adbreak", "upgrade", "adquit", "adinterstitial" };
 
-    /// <summary>A campaign whose picture is the game's own title art, written to the data folder.</summary>
+    /// <summary>A campaign whose picture is the game's own poster, written to the data folder.</summary>
     private static SelfAdCampaign SampleCampaign()
     {
         var path = DataFolder.File("sample-campaign.png");
-        var art = SpriteAtlas.GetSprite("ui_bg_game") ?? SpriteAtlas.GetSprite("ui_logo");
+        var art = SpriteAtlas.GetSprite("ui_promo") ?? SpriteAtlas.GetSprite("ui_logo");
         if (art != null) Utils.CreateFile(path, Tessella.Art.PngFile.Encode(art.Width, art.Height, art.Rgba));
         var campaign = new SelfAdCampaign("", new JsonSelfAdJsonApp { id = "com.example.sample", url = "https://example.org/" }, null);
         campaign.assetsPortrait.Add(new SelfAdAsset(campaign.id, path, 1) { isLoaded = true });

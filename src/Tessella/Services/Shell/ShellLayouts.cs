@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace VX;
 
-/// <summary>The shared look of the service pop-ups: dimmed backdrop, white rounded card, title, body, pill buttons.</summary>
+/// <summary>
+/// The shared look of the service pop-ups, the game's own dialog look: dimmed backdrop, white rounded card, the
+/// title on a ribbon across its top edge, body texts, and the game's glossy buttons.
+/// </summary>
 public static class ShellLayouts
 {
     public static readonly Color Ink = Color.FromHex("#3A3560")!.Value;
@@ -62,21 +65,39 @@ public static class ShellLayouts
         return t;
     }
 
-    /// <summary>A pill button: a rounded white sprite tinted with <paramref name="bg"/> and a centred label.</summary>
+    /// <summary>The pop-up's title on the game's ribbon across the top edge of a card of <paramref name="cardSize"/>.</summary>
+    public static Text Ribbon(GameObject box, Vector2 cardSize, string title, float width = DialogKit.RibbonWidth) =>
+        DialogKit.Ribbon(box.transform, title, cardSize.Y / 2 - 6, width: width);
+
+    /// <summary>
+    /// A button in the game's glossy look in <paramref name="bg"/>, with a white label over a soft shadow (<see cref="LabelOf"/> finds the label).
+    /// </summary>
     public static Button PillButton(GameObject parent, string name, string label, Color bg, Vector2 size, Vector2 at, int fontSize = 35)
     {
         var go = parent.AddChild(name, size, at);
         var img = go.AddComponent<Image>();
-        img.sprite = SpriteAtlas.GetSprite("ui_rounded");
         img.type = Image.Type.Sliced;
-        img.color = bg;
-        var btn = go.AddComponent<Button>();
-        btn.targetGraphic = img;
-        btn.pressedScale = 0.95f;
-        var text = Label(go, "Text", label, fontSize, Color.white, size - new Vector2(24, 12), Vector2.Zero);
+        Paint(img, bg);
+        var btn = LayoutKit.MakeButton(img, null);
+        // The glossy sprite has a lip at its foot: the label sits a little above the middle, as on the game's buttons.
+        var shadow = Label(go, "Label", label, fontSize, UITheme.TextShadow, size - new Vector2(24, 12), new Vector2(0, 1));
+        shadow.fontStyle = FontStyle.Bold;
+        var text = Label(go, "Text", label, fontSize, Color.white, size - new Vector2(24, 12), new Vector2(0, 4));
         text.fontStyle = FontStyle.Bold;
+        text.gameObject.AddComponent<TextShadowLink>().shadow = shadow;
         return btn;
     }
+
+    /// <summary>A button in a colour of the caller's: the game's glossy button painted in light grey, tinted.</summary>
+    public static void Paint(Image img, Color bg)
+    {
+        img.sprite = SpriteAtlas.GetSprite("ui_button_tint") ?? SpriteAtlas.GetSprite("ui_rounded");
+        img.color = bg;
+    }
+
+    /// <summary>A button's label (its shadow follows it).</summary>
+    public static Text? LabelOf(Button b) =>
+        b.transform.Find("Text")?.GetComponent<Text>() ?? b.GetComponentInChildren<Text>(true);
 
     /// <summary>A round icon button (close).</summary>
     public static Button IconButton(GameObject parent, string name, string icon, string sprite, Vector2 size, Vector2 at)
@@ -95,7 +116,6 @@ public static class ShellLayouts
 
     public static void SetLabel(Button b, string text)
     {
-        var t = b.GetComponentInChildren<Text>(true);
-        if (t != null) t.text = text;
+        if (LabelOf(b) is { } t) t.text = text;
     }
 }

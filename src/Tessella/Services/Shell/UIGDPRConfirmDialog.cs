@@ -52,8 +52,7 @@ public sealed class UIGDPRConfirmDialog : VXFloatDialog
         var root = ShellLayouts.Root("UIGDPRConfirmDialog", dim: 0.7f);
         var d = root.AddComponent<UIGDPRConfirmDialog>();
         var box = ShellLayouts.Card(root, new Vector2(640, 860));
-        var title = ShellLayouts.Label(box, "Title", "Your privacy", 46, ShellLayouts.Ink, new Vector2(560, 80), new Vector2(0, 360));
-        title.fontStyle = FontStyle.Bold;
+        ShellLayouts.Ribbon(box, new Vector2(640, 860), "Your privacy");
         var view = box.AddChild("Scroll View", new Vector2(560, 520), new Vector2(0, 40));
         var hit = view.AddComponent<Image>();
         hit.sprite = SpriteAtlas.GetSprite("ui_white");

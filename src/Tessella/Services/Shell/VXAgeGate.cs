@@ -101,8 +101,7 @@ public sealed class VXAgeGate : VXFloatDialog
         var box = ShellLayouts.Card(root, new Vector2(620, 660));
         box.transform.Find("Card")!.gameObject.AddComponent<BackgroundTap>().gate = g;
 
-        var title = ShellLayouts.Label(box, "Title", "How old are you?", 44, ShellLayouts.Ink, new Vector2(540, 70), new Vector2(0, 250));
-        title.fontStyle = FontStyle.Bold;
+        ShellLayouts.Ribbon(box, new Vector2(620, 660), "How old are you?");
         ShellLayouts.Label(box, "Subtitle", "Slide to your age so we can show the right content.", 27, ShellLayouts.SoftInk,
             new Vector2(540, 70), new Vector2(0, 185));
         var ageBadge = box.AddChild("AgeBadge", new Vector2(180, 130), new Vector2(0, 70)).AddComponent<Image>();

@@ -13,6 +13,9 @@ public sealed class VXCommonMsgDialog : VXFloatDialog
     public readonly List<Button> buttons = new();
     public List<MsgBtnData>? btnDataList;
 
+    /// <summary>What three buttons leave free of their row, both sides together.</summary>
+    private const float ThreeButtonInset = 48;
+
     public static VXCommonMsgDialog? Show(string title, string content, Callback? confirm, Callback? cancel, Transform? parent) =>
         Show(title, content, new List<MsgBtnData>
         {
@@ -49,8 +52,8 @@ public sealed class VXCommonMsgDialog : VXFloatDialog
         if (uiContent != null) uiContent.text = content ?? "";
         if (btnLayoutGroup == null || btnItem == null) return;
         btnLayoutGroup.spacing = btnDatas.Count < 3 ? 50 : 10;
-        // Three buttons share the row: each gets a third of it.
-        var width = btnDatas.Count < 3 ? 220f : (btnLayoutGroup.transform.rect.width - 20) / 3;
+        // Three buttons share the row, each a third of it less the gaps, clear of the card's edges.
+        var width = btnDatas.Count < 3 ? 220f : (btnLayoutGroup.transform.rect.width - ThreeButtonInset - 2 * 10) / 3;
         foreach (var data in btnDatas)
         {
             var go = Instantiate(btnItem.gameObject, btnLayoutGroup.transform);
@@ -59,8 +62,8 @@ public sealed class VXCommonMsgDialog : VXFloatDialog
             go.SetActive(true);
             go.name = data.id.ToString(CultureInfo.InvariantCulture);
             var btn = go.GetComponent<Button>()!;
-            if (go.GetComponent<Image>() is { } bg) bg.color = data.bgColor;
-            if (go.GetComponentInChildren<Text>(true) is { } label)
+            if (go.GetComponent<Image>() is { } bg) ShellLayouts.Paint(bg, data.bgColor);
+            if (ShellLayouts.LabelOf(btn) is { } label)
             {
                 label.text = data.text ?? "";
                 label.fontSize = data.textSize;
@@ -83,8 +86,7 @@ public sealed class VXCommonMsgDialog : VXFloatDialog
         var root = ShellLayouts.Root("VXCommonMsgDialog");
         var d = root.AddComponent<VXCommonMsgDialog>();
         var box = ShellLayouts.Card(root, new Vector2(620, 500));
-        d.uiTitle = ShellLayouts.Label(box, "Title", "", 46, ShellLayouts.Ink, new Vector2(540, 80), new Vector2(0, 170));
-        d.uiTitle.fontStyle = FontStyle.Bold;
+        d.uiTitle = ShellLayouts.Ribbon(box, new Vector2(620, 500), "");
         d.uiContent = ShellLayouts.Label(box, "Content", "", 32, ShellLayouts.SoftInk, new Vector2(540, 210), new Vector2(0, 20));
         var row = box.AddChild("Buttons", new Vector2(560, 96), new Vector2(0, -170));
         d.btnLayoutGroup = row.AddComponent<HorizontalLayoutGroup>();
