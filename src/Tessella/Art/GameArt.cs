@@ -25,8 +25,7 @@ namespace Tessella.Art;
 /// "ui_slider_track", "ui_slider_fill" (9-sliced), "ui_slider_knob", "ui_mode_{hexagon, hexagon_rotate, square, square_rotate}",
 /// "ui_rays", "ui_glow", "ui_badge_burst", "ui_video".</item>
 /// <item>white icons for buttons: "ui_icon_{settings, sound_on, sound_off, music_on, music_off, back, close, check,
-/// play, lock, hint, gift, trophy, calendar, star, home, retry, next, plus, video, rotate, share, hand, exit, info,
-/// chart}".</item>
+/// play, lock, hint, gift, trophy, calendar, star, home, retry, next, plus, video, rotate, share, hand, exit, info, chart}".</item>
 /// </list>
 /// </summary>
 public static class GameArt
@@ -219,8 +218,7 @@ public static class GameArt
             ("hint", Icons.Bulb), ("gift", Icons.Gift), ("trophy", Icons.Trophy), ("calendar", Icons.Calendar),
             ("star", (c, s, k) => c.Fill(Star(s / 2, s * 0.53f, s * 0.4f, 0.5f, s * 0.04f), k)),
             ("home", Icons.Home), ("retry", Icons.Retry), ("plus", Icons.Plus), ("video", Icons.Video),
-            ("rotate", Icons.Turn), ("share", Icons.Share), ("hand", Icons.Hand), ("exit", Icons.Exit), ("info", Icons.Info),
-            ("chart", Icons.Chart),
+            ("rotate", Icons.Turn), ("share", Icons.Share), ("hand", Icons.Hand), ("exit", Icons.Exit), ("info", Icons.Info), ("chart", Icons.Chart),
         };
         foreach (var (icon, paint) in icons) Add("ui_icon_" + icon, n => Icon(n, paint));
         return list;

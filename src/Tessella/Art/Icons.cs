@@ -61,12 +61,6 @@ internal static class Icons
     public static void Play(ArtCanvas c, float s, Rgba k) =>
         c.Fill(Offset(Polygon(P(s, 0.36f, 0.27f), P(s, 0.74f, 0.5f), P(s, 0.36f, 0.73f)), s * 0.05f), k);
 
-    /// <summary>Three bars rising to the right: the statistics.</summary>
-    public static void Chart(ArtCanvas c, float s, Rgba k) =>
-        c.Fill(Union(RoundRect(s * 0.2f, s * 0.53f, s * 0.16f, s * 0.25f, s * 0.03f),
-            RoundRect(s * 0.42f, s * 0.36f, s * 0.16f, s * 0.42f, s * 0.03f),
-            RoundRect(s * 0.64f, s * 0.2f, s * 0.16f, s * 0.58f, s * 0.03f)), k);
-
     public static void Plus(ArtCanvas c, float s, Rgba k) =>
         c.Fill(Union(Segment(s * 0.5f, s * 0.25f, s * 0.5f, s * 0.75f, s * 0.07f), Segment(s * 0.25f, s * 0.5f, s * 0.75f, s * 0.5f, s * 0.07f)), k);
 
@@ -167,6 +161,14 @@ internal static class Icons
         var gap = RoundRect(s * 0.45f, s * 0.38f, s * 0.2f, s * 0.24f, 0);
         var arrow = Union(Segment(s * 0.42f, s * 0.5f, s * 0.74f, s * 0.5f, s * 0.055f), Path(s * 0.055f, P(s, 0.64f, 0.38f), P(s, 0.78f, 0.5f), P(s, 0.64f, 0.62f)));
         c.Fill(Union(Subtract(frame, gap), arrow), k);
+    }
+
+    /// <summary>Three bars rising from a base line: the statistics.</summary>
+    public static void Chart(ArtCanvas c, float s, Rgba k)
+    {
+        var bars = Union(RoundRect(s * 0.2f, s * 0.5f, s * 0.15f, s * 0.26f, s * 0.035f), RoundRect(s * 0.425f, s * 0.34f, s * 0.15f, s * 0.42f, s * 0.035f),
+                         RoundRect(s * 0.65f, s * 0.2f, s * 0.15f, s * 0.56f, s * 0.035f));
+        c.Fill(Union(bars, RoundRect(s * 0.14f, s * 0.78f, s * 0.72f, s * 0.06f, s * 0.03f)), k);
     }
 
     public static void Info(ArtCanvas c, float s, Rgba k)

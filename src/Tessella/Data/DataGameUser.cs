@@ -47,15 +47,17 @@ public sealed class DataGameUser : ISingletonLoad
 
     public int GetContinuouseLoginTimes() => dataGameUserSave.continuousLoginTimes;
 
-    /// <summary>Adds hints (a negative amount uses them); no bound either way.</summary>
+    /// <summary>
+    /// Adds hints (a negative amount uses them); no bound either way. The statistics' earned and spent
+    /// counts move in the same write.
+    /// </summary>
     public void AddUserTipGifts(int giftnum)
     {
-        // The statistics count hints earned and spent, in the same transaction as the hints themselves.
         using (Prefs.Batch())
         {
             dataGameUserSave.tipGifts += giftnum;
             Save();
-            Singleton<DataPlayRecords>.Instance?.CountHints(giftnum);
+            Singleton<DataPlayStats>.Instance?.CountHints(giftnum);
         }
     }
 

@@ -23,7 +23,7 @@ namespace Tessella.Data;
 [JsonSerializable(typeof(DataAccessibilitySave))]
 [JsonSerializable(typeof(DataStatisticsSave))]
 [JsonSerializable(typeof(DataMyLevelsSave))]
-[JsonSerializable(typeof(DataPlayRecordSave))]
+[JsonSerializable(typeof(DataPlayStatsSave))]
 [JsonSerializable(typeof(int))]
 [JsonSerializable(typeof(bool))]
 internal sealed partial class StoredRecordsContext : JsonSerializerContext;

@@ -10,7 +10,7 @@ public static class StoredRecordTypes
     [
         typeof(List<DataGameModeSave>), typeof(List<int>), typeof(DataGameModeLockSave), typeof(DataGameUserSave),
         typeof(DataFBShareSave), typeof(DataGameAchievementSave), typeof(List<DataGameAchievementSave>),
-        typeof(List<List<DataGameAchievementSave>>), typeof(DataSettingSave), typeof(DataStatisticsSave), typeof(int),
+        typeof(List<List<DataGameAchievementSave>>), typeof(DataSettingSave), typeof(DataStatisticsSave), typeof(DataPlayStatsSave), typeof(int),
     ];
 
     /// <summary>

@@ -35,6 +35,8 @@ public static class MainSceneLayout
         screens.Add("UISquareGame", () => Screen<UISquareGame>("UISquareGame"));
         screens.Add("UIDaily", () => Screen<UIDaily>("UIDaily"));
         screens.Add("UIAchievement", () => Screen<UIAchievement>("UIAchievement"));
+        // Over the achievements screen, which opens it.
+        screens.Add(StatisticsLayout.Name, () => Screen<UIStatistics>(StatisticsLayout.Name));
         // The two pop-ups placed in the scene wait hidden until asked for.
         screens.Add("UITipRotateItemUnlock", () => Hidden(Screen<UITipRotateItemUnlock>("UITipRotateItemUnlock")));
         screens.Add("UITipNoDiamond", () => Hidden(Screen<UITipNoDiamond>("UITipNoDiamond")));

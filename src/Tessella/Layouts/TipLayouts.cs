@@ -22,6 +22,8 @@ public static class TipLayouts
         view.MoreButton = LayoutKit.Button(box, "More", "More", new Vector2(130, -248), new Vector2(240, 60), UITheme.Blue, view.More, "plus", UITheme.FontSmall - 2);
         LayoutKit.Button(p.Actions.transform, "OK", "OK", Vector2.Zero, new Vector2(280, UITheme.ButtonHeight), UITheme.Green, view.DoClose);
         DialogKit.CloseButton(box, size, view.DoClose);
+        // The statistics, in the corner across from the close button (the rows keep their places).
+        LayoutKit.IconButton(box, "Statistics", "chart", new Vector2(-size.X / 2 + 30, size.Y / 2 - 30), 84, UITheme.Green, view.ShowStatistics);
         DialogKit.Animate(view, p);
         return p.Root;
     }

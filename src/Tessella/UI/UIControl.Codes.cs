@@ -15,7 +15,6 @@ public partial class UIControl
     public UIMyLevels? uiMyLevels;
     public UIMakeLevel? uiMakeLevel;
     public UITipRename? uiTipRename;
-    public UIStatistics? uiStatistics;
 
     public const string SharedLevelName = CustomPlay.SharedName;
 
@@ -100,15 +99,6 @@ public partial class UIControl
         if (d == null) return;
         d.from = from;
         OpenOverFront(d, from);
-    }
-
-    /// <summary>The statistics, in place of the screen in front (the achievements screen, home or a list).</summary>
-    public void ShowStatistics(VXView? from = null)
-    {
-        var d = Ensure(ref uiStatistics, "UIStatistics");
-        if (d == null) return;
-        if (from is UIAchievement achievements) d.ShowOver(achievements);
-        else OpenOverFront(d, from);
     }
 
     public void ShowRename(string id, string name, Action? after)

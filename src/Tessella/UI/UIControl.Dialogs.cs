@@ -15,6 +15,7 @@ public partial class UIControl : IDialogHost
     void IDialogHost.ShowTipGetGift(bool playAni, VXView? last, Callback? callback) => ShowTipGetGift(playAni, false, callback);
     void IDialogHost.ShowTipAchievement(string title, string desc, bool playAni, VXView? last, Callback? callback) => ShowTipAchievement(title, desc, playAni);
     void IDialogHost.ShowAchievement(bool playAni, VXView? last, Callback? callback) => ShowAchievement(playAni);
+    void IDialogHost.ShowStatistics(Callback? afterClose) => ShowStatistics(afterClose);
     void IDialogHost.ShowTipVideoOpen(bool playAni, VXView? last, Callback? callback) => ShowTipVideoOpen(playAni);
     void IDialogHost.ShowTipVideoUnavailable(bool playAni, VXView? last, Callback? callback) => ShowTipVideoUnavailable(playAni);
     VXView? IDialogHost.uiTipTopNewAchievement => uiTipTopNewAchievement;

@@ -21,7 +21,7 @@ public partial class UIControl
     }
 
     public static readonly string[] StartScreens =
-        ["home", "menu", "rotatemenu", "squaremenu", "squarerotatemenu", "level", "rotatelevel", "squarelevel", "squarerotatelevel", "game", "daily"];
+        ["home", "menu", "rotatemenu", "squaremenu", "squarerotatemenu", "level", "rotatelevel", "squarelevel", "squarerotatelevel", "game", "daily", "statistics"];
 
     private IEnumerator WalkTo(string screen)
     {
@@ -48,6 +48,11 @@ public partial class UIControl
             case "squaremenu": case "squarelevel": uihome.SquareMode(); break;
             case "squarerotatemenu": case "squarerotatelevel": uihome.SquareRotateMode(); break;
             case "daily": uihome.DailyTask(); yield break;
+            case "statistics":
+                uihome.Option();
+                yield return new WaitForSeconds(0.6f);
+                uitipoption?.ShowStatistics();
+                yield break;
             default: yield break;
         }
         if (!screen.Contains("level") && screen != "game") yield break;

@@ -31,6 +31,7 @@ public partial class UIControl : Behaviour
     /// <summary>The daily screen last shown (each show makes a fresh one).</summary>
     public UIDaily uiDaily => ScreenNamed<UIDaily>("UIDaily");
     public UIAchievement uiAchievement => ScreenNamed<UIAchievement>("UIAchievement");
+    public UIStatistics uiStatistics => ScreenNamed<UIStatistics>(StatisticsLayout.Name);
     public UITipRotateItemUnlock uiTipRotateItemUnlock => ScreenNamed<UITipRotateItemUnlock>("UITipRotateItemUnlock");
     public UITipNoDiamond uiTipNoDiamond => ScreenNamed<UITipNoDiamond>("UITipNoDiamond");
 
@@ -237,6 +238,14 @@ public partial class UIControl
     }
 
     public void ShowAchievement(bool playAni, bool last = false, Callback? callback = null) => uiAchievement.Show(playAni);
+
+    /// <summary>Shows the statistics screen over what is on view; <paramref name="afterClose"/> runs once it closes.</summary>
+    public void ShowStatistics(Callback? afterClose = null)
+    {
+        var view = uiStatistics;
+        view.afterCloseCallback = afterClose;
+        view.Show(true);
+    }
 
     public void ShowTipAchievement(string title, string desc, bool playAni, bool last = false, Callback? callback = null)
     {

@@ -46,7 +46,7 @@ public class LevelCodeSceneTests
         Assert.Equal(hints, Singleton<DataGameUser>.Instance!.GetDataGameUser().tipGifts);
         var after = Records(env);
         foreach (var (key, value) in before)
-            Assert.True(after[key] == value || key is "DataMyLevelsSave" or "DataPlayRecordSave", key + " changed");
+            Assert.True(after[key] == value || key is DataMyLevels.Key or DataPlayStats.Key, key + " changed");
         var message = Shown<UITipMessage>(c);
         Assert.NotNull(message);
         Assert.Equal("Solved!", message!.title!.text);

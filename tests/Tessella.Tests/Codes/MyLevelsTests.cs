@@ -73,7 +73,7 @@ public class MyLevelsTests
         Assert.Contains("Square, ", list.rows[0].detail.text);
         Assert.False(list.rows[1].root.activeSelf);
 
-        var before = Records(env, DataMyLevels.Key, "DataPlayRecordSave");
+        var before = Records(env, DataMyLevels.Key, DataPlayStats.Key);
         list.Play(0);
         host.AdvanceSeconds(1f);
         var game = (UISquareGame)GameOn(c)!;
@@ -81,7 +81,7 @@ public class MyLevelsTests
         PlayAll(host, game);
         host.AdvanceSeconds(2.5f);
         Assert.Equal(1, store.Find(entry.id)!.wins);
-        Assert.Equal(before, Records(env, DataMyLevels.Key, "DataPlayRecordSave"));
+        Assert.Equal(before, Records(env, DataMyLevels.Key, DataPlayStats.Key));
         Shown<UITipMessage>(c)!.Ok();
         host.AdvanceSeconds(1.5f);
         list = Shown<UIMyLevels>(c)!;

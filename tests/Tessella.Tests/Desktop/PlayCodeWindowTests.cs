@@ -24,7 +24,7 @@ public class PlayCodeWindowTests
         var saved = store.GetString(DataMyLevels.Key);
         Assert.Contains("\"wins\":1", saved);
         Assert.Contains(code, saved);
-        Assert.Contains("\"total\":1", store.GetString(DataPlayRecords.Key));
+        Assert.Contains("\"wins\":1", store.GetString(DataPlayStats.Key));
 
         (exit, output) = DesktopProgram.Run(TimeSpan.FromSeconds(60), "--data-dir", data, "--no-audio", "--play-code", code[..^1] + (code[^1] == 'Z' ? 'Y' : 'Z'));
         Assert.Equal(2, exit);

@@ -176,13 +176,20 @@ public class WinInterruptionTests
         }
     }
 
-    /// <summary>The stores as a new start reads them: the level won once, its gift paid once.</summary>
+    /// <summary>The stores as a new start reads them: the level won once, its gift paid once, the statistics counting both once.</summary>
     private static void AssertStoredOnce(Family family, int hints)
     {
         var progress = Singleton<DataGameProgress>.Instance!;
         var user = Singleton<DataGameUser>.Instance!.GetDataGameUser();
         Assert.Equal(hints, user.tipGifts);
         Assert.Equal(1, Singleton<DataGameAchievement>.Instance!.dataFirstTry.currentAmount);
+        // The statistics hold the win once too, with the hints it gave.
+        var stats = Singleton<DataPlayStats>.Instance!.save;
+        var day = Assert.Single(stats.days);
+        Assert.Equal(1, day.wins);
+        Assert.Equal(family == Family.Daily ? 1 : 0, day.dailyWins);
+        Assert.Equal(family == Family.Daily ? 3 : 1, stats.hintsEarned);
+        Assert.Equal(0, stats.hintsSpent);
         switch (family)
         {
             case Family.Daily:

@@ -44,7 +44,7 @@ public class BannerStripTests
         return started;
     }
 
-    public static TheoryData<string> Screens => new() { "home", "menu", "level", "rotatelevel", "squarelevel", "squarerotatelevel", "daily", "achievements", "game", "squaregame" };
+    public static TheoryData<string> Screens => new() { "home", "menu", "level", "rotatelevel", "squarelevel", "squarerotatelevel", "daily", "achievements", "statistics", "game", "squaregame" };
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -64,6 +64,7 @@ public class BannerStripTests
             case "squarerotatelevel": c.uihome.SquareRotateMode(); break;
             case "daily": c.uihome.DailyTask(); break;
             case "achievements": c.uihome.ShowAchievement(); break;
+            case "statistics": c.ShowStatistics(); break;
         }
         host.AdvanceSeconds(1.5f);
         if (screen == "game") c.uihome.Play();

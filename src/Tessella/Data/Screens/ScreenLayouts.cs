@@ -29,9 +29,9 @@ public static class ScreenLayouts
         var shadow = title.GetComponent<TextShadowLink>()?.shadow;
         if (shadow != null) shadow.fontSize = 40;
         var pill = LayoutKit.Counter(bar, "Progress", "ui_trophy", new Vector2(262, LayoutKit.HeaderY), 170);
-        // Beside the header's own controls: the statistics.
-        LayoutKit.IconButton(bar, "Statistics", "chart", new Vector2(-200, LayoutKit.HeaderY), UITheme.IconButton * 0.82f, UITheme.Purple, view.Statistics);
         view.mProgress = pill;
+        // The way to the statistics: a small button between the back button and the title.
+        LayoutKit.IconButton(bar, "Statistics", "chart", new Vector2(-214, LayoutKit.HeaderY), 64, UITheme.Green, view.ShowStatistics);
 
         // Tabs: the "Off" look marks the page on view, the "On" look is the one to press.
         var tabs = LayoutKit.Node("Tabs", content.transform, new Vector2(0, 1280 / 2f - 220), new Vector2(640, 100));

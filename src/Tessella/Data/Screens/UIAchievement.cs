@@ -130,6 +130,14 @@ public class UIAchievement : UIDialog
         if (Input.GetKeyDown(KeyCode.Escape)) DoClose();
     }
 
+    /// <summary>The statistics screen over this one; back leads here again.</summary>
+    public void ShowStatistics()
+    {
+        var host = DialogHost.Current;
+        host.PlayOnClick();
+        host.ShowStatistics(null);
+    }
+
     public void HexaBtn()
     {
         DialogHost.Current.PlayOnClick();
@@ -181,11 +189,4 @@ public class UIAchievement : UIDialog
     }
 
     public override void BackKey() => DoClose();
-
-    /// <summary>The statistics view, over this screen.</summary>
-    public void Statistics()
-    {
-        DialogHost.Current.PlayOnClick();
-        Tessella.UI.UIControl.gUIControl?.ShowStatistics(this);
-    }
 }

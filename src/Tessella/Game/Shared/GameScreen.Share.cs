@@ -37,8 +37,4 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard>
     {
         if (custom.MyLevelId != null) Singleton<DataMyLevels>.Instance?.RecordWin(custom.MyLevelId);
     }
-
-    /// <summary>The day and play time of every win, for the statistics view, in the win's transaction.</summary>
-    private void RecordPlayedWin(CustomPlay? custom) =>
-        Singleton<DataPlayRecords>.Instance?.RecordWin(State.gameMode, custom != null, playSeconds);
 }

@@ -3,7 +3,8 @@ namespace Tessella.Game;
 /// <summary>
 /// The win and what follows it. In the frame the board is found full, everything the win earns is
 /// recorded in one store transaction: the level finished and the next opened, the last level played, the
-/// chapters the new star total opens, the daily task, the statistics, the achievements and the gift owed.
+/// chapters the new star total opens, the daily task, the statistics (the counts and the day's wins and play
+/// time), the achievements and the gift owed.
 /// The pieces then fall and, 1.5 s later, the gift, rating and result dialogs and the unlock banners show
 /// what is already stored. From the win until the flow's last dialog is up the screen's own controls do
 /// nothing, so no press can hide the screen or start another level under the flow.
@@ -55,7 +56,8 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard>
                 record.Announcements = Messenger.Capture(() => RecordWin(record, restTime));
                 Singleton<DataStatistics>.Instance?.WinBattle(ChapterName);
             }
-            RecordPlayedWin(custom);
+            // A level of one's own is a win of the day too (never a daily puzzle).
+            Singleton<DataPlayStats>.Instance?.RecordWin(record.Daily, QuickWinSeconds - restTime);
         }
         win = record;
         Phase = ScreenPhase.WinPending;

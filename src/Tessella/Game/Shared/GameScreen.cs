@@ -41,8 +41,6 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
     public Dictionary<int, int> gameSquareModeDic { get; private set; } = new();
     public Dictionary<int, int> gameSquareRotateModeDic { get; private set; } = new();
     public float mCountDownTime { get; private set; }
-    /// <summary>Seconds of play of this level so far (not while an ad covers it), for the statistics.</summary>
-    public float playSeconds { get; private set; }
 
     /// <summary>Where the tray's starting turns come from; tests fix it.</summary>
     public IRandomSource trayRandom = SystemRandomSource.Shared;
@@ -231,7 +229,6 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         CreatBlockContainerBoard();
         ShowBoard(true);
         mCountDownTime = QuickWinSeconds;
-        playSeconds = 0;
         mTipNum = User?.GetDataGameUser().tipGifts ?? 0;
     }
 
@@ -361,7 +358,6 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
             return;
         }
         mCountDownTime -= Time.deltaTime;
-        if (May(ScreenAct.Play)) playSeconds += Time.deltaTime;
         if (May(ScreenAct.Play) && CheckWin()) Win();
     }
 

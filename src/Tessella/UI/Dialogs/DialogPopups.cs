@@ -24,6 +24,7 @@ public class DialogPopups : IDialogHost
     public UITipVideoUnavailable? videoUnavailable;
     public UITipNoDiamond? noDiamond;
     public UIAchievement? achievements;
+    public UIStatistics? statistics;
 
     /// <summary>What the host was asked to do that it cannot do alone (game screens, menus, sounds).</summary>
     public List<string> Requests { get; } = new();
@@ -81,6 +82,14 @@ public class DialogPopups : IDialogHost
     {
         Make(ref achievements, "UIAchievement");
         achievements?.Show(playAni);
+    }
+
+    public void ShowStatistics(Callback? afterClose)
+    {
+        Make(ref statistics, StatisticsLayout.Name);
+        if (statistics == null) return;
+        statistics.afterCloseCallback = afterClose;
+        statistics.Show(true);
     }
 
     public void UpdateAchievementData() => Requests.Add(nameof(UpdateAchievementData));

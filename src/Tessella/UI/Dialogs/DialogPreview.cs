@@ -6,7 +6,7 @@ namespace Tessella.UI;
 /// </summary>
 public static class DialogPreview
 {
-    public static readonly string[] Names = ["score", "rotate-score", "square-score", "rate", "gift", "login", "achievements", "achievement-tip", "banner", "daily", "options", "quit-level", "top", "video", "lock", "unlock"];
+    public static readonly string[] Names = ["score", "rotate-score", "square-score", "rate", "gift", "login", "achievements", "achievement-tip", "banner", "daily", "options", "quit-level", "top", "video", "lock", "unlock", "statistics"];
 
     public static DialogPopups? Open(Transform canvas, string? name)
     {
@@ -52,6 +52,10 @@ public static class DialogPreview
             case "video": UIDialog.Create<UITipVideoAddHints>(canvas, "UITipVideoAddHints")?.Show(true); break;
             case "lock": UIDialog.Create<UITipLock>(canvas, "UITipLock")?.Show(true); break;
             case "unlock": UIDialog.Create<UITipRotateItemUnlock>(canvas, "UITipRotateItemUnlock")?.Show(true); break;
+            case "statistics":
+                SampleStatistics();
+                host.ShowStatistics(null);
+                break;
             default:
                 GameLog.Warning("DialogPreview: no dialog named \"" + name + "\"; try one of " + string.Join(", ", Names));
                 return null;
@@ -79,6 +83,27 @@ public static class DialogPreview
         user.SetUserHexaRotateDailyTask(new DataGameLevelSave(1, LevelState.unLock));
         host.mPresentMode = progress.GetGameModeData(1);
         host.mPresentLevelId = 7;
+    }
+
+    /// <summary>More to show on the statistics screen: chapters part won, wins on most of the last 30 days, hints, a streak.</summary>
+    private static void SampleStatistics()
+    {
+        var progress = Singleton<DataGameProgress>.Instance!;
+        int[] won = [60, 52, 41, 33, 20, 12, 6, 2];
+        for (int c = 0; c < won.Length; c++)
+            for (int l = 1; l <= won[c]; l++) progress.SetGameModeLevelFinish(c + 1, l);
+        var stats = Singleton<Tessella.Data.DataPlayStats>.Instance!;
+        var today = Tessella.Data.DataPlayStats.Today;
+        int[] wins = [2, 0, 5, 3, 0, 0, 7, 4, 1, 0, 3, 6, 8, 2, 0, 1, 4, 9, 5, 0, 2, 3, 0, 6, 4, 7, 3, 5, 2, 4];
+        stats.save.days.Clear();
+        for (int i = 0; i < wins.Length; i++)
+            if (wins[i] > 0)
+                stats.save.days.Add(new Tessella.Data.DataPlayDaySave { day = today - 29 + i, wins = wins[i], dailyWins = Math.Min(wins[i], i % 3 == 0 ? 1 : 2), seconds = wins[i] * 95 });
+        stats.save.hintsEarned = 42;
+        stats.save.hintsSpent = 17;
+        stats.save.dailyStreak = 4;
+        stats.save.bestDailyStreak = 9;
+        stats.save.lastDailyDay = today;
     }
 
     private static void Score<T>(Transform canvas, string layout, DialogPopups host, GameMode mode) where T : UITipScore

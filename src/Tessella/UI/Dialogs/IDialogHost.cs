@@ -20,6 +20,8 @@ public interface IDialogHost
     void ShowGetGiftAchievement(int giftnum);
     void ShowTipAchievement(string title, string desc, bool playAni, VXView? last, Callback? callback);
     void ShowAchievement(bool playAni, VXView? last, Callback? callback);
+    /// <summary>The statistics screen, over what is on view; <paramref name="afterClose"/> runs once it closes.</summary>
+    void ShowStatistics(Callback? afterClose);
     void UpdateAchievementData();
     bool UITipTopActiveSelf();
     void UITipTopClose(bool playAnim);

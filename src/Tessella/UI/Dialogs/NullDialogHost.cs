@@ -17,6 +17,7 @@ public sealed class NullDialogHost : IDialogHost
     public void ShowGetGiftAchievement(int giftnum) => Skip(nameof(ShowGetGiftAchievement));
     public void ShowTipAchievement(string title, string desc, bool playAni, VXView? last, Callback? callback) => Skip(nameof(ShowTipAchievement));
     public void ShowAchievement(bool playAni, VXView? last, Callback? callback) => Skip(nameof(ShowAchievement));
+    public void ShowStatistics(Callback? afterClose) => Skip(nameof(ShowStatistics));
     public void UpdateAchievementData() { }
     public bool UITipTopActiveSelf() => false;
     public void UITipTopClose(bool playAnim) { }

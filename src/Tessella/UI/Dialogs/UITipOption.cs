@@ -1,6 +1,6 @@
 namespace Tessella.UI;
 
-/// <summary>The options pop-up: sound, music and colour-mark switches, stored at once, and a line naming the keys.</summary>
+/// <summary>The options pop-up: sound, music and colour-mark switches, stored at once, a line naming the keys, and the way to the statistics.</summary>
 public class UITipOption : UIDialog
 {
     public Toggle? ToggleSound;
@@ -80,6 +80,15 @@ public class UITipOption : UIDialog
     {
         DialogHost.Current.PlayOnClick();
         afterCloseCallback = () => UIControl.gUIControl?.ShowMoreOptions();
+        Close(true);
+    }
+
+    /// <summary>Opens the statistics screen in this dialog's place; closing it brings the dialog back.</summary>
+    public void ShowStatistics()
+    {
+        var host = DialogHost.Current;
+        host.PlayOnClick();
+        afterCloseCallback = () => host.ShowStatistics(() => Show(true));
         Close(true);
     }
 
