@@ -25,7 +25,9 @@ internal sealed class CanvasTexture : IDisposable
     public void Fit(CanvasViewport viewport, RaylibRenderer renderer)
     {
         var scale = fullSize ? 1f : Math.Clamp(viewport.Scale, 0.1f, 4f);
-        int w = Math.Max(1, (int)MathF.Ceiling(CanvasViewport.CanvasWidth * scale)), h = Math.Max(1, (int)MathF.Ceiling(CanvasViewport.CanvasHeight * scale));
+        // Whole pixels the drawing covers (a texel left uncovered would show the clear colour at the edge).
+        var fit = new CanvasViewport(scale, 0, 0);
+        int w = fit.PixelWidth, h = fit.PixelHeight;
         renderer.Scale = scale;
         if (Texture.Width == w && Texture.Height == h) return;
         Raylib.UnloadRenderTexture(Target);

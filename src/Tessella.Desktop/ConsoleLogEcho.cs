@@ -4,7 +4,8 @@ namespace Tessella.Desktop;
 
 /// <summary>
 /// What of the log reaches the terminal: errors only, so a player who starts the game from a terminal sees
-/// nothing in normal play (the log file has every line); with --verbose every line is echoed.
+/// nothing in normal play (the log file has every line), and of an error its message, never its stack trace;
+/// with --verbose every line is echoed whole.
 /// </summary>
 internal sealed class ConsoleLogEcho : IDisposable
 {
@@ -15,7 +16,9 @@ internal sealed class ConsoleLogEcho : IDisposable
         var least = verbose ? GameLog.Level.Debug : GameLog.Level.Error;
         sink = (level, line) =>
         {
-            if (level >= least) Console.Error.WriteLine(verbose ? level + " " + line : line);
+            if (level < least) return;
+            if (verbose) { Console.Error.WriteLine(level + " " + line); return; }
+            Console.Error.WriteLine(GameLog.WithoutStackTrace(line));
         };
         GameLog.AddSink(sink);
     }

@@ -35,8 +35,10 @@ internal static class SaveNotice
 }
 
 /// <summary>
-/// A second start on a data folder that a running game holds: it says so, on standard error and in a small
-/// window of its own, and ends with <see cref="ExitCode"/> without touching the folder.
+/// A second start on a data folder that a running game holds: it asks that game to bring its window to the front
+/// (see <see cref="RaiseChannel"/>) and says so; only when the game does not answer does it tell the player on
+/// standard error and in a small window of its own. Either way it ends at once with <see cref="ExitCode"/>,
+/// without touching the folder.
 /// </summary>
 internal static class SecondCopy
 {
@@ -51,17 +53,29 @@ internal static class SecondCopy
         "window, or start this one with --data-dir and another folder.",
     ];
 
+    public const string Raised = "Tessella is already running: its window was brought to the front.";
+
     public static int Show(StartRequest request, string folder)
     {
+        // The running game raises its own window when it answers: nothing more to show.
+        if (RaiseChannel.AskToRaise(folder))
+        {
+            Console.Error.WriteLine(Raised);
+            return ExitCode;
+        }
         var lines = Message(folder);
         Console.Error.WriteLine(Title + ". " + lines[0] + " " + lines[1] + "." + Environment.NewLine + lines[2] + " " + lines[3]);
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return ExitCode;
+        // A script or a start without a display has no one to read a window.
+        if (request.Script != null || OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return ExitCode;
 
         const int width = 680, height = 230;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) return ExitCode;
         Raylib.SetTargetFPS(30);
+        // A still notice is drawn when something happens (an expose, a key, the mouse), never on a timer; a run
+        // that counts frames (a screenshot of it) keeps the timer.
+        if (!request.QuitAfterFrames) Raylib.EnableEventWaiting();
         var fontFile = AssetFiles.Resolve(GameFont.FontResource);
         var font = fontFile != null ? Raylib.LoadFontEx(fontFile, 48, null, 0) : Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

@@ -39,12 +39,17 @@ public static class DesktopHost
         // quick; the store itself opens on a worker while the window comes up.
         using var data = PlayerDataFolder.Take(request.DataDir);
         if (data.HeldElsewhere) return SecondCopy.Show(request, data.Requested);
+        // From here a signal to end (logout, kill, Ctrl+C, a closed terminal) closes the game as its window does.
+        using var signals = new QuitSignals();
+        // A second start on this folder asks through it for this window, instead of opening its own.
+        using var raise = data.Folder == data.Requested ? RaiseChannel.Listen(data.Folder) : null;
         AppDomain.CurrentDomain.UnhandledException += (_, e) => GameLog.Error("Desktop: unhandled exception: " + e.ExceptionObject);
 
         var bench = request.Bench is { } measured ? new BenchProbe(measured) : null;
         var session = HostStartup.Open(request, data, started, bench, out var failed);
         if (session == null) return failed;
         var observers = Observers(session, bench);
+        observers.Insert(0, new OutsideRequests(signals, raise));
         var exitCode = new FrameLoop(session, observers).Run();
         foreach (var o in observers) o.AfterLoop(session);
         session.Shutdown();

@@ -15,6 +15,7 @@ internal sealed class FrameLimit(int frames, string? screenshotPath) : IFrameObs
         {
             frame.ExitCode = frame.Session.Canvas.Save(screenshotPath) ? 0 : 7;
             if (frame.ExitCode == 0) Console.WriteLine("Screenshot saved to " + screenshotPath);
+            else Console.Error.WriteLine("Tessella: could not write the screenshot " + screenshotPath + " (see the log file)");
         }
         frame.Stop();
     }

@@ -129,7 +129,7 @@ internal sealed class FrameLoop
         var viewport = frame.Viewport;
         Raylib.DrawTexturePro(canvas.Texture,
             new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height),
-            new Rectangle(viewport.OffsetX, viewport.OffsetY, CanvasViewport.CanvasWidth * viewport.Scale, CanvasViewport.CanvasHeight * viewport.Scale),
+            new Rectangle(viewport.OffsetX, viewport.OffsetY, viewport.PixelWidth, viewport.PixelHeight),
             Vector2.Zero, 0f, RColor.White);
         Raylib.EndDrawing();
         frame.DrawnCount++;
@@ -179,6 +179,8 @@ internal sealed class FrameLoop
         // Now and then the world is stepped anyway (not drawn unless its picture changed): a few things move
         // without saying so (a condition a routine waits on, a timer kept in Update).
         var limit = Math.Min(activity.SecondsToNextEvent, IdleCheckSeconds);
+        // A gamepad's presses wake nothing: with one connected the loop looks at it often.
+        if (pump.PadConnected) limit = Math.Min(limit, InputPump.PadPollSeconds);
         var before = clock.Elapsed.TotalSeconds;
         waiter.Wait(Math.Max(limit, pace));
         idleSeconds = clock.Elapsed.TotalSeconds - before;

@@ -11,9 +11,18 @@ namespace Tessella.Desktop;
 /// server offers them, else from raylib's once-a-frame button state. F11 and Alt+Enter toggle fullscreen
 /// and are not passed on. The raw listener may be attached after the first frames (its start waits for the
 /// window and is kept off the first frame's path); until then the buttons are read once a frame.
+/// A gamepad comes in as the keys it stands for (<see cref="PadInput"/>).
 /// </summary>
-internal sealed class InputPump(XRawButtons? raw = null) : IDisposable
+internal sealed class InputPump(XRawButtons? raw = null, IPadSource? padSource = null) : IDisposable
 {
+    private readonly PadInput pad = new(padSource ?? new RaylibPad());
+
+    /// <summary>A gamepad is connected (the loop then looks at it often, as pads wake nothing).</summary>
+    public bool PadConnected => pad.Connected;
+
+    /// <summary>Longest the loop may sleep without reading the pad again.</summary>
+    public const double PadPollSeconds = 1.0 / 30;
+
     /// <summary>From now on the buttons come from <paramref name="listener"/> (null: they stay polled).</summary>
     public void Attach(XRawButtons? listener)
     {
@@ -27,7 +36,7 @@ internal sealed class InputPump(XRawButtons? raw = null) : IDisposable
     private bool polledDown;
 
     /// <summary>Whether changes wait that the next frame must take (so the loop must not sleep).</summary>
-    public bool HasPending => Queue.HasPending || (raw?.HasChanges ?? false);
+    public bool HasPending => Queue.HasPending || (raw?.HasChanges ?? false) || pad.Active;
 
     public bool ReadsRawButtons => raw != null;
 
@@ -54,6 +63,7 @@ internal sealed class InputPump(XRawButtons? raw = null) : IDisposable
             else Queue.Key(shift && k == KeyboardKey.Tab ? "Shift+" + name : name);
         }
         altWasDown = AltDown();
+        pad.Harvest(Raylib.GetTime(), Queue);
         var typed = ReadTypedText();
         if (typed.Length > 0) Queue.Text(typed);
 
@@ -112,7 +122,9 @@ internal sealed class InputPump(XRawButtons? raw = null) : IDisposable
     public FrameInput Next(CanvasViewport viewport)
     {
         var pos = viewport.WindowToCanvas(Raylib.GetMousePosition(), out var inside);
-        return Queue.Next(pos, inside);
+        var f = Queue.Next(pos, inside);
+        f.PadConnected = pad.Connected;
+        return f;
     }
 
     private static string ReadTypedText()

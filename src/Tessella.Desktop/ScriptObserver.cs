@@ -34,7 +34,11 @@ internal sealed class ScriptObserver(List<ScriptStep> steps, string shotsDir) : 
                 UiTree.Write(Path.Combine(shotsDir, shotName + ".json"), tree);
                 Console.WriteLine("Shot " + png);
             }
-            else frame.ExitCode = 7;
+            else
+            {
+                Console.Error.WriteLine("Tessella: could not write the shot " + png + " (see the log file)");
+                frame.ExitCode = 7;
+            }
         }
         if (!script.Done) return;
         if (script.Failure != null) { Console.Error.WriteLine(script.Failure); frame.ExitCode = 8; }

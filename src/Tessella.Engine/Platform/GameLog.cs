@@ -46,6 +46,19 @@ public static class GameLog
         return sb.ToString();
     }
 
+    /// <summary>
+    /// A logged line up to an exception's stack trace (lines reach the sinks escaped, so a trace's line breaks are
+    /// the two letters "\n" followed by "   at "), marked as cut; the whole line when it holds none. For a terminal:
+    /// the trace is for the log file.
+    /// </summary>
+    public static string WithoutStackTrace(string line)
+    {
+        var end = line.IndexOf("\\n   at ", StringComparison.Ordinal);
+        if (end < 0) return line;
+        if (end >= 2 && line.AsSpan(end - 2, 2).SequenceEqual("\\r")) end -= 2;
+        return line[..end] + " (details in the log file)";
+    }
+
     private static bool NeedsEscape(char c) => c < ' ' || c is >= '\u007f' and <= '\u009f' or '\u2028' or '\u2029';
 
     public static void Write(Level level, string message)

@@ -69,7 +69,7 @@ public sealed partial class DataGameAchievement : ISingletonLoad
     private static void Advance(DataGameAchievementSave a, int times)
     {
         if (a.currentAmount >= a.targetAmount) return;
-        a.currentAmount += times;
+        a.currentAmount = Counts.Add(a.currentAmount, times);
         if (a.currentAmount >= a.targetAmount)
         {
             a.currentAmount = a.targetAmount;

@@ -32,8 +32,8 @@ public sealed partial class DataGameProgress : ISingletonLoad
         // A store that holds progress and achievements was written by a game that ran the fix-up pass (both
         // are written at the first start); progress without achievements is an installation from before them.
         passSeenBefore = (saveData.Exist(KeyHexaProgress) || saveData.Exist(KeyHexa)) && saveData.Exist(DataGameAchievement.KeyStar);
-        LoadMode(KeyHexa, KeyHexaProgress, DefaultHexagon, out dataGameModeSave, out dataGameModeProgressSave);
-        LoadMode(KeyRotate, KeyRotateProgress, DefaultRotate, out dataRotateGameModeSave, out dataRotateGameModeProgressSave);
+        LoadMode(KeyHexa, KeyHexaProgress, DefaultHexagon, HexagonShape, out dataGameModeSave, out dataGameModeProgressSave);
+        LoadMode(KeyRotate, KeyRotateProgress, DefaultRotate, HexagonShape, out dataRotateGameModeSave, out dataRotateGameModeProgressSave);
         var locks = saveData.Load<DataGameModeLockSave>(KeyLock);
         if (locks == null)
         {
@@ -41,8 +41,8 @@ public sealed partial class DataGameProgress : ISingletonLoad
             saveData.Save(KeyLock, dataGameModeLockSave);
         }
         else dataGameModeLockSave = locks;
-        LoadMode(KeySquare, KeySquareProgress, DefaultSquare, out dataSquareGameModeSave, out dataSquareGameModeProgressSave);
-        LoadMode(KeySquareRotate, KeySquareRotateProgress, DefaultSquareRotate, out dataSquareRotateGameModeSave, out dataSquareRotateGameModeProgressSave);
+        LoadMode(KeySquare, KeySquareProgress, DefaultSquare, SquareShape, out dataSquareGameModeSave, out dataSquareGameModeProgressSave);
+        LoadMode(KeySquareRotate, KeySquareRotateProgress, DefaultSquareRotate, SquareRotateShape, out dataSquareRotateGameModeSave, out dataSquareRotateGameModeProgressSave);
         // A lock record rebuilt for a player who already holds the stars: the rotate modes stay open.
         if (locks == null && GetStarTotal() >= UnlockRule.RotateModesStars)
         {
@@ -56,12 +56,34 @@ public sealed partial class DataGameProgress : ISingletonLoad
         FixAchievementPass();
     }
 
-    private void LoadMode(string listKey, string progressKey, Func<List<DataGameModeSave>> defaults,
+    /// <summary>How many chapters a mode has and how many levels each holds: what a stored chapter list must hold.</summary>
+    private readonly record struct ModeShape(int Chapters, Func<int, int> LevelCount);
+
+    private static readonly ModeShape HexagonShape = new(25, HexagonLevelCount);
+    private static readonly ModeShape SquareShape = new(11, _ => 60);
+    private static readonly ModeShape SquareRotateShape = new(10, _ => 60);
+
+    private void LoadMode(string listKey, string progressKey, Func<List<DataGameModeSave>> defaults, ModeShape shape,
         out List<DataGameModeSave> chapters, out List<int> progress)
     {
         var storedChapters = saveData.Load<List<DataGameModeSave>>(listKey, CheckChapters);
         var storedProgress = saveData.Load<List<int>>(progressKey);
         var changed = false;
+        if (storedChapters != null && CheckShape(storedChapters, shape) is { } fault)
+        {
+            // A damaged record: kept aside, and rebuilt from its chapters that still fit and the progress counts.
+            var kept = GameSaveData.KeepUnreadable(listKey, saveData.GetData(listKey));
+            GameLog.Error("DataGameProgress " + listKey + " cannot hold the game's levels (" + fault + "); its text is kept under " + kept + " and the list is rebuilt");
+            var rebuilt = defaults();
+            for (var i = 0; i < rebuilt.Count; i++)
+            {
+                if (i < storedChapters.Count && Fits(storedChapters[i], shape.LevelCount(i + 1))) rebuilt[i] = storedChapters[i];
+                else if (storedProgress != null && i < storedProgress.Count) RestoreChapter(rebuilt[i], storedProgress[i]);
+            }
+            storedChapters = rebuilt;
+            restored.Add(storedChapters);
+            changed = true;
+        }
         if (storedChapters == null)
         {
             storedChapters = defaults();
@@ -117,6 +139,10 @@ public sealed partial class DataGameProgress : ISingletonLoad
         restored.Clear();
     }
 
+    /// <summary>
+    /// Why a stored chapter list cannot hold the game's levels (a chapter missing, a level list empty or short, a
+    /// level count below the chapter's), or null. Such a list would let a win go unrecorded and pay its gift again.
+    /// </summary>
     private static string? CheckChapters(List<DataGameModeSave> list)
     {
         for (var i = 0; i < list.Count; i++)
@@ -127,18 +153,34 @@ public sealed partial class DataGameProgress : ISingletonLoad
         return null;
     }
 
+    private static bool Fits(DataGameModeSave chapter, int levels) => chapter.levels.Count >= levels && chapter.levelNum >= levels;
+
+    private static string? CheckShape(List<DataGameModeSave> list, ModeShape shape)
+    {
+        if (list.Count < shape.Chapters) return list.Count + " chapters where the game has " + shape.Chapters;
+        for (var i = 0; i < shape.Chapters; i++)
+        {
+            var need = shape.LevelCount(i + 1);
+            if (!Fits(list[i], need))
+                return "chapter " + (i + 1) + " holds " + list[i].levels.Count + " levels (count " + list[i].levelNum + ") where the game has " + need;
+        }
+        return null;
+    }
+
     private static void RestoreFromProgress(string listKey, List<DataGameModeSave> chapters, List<int> progress)
     {
-        for (var i = 0; i < chapters.Count && i < progress.Count; i++)
-        {
-            var c = chapters[i];
-            var n = Math.Clamp(progress[i], 0, c.levels.Count);
-            if (n == 0) continue;
-            c.isLock = false;
-            for (var l = 0; l < n; l++) c.levels[l].levelState = LevelState.isFinish;
-            if (n < c.levels.Count) c.levels[n].levelState = LevelState.unLock;
-        }
+        for (var i = 0; i < chapters.Count && i < progress.Count; i++) RestoreChapter(chapters[i], progress[i]);
         GameLog.Warning("DataGameProgress " + listKey + " rebuilt from its progress counts");
+    }
+
+    /// <summary>A fresh chapter given back the levels a progress count of <paramref name="finished"/> stands for.</summary>
+    private static void RestoreChapter(DataGameModeSave c, int finished)
+    {
+        var n = Math.Clamp(finished, 0, c.levels.Count);
+        if (n == 0) return;
+        c.isLock = false;
+        for (var l = 0; l < n; l++) c.levels[l].levelState = LevelState.isFinish;
+        if (n < c.levels.Count) c.levels[n].levelState = LevelState.unLock;
     }
 
     /// <summary>The chapter's finished levels, wherever they stand (a star each; they need not be won in order).</summary>
@@ -184,7 +226,7 @@ public sealed partial class DataGameProgress : ISingletonLoad
         }
         var achievements = Singleton<DataGameAchievement>.Instance;
         if (achievements == null) return;
-        achievements.CheckStar(dataGameModeProgressSave.Sum());
+        achievements.CheckStar(Counts.Sum(dataGameModeProgressSave));
         for (var i = 0; i <= 11 && i < dataGameModeProgressSave.Count; i++)
             achievements.CheckLevel(i, dataGameModeProgressSave[i]);
         for (var i = 0; i < dataGameModeProgressSave.Count; i++)
@@ -230,7 +272,7 @@ public sealed partial class DataGameProgress : ISingletonLoad
         {
             level.levelState = LevelState.isFinish;
             while (progress.Count < modeid) progress.Add(0);
-            progress[modeid - 1]++;
+            progress[modeid - 1] = Counts.Add(progress[modeid - 1], 1);
         }
         // Open the next level of the same chapter; the last level opens nothing.
         var levels = list[modeid - 1].levels;
@@ -264,6 +306,5 @@ public sealed partial class DataGameProgress : ISingletonLoad
 
     /// <summary>Stars of the four modes together: the sum of every progress entry.</summary>
     public int GetStarTotal() =>
-        dataGameModeProgressSave.Sum() + dataRotateGameModeProgressSave.Sum()
-        + dataSquareGameModeProgressSave.Sum() + dataSquareRotateGameModeProgressSave.Sum();
+        Counts.Sum(dataGameModeProgressSave.Concat(dataRotateGameModeProgressSave).Concat(dataSquareGameModeProgressSave).Concat(dataSquareRotateGameModeProgressSave));
 }

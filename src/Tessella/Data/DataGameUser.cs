@@ -39,7 +39,7 @@ public sealed class DataGameUser : ISingletonLoad
     public void SetUserLoginTime()
     {
         var u = dataGameUserSave;
-        u.continuousLoginTimes = u.continuousLoginTimes <= 0 ? 1 : u.continuousLoginTimes + 1;
+        u.continuousLoginTimes = u.continuousLoginTimes <= 0 ? 1 : Counts.Add(u.continuousLoginTimes, 1);
         if (u.continuousLoginTimes > LoginCycleDays) u.continuousLoginTimes = 1;
         u.loginTime = Today;
         Save();
@@ -48,14 +48,14 @@ public sealed class DataGameUser : ISingletonLoad
     public int GetContinuouseLoginTimes() => dataGameUserSave.continuousLoginTimes;
 
     /// <summary>
-    /// Adds hints (a negative amount uses them); no bound either way. The statistics' earned and spent
-    /// counts move in the same write.
+    /// Adds hints (a negative amount uses them); the count stops at the ends of its range rather than wrapping.
+    /// The statistics' earned and spent counts move in the same write.
     /// </summary>
     public void AddUserTipGifts(int giftnum)
     {
         using (Prefs.Batch())
         {
-            dataGameUserSave.tipGifts += giftnum;
+            dataGameUserSave.tipGifts = Counts.Add(dataGameUserSave.tipGifts, giftnum);
             Save();
             Singleton<DataPlayStats>.Instance?.CountHints(giftnum);
         }
@@ -96,7 +96,7 @@ public sealed class DataGameUser : ISingletonLoad
     /// <summary>Moves to the next daily puzzle set; after set 200 comes set 1.</summary>
     public void FinishDailyTimesPlus()
     {
-        dataGameUserSave.finishDailyTimes++;
+        dataGameUserSave.finishDailyTimes = Counts.Add(dataGameUserSave.finishDailyTimes, 1);
         if (dataGameUserSave.finishDailyTimes > DailySets) dataGameUserSave.finishDailyTimes = 1;
         Save();
     }

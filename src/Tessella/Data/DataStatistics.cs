@@ -34,14 +34,14 @@ public sealed class DataStatistics : ISingletonLoad
     /// <summary>A level started (daily puzzles included); <paramref name="modename"/> is not used.</summary>
     public void StartBattle(string modename)
     {
-        dataSave.playtimes++;
+        dataSave.playtimes = Counts.Add(dataSave.playtimes, 1);
         saveData.Save(Key, dataSave);
     }
 
     /// <summary>A level won (daily puzzles and replays included); <paramref name="modename"/> is not used.</summary>
     public void WinBattle(string modename)
     {
-        dataSave.wintimes++;
+        dataSave.wintimes = Counts.Add(dataSave.wintimes, 1);
         saveData.Save(Key, dataSave);
     }
 }

@@ -168,9 +168,47 @@ public sealed class GameSaveData
         catch (Exception e) when (SaveJson.IsReadError(e))
         {
             problem = e.Message;
+            // One bad field of a record costs that field alone: the others are the player's data still.
+            if (ReadableFields<T>(text, usable, out var dropped) is { } partial)
+            {
+                var kept = KeepUnreadable(name, text);
+                GameLog.Error("GameSaveData Load name = " + name + ": " + string.Join(", ", dropped) + " could not be read (" + problem
+                    + "); that field takes its default, the others are kept, and the record's text is kept under " + kept);
+                return partial;
+            }
         }
         var backup = KeepUnreadable(name, text);
         throw new UnreadableRecordException("could not be read (" + problem + "); its text is kept under " + backup);
+    }
+
+    /// <summary>
+    /// A record object read without the members that do not fit their field (each member tried alone); null when
+    /// the text is no JSON object, when every member or none is at fault, or when the rest is not usable.
+    /// </summary>
+    private static T? ReadableFields<T>(string text, Func<T, string?>? usable, out List<string> dropped)
+    {
+        dropped = new List<string>();
+        if (typeof(T).IsPrimitive || typeof(System.Collections.IEnumerable).IsAssignableFrom(typeof(T))) return default;
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object) return default;
+            var good = new List<string>();
+            foreach (var member in doc.RootElement.EnumerateObject())
+            {
+                var alone = "{" + System.Text.Json.JsonSerializer.Serialize(member.Name) + ":" + member.Value.GetRawText() + "}";
+                try
+                {
+                    RecordsJson.Deserialize<T>(alone);
+                    good.Add(alone[1..^1]);
+                }
+                catch (Exception e) when (SaveJson.IsReadError(e)) { dropped.Add(member.Name); }
+            }
+            if (dropped.Count == 0 || good.Count == 0) return default;
+            var value = RecordsJson.Deserialize<T>("{" + string.Join(",", good) + "}");
+            return value != null && usable?.Invoke(value) == null ? value : default;
+        }
+        catch (Exception e) when (SaveJson.IsReadError(e) || e is System.Text.Json.JsonException) { return default; }
     }
 
     private static string Abbreviate(string value) => value.Length <= 40 ? value : value[..40] + "...";

@@ -24,7 +24,10 @@ public sealed record ScriptStep(int Line, string Verb, string[] Args)
 
 public static class ScriptSteps
 {
-    private static readonly HashSet<string> Verbs = ["wait", "waitfor", "tap", "press", "move", "release", "back", "win", "shot", "quit"];
+    /// <summary>The longest shot name: a file name's 255 bytes less the ".json" of its UI tree.</summary>
+    public const int MaxShotNameBytes = 250;
+
+    private static readonly HashSet<string> Verbs = ["wait", "waitfor", "tap", "press", "move", "release", "back", "key", "win", "shot", "quit"];
 
     /// <summary>The steps of a script file; null with a message naming the line when it cannot be read.</summary>
     /// <summary>The longest script file read, in characters (a device such as /dev/zero never ends).</summary>
@@ -73,7 +76,7 @@ public static class ScriptSteps
             var verb = parts[0].ToLowerInvariant();
             var args = parts[1..];
             if (!Verbs.Contains(verb)) { error = $"line {n}: unknown step \"{parts[0]}\""; return null; }
-            var needs = verb is "wait" or "waitfor" or "tap" or "press" or "move" or "shot";
+            var needs = verb is "wait" or "waitfor" or "tap" or "press" or "move" or "shot" or "key";
             if (needs && args.Length == 0) { error = $"line {n}: \"{verb}\" needs an argument"; return null; }
             var step = new ScriptStep(n, verb, args);
             if (Check(step) is { } why) { error = $"line {n}: {why}"; return null; }
@@ -104,8 +107,11 @@ public static class ScriptSteps
                     return $"\"move\" takes 1 to {MaxMoveFrames} frames, got \"{frames}\"";
                 return null;
             case "shot":
-                return args[0].Contains('/') || args[0].Contains('\\') || args[0].Contains("..") || args[0].Any(char.IsControl)
-                    ? $"a shot name is a plain file name, got \"{args[0]}\"" : null;
+                if (args[0].Contains('/') || args[0].Contains('\\') || args[0].Contains("..") || args[0].Any(char.IsControl))
+                    return $"a shot name is a plain file name, got \"{args[0]}\"";
+                // A file name holds 255 bytes, and the shot's files add ".json" (the longer suffix) to it.
+                var bytes = System.Text.Encoding.UTF8.GetByteCount(args[0]);
+                return bytes > MaxShotNameBytes ? $"a shot name is at most {MaxShotNameBytes} bytes, got one of {bytes}" : null;
         }
         return null;
     }
@@ -234,6 +240,11 @@ public sealed class ScriptRunner
                 case "back":
                     index++;
                     input.BackPressed = true;
+                    return input;
+                case "key":
+                    // A key by the game's name ("Tab", "Down", "Enter", "1"), alone in its frame.
+                    index++;
+                    input.KeysPressed = [step.Args[0]];
                     return input;
                 case "win":
                     winning = true; winIdle = 0;

@@ -168,6 +168,8 @@ public static class LayoutKit
         var img = Image(parent, name, "ui_button_" + colour, pos, size, raycast: true);
         if (img.sprite == null) img.color = ColourOf(colour);
         var btn = MakeButton(img, onClick);
+        // A green text button is its dialog's confirming action: the keyboard focus starts on it.
+        if (colour == UITheme.Green) btn.gameObject.AddComponent<ConfirmAction>();
         float textX = 0;
         if (icon != null)
         {

@@ -15,6 +15,19 @@ public static partial class ScreenRules
 {
     public const string CanvasName = "Canvas";
 
+    /// <summary>The first of <paramref name="controls"/> that can take the keyboard focus now, or null.</summary>
+    public static Selectable? FirstFocusable(IEnumerable<Selectable?> controls)
+    {
+        var focus = KeyboardNavigation.current;
+        if (focus == null) return null;
+        foreach (var c in controls)
+            if (c != null && focus.IsCandidate(c)) return c;
+        return null;
+    }
+
+    /// <summary>The control at <paramref name="path"/> under a view, or null.</summary>
+    public static Selectable? ControlAt(Component view, string path) => view.transform.Find(path)?.GetComponent<Selectable>();
+
     /// <summary>
     /// Whether <paramref name="view"/> is the only view shown under the scene's "Canvas": a screen's
     /// close button and back key act only then, so a pop-up (or a screen still animating in) takes the key.

@@ -130,13 +130,8 @@ public partial class UIControl
     /// <summary>Levels finished in all four chapter modes.</summary>
     public int GetPresentStar()
     {
-        var p = Singleton<DataGameProgress>.Instance;
-        if (p == null) return 0;
-        return Sum(p.GetDataGameModeProgressList()) + Sum(p.GetDataRotateGameModeProgressList())
-             + Sum(p.GetDataSquareGameModeProgressList()) + Sum(p.GetDataSquareRotateGameModeProgressList());
+        return Singleton<DataGameProgress>.Instance?.GetStarTotal() ?? 0;
     }
-
-    private static int Sum(List<int>? list) => list?.Sum() ?? 0;
 
     public int GetGameModeLevelStar(int modeid) => Finished(Singleton<DataGameProgress>.Instance?.GetGameModeData(modeid));
     public int GetRotateGameModeLevelStar(int modeid) => Finished(Singleton<DataGameProgress>.Instance?.GetRotateGameModeData(modeid));

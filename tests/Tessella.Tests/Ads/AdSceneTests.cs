@@ -70,8 +70,9 @@ public class AdSceneTests
         host.Tap("Canvas/Main/Screens/UIHome/Content/Play");
         host.AdvanceSeconds(2.2f);                            // random 0–1 s delay, then the 1 s ad break
         Assert.Equal(SimAdKind.Interstitial, SimAdScreen.Current?.Kind);
-        // The ad covers the level: its quick-win clock waits.
-        Assert.True(AdSdk.Instance.IsCoveringGame);
+        // The ad covers the level: its quick-win clock waits. (The network says the ad opened from its own thread,
+        // as a real one does; the game hears it on a following frame, however busy the machine is.)
+        StepUntil(host, () => AdSdk.Instance.IsCoveringGame);
         var game = UIControl.gUIControl.uigame;
         var clock = game.mCountDownTime;
         host.AdvanceSeconds(1f);

@@ -268,3 +268,46 @@ public class DataGameProgressTests
         Assert.Equal("{\"rotateLock\":fal", env.Store.GetString("DataGameModeLockSave.corrupt"));
     }
 }
+
+/// <summary>A stored chapter list whose shape cannot hold the game's levels is a damaged record: kept aside and rebuilt.</summary>
+public class ChapterShapeTests
+{
+    public static TheoryData<string, Action<List<DataGameModeSave>>> Damages() => new()
+    {
+        { "an empty level list", l => l[0].levels.Clear() },
+        { "a short level list", l => l[0].levels.RemoveRange(5, l[0].levels.Count - 5) },
+        { "a level count of 0", l => l[0].levelNum = 0 },
+        { "chapters missing", l => l.RemoveRange(3, l.Count - 3) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_chapter_list_that_cannot_hold_the_levels_is_rebuilt_from_the_other_records(string what, Action<List<DataGameModeSave>> damage)
+    {
+        using var env = TestEnv.Fresh();
+        var p = Singleton<DataGameProgress>.Instance!;
+        for (var l = 1; l <= 12; l++) p.SetGameModeLevelFinish(1, l);
+        p.SetGameModeLevelFinish(2, 1);
+        p.SetGameModeLevelFinish(2, 4);
+        var list = RecordsJson.Deserialize<List<DataGameModeSave>>(env.Store.GetString(DataGameProgress.KeyHexa))!;
+        damage(list);
+        var bad = System.Text.Json.JsonSerializer.Serialize(list, RecordsJson.Options);
+        env.Store.SetString(DataGameProgress.KeyHexa, bad);
+        Singletons.ResetAll();
+
+        p = Singleton<DataGameProgress>.Instance!;
+        Assert.Equal(bad, env.Store.GetString(DataGameProgress.KeyHexa + GameSaveData.CorruptSuffix));
+        Assert.True(env.Log.Exists(l => l.Contains("cannot hold the game's levels")), what + " was not taken for damage");
+        // Chapter 1 from its progress count, chapter 2 as it was wherever it still fits.
+        Assert.Equal(12, p.GetGameModeData(1)!.levels.Count(l => l.levelState == LevelState.isFinish));
+        Assert.Equal(LevelState.unLock, p.GetGameLevelData(1, 13)!.levelState);
+        Assert.Equal(LevelState.isFinish, p.GetGameLevelData(2, 4)!.levelState);
+        Assert.Equal(25, p.GetDataGameModeList().Count);
+        // The next win is recorded (and counted once), so its gift is not paid again.
+        p.SetGameModeLevelFinish(1, 13);
+        Assert.Equal(13, p.GetDataGameModeProgressList()[0]);
+        Singletons.ResetAll();
+        Assert.Equal(LevelState.isFinish, Singleton<DataGameProgress>.Instance!.GetGameLevelData(1, 13)!.levelState);
+        Assert.False(env.Store.HasKey(DataGameProgress.KeyHexa + GameSaveData.CorruptSuffix + "2"));
+    }
+}

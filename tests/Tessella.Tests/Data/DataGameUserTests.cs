@@ -139,3 +139,38 @@ public class DataGameUserTests
         Assert.Equal("{\"shareTime\":10}", env.Store.GetString("DataFBShareSave"));
     }
 }
+
+/// <summary>One field of the user record that cannot be read takes its own default; every other field is kept.</summary>
+public class UserRecordFieldTests
+{
+    [Theory]
+    [InlineData("\"tipGifts\":12", "\"tipGifts\":\"abc\"", "tipGifts")]
+    [InlineData("\"tipGifts\":12", "\"tipGifts\":1e20", "tipGifts")]
+    [InlineData("\"lastLevelId\":9", "\"lastLevelId\":[9]", "lastLevelId")]
+    [InlineData("\"GameModeName\":\"square\"", "\"GameModeName\":{\"a\":1}", "GameModeName")]
+    public void A_bad_field_takes_only_its_own_default(string good, string bad, string field)
+    {
+        using var env = TestEnv.Fresh();
+        var user = Singleton<DataGameUser>.Instance!;
+        user.SetUserLoginTime();
+        user.AddUserTipGifts(7);
+        user.SetLastPlayedLevel(3, 9, GameMode.square);
+        var stored = env.Store.GetString(DataGameUser.KeyUser);
+        Assert.Contains(good, stored);
+        var damaged = stored.Replace(good, bad);
+        env.Store.SetString(DataGameUser.KeyUser, damaged);
+        Singletons.ResetAll();
+
+        var u = Singleton<DataGameUser>.Instance!.GetDataGameUser();
+        var fresh = new DataGameUserSave();
+        Assert.Equal(field == "tipGifts" ? fresh.tipGifts : 12, u.tipGifts);
+        Assert.Equal(field == "lastLevelId" ? fresh.lastLevelId : 9, u.lastLevelId);
+        Assert.Equal(field == "GameModeName" ? fresh.GameModeName : "square", u.GameModeName);
+        Assert.Equal(3, u.lastModeId);
+        // The login day is kept: the day's gift is not paid again.
+        Assert.Equal(1, u.continuousLoginTimes);
+        Assert.Equal(GameClock.Current.LocalNow.Day, u.loginTime);
+        Assert.Equal(damaged, env.Store.GetString(DataGameUser.KeyUser + GameSaveData.CorruptSuffix));
+        Assert.Contains(env.Log, l => l.Contains(DataGameUser.KeyUser) && l.Contains(field) && l.Contains("the others are kept"));
+    }
+}

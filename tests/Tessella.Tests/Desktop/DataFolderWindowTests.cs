@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Tessella.Tests.Desktop;
 
@@ -70,10 +71,11 @@ public class DataFolderWindowTests
                 try
                 {
                     WaitFor(() => ReadShared(log).Contains("Desktop: first frame"), "the first game's first frame");
+                    // The second start asks the running game for its window, says so and ends at once.
                     var (code, output) = Run(null, null, "--data-dir", data, "--no-audio", "--frames", "5");
                     Assert.True(code == 9, $"exit {code}: {output}");
-                    Assert.Contains("Tessella is already running", output);
-                    Assert.Contains(data, output);
+                    Assert.Contains("Tessella is already running: its window was brought to the front.", output);
+                    WaitFor(() => ReadShared(log).Contains("asked for this window; it is brought to the front"), "the first game raising its window");
                     // The second copy wrote nothing: the first one's log is still the current one.
                     Assert.False(File.Exists(log + ".1"));
                     Assert.Contains("Desktop: first frame", ReadShared(log));
@@ -93,6 +95,90 @@ public class DataFolderWindowTests
         {
             dir.Delete(recursive: true);
         }
+    }
+
+    /// <summary>
+    /// A folder held by something that does not answer (here the test itself holds the lock): the second start
+    /// says so on standard error, shows its notice window only where someone can read it, and ends without waiting
+    /// under a script.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_holder_that_does_not_answer_gets_the_notice_and_a_script_never_waits(bool script)
+    {
+        var dir = Directory.CreateTempSubdirectory("tessella-held-");
+        try
+        {
+            var data = Path.Combine(dir.FullName, "data");
+            Directory.CreateDirectory(data);
+            Assert.Equal(DataFolderLock.Outcome.Taken, DataFolderLock.TryTake(data, out var held, out _));
+            using (held)
+            {
+                var scriptFile = Path.Combine(dir.FullName, "tour.txt");
+                File.WriteAllText(scriptFile, "wait 1\nquit\n");
+                string[] args = script ? ["--data-dir", data, "--no-audio", "--script", scriptFile] : ["--data-dir", data, "--no-audio", "--frames", "5"];
+                var (code, output) = Run(null, null, args);
+                Assert.True(code == 9, $"exit {code}: {output}");
+                Assert.Contains("Tessella is already running. Another copy of the game is using the data folder " + data, output);
+                Assert.DoesNotContain("brought to the front", output);
+            }
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    /// <summary>The game's own process under its launcher (xvfb-run runs it as a child).</summary>
+    private static int GameProcess(Process launcher)
+    {
+        var pending = new Queue<int>([launcher.Id]);
+        while (pending.Count > 0)
+        {
+            var pid = pending.Dequeue();
+            var cmdline = ReadShared("/proc/" + pid + "/cmdline");
+            if (cmdline.Contains("Tessella.Desktop.dll")) return pid;
+            foreach (var task in Directory.Exists("/proc/" + pid + "/task") ? Directory.EnumerateDirectories("/proc/" + pid + "/task") : [])
+                foreach (var child in ReadShared(Path.Combine(task, "children")).Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                    pending.Enqueue(int.Parse(child));
+        }
+        throw new Xunit.Sdk.XunitException("no game process under " + launcher.Id);
+    }
+
+    /// <summary>A signal to end (a logout, kill, Ctrl+C, a closed terminal) closes the game as its window does: stored, closed, logged, exit 0.</summary>
+    [WindowTheory]
+    [InlineData(15, "SIGTERM")]
+    [InlineData(2, "SIGINT")]
+    [InlineData(1, "SIGHUP")]
+    public void A_signal_to_end_closes_the_game_as_its_window_does(int signal, string name)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("tessella-signal-");
+        try
+        {
+            var data = Path.Combine(dir.FullName, "data");
+            var log = Path.Combine(data, "tessella.log");
+            using var game = Start(null, null, "--data-dir", data, "--no-audio", "--frames", "1000000");
+            try
+            {
+                WaitFor(() => ReadShared(log).Contains("Desktop: first frame"), "the game's first frame");
+                Assert.Equal(0, kill(GameProcess(game), signal));
+                var (code, output) = Finish(game);
+                Assert.True(code == 0, $"exit {code}: {output}");
+            }
+            finally
+            {
+                if (!game.HasExited) game.Kill(entireProcessTree: true);
+            }
+            var text = File.ReadAllText(log);
+            Assert.Contains("Desktop: " + name + " received; closing as when the window closes", text);
+            Assert.Matches("Desktop: [0-9]+ frames", text);
+            // Closed as a window close closes: the store checkpointed and shut, the raise channel gone.
+            Assert.False(File.Exists(Path.Combine(data, "prefs.db-wal")), "the store was not closed");
+            Assert.False(File.Exists(Path.Combine(data, "tessella.sock")));
+        }
+        finally { dir.Delete(recursive: true); }
     }
 
     public enum Folder { ReadOnly, InsideProc, CacheIsAFile }

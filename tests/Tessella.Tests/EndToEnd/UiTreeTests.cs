@@ -41,6 +41,10 @@ public class UiTreeTests
         Assert.Equal(new[] { "UIHome" }, tree.Screens);
     }
 
+    private const string Name300 = "ssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssss"
+        + "ssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssss"
+        + "ssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssss";
+
     [Theory]
     [InlineData("wait 1\ntap Play\nmove 0 10 5\nshot home", null)]
     [InlineData("waitfor UIHome 3600\nmove Play 600\nmove Play\ntap -360 640", null)]
@@ -48,6 +52,7 @@ public class UiTreeTests
     [InlineData("# note\nwait soon", "line 2: \"wait\" needs seconds")]
     [InlineData("tap", "line 1: \"tap\" needs an argument")]
     [InlineData("shot ../../etc/x", "a shot name is a plain file name")]
+    [InlineData("shot " + Name300, "line 1: a shot name is at most 250 bytes, got one of 300")]
     [InlineData("move Play 2147483647", "line 1: \"move\" takes 1 to 600 frames, got \"2147483647\"")]
     [InlineData("move 0 10 0", "\"move\" takes 1 to 600 frames")]
     [InlineData("move Play -5", "\"move\" takes 1 to 600 frames")]

@@ -350,6 +350,27 @@ public class HexHintTests
     }
 
     [Fact]
+    public void A_level_reopened_in_its_finished_view_still_offers_the_video_without_hints_and_spends_none_with_them()
+    {
+        using var play = HexPlay.Open(GameMode.normal, 1, 1, show: false);
+        HexSeams.State.mPresentMode!.levels![0].levelState = LevelState.isFinish;
+        var user = Singleton<DataGameUser>.Instance!;
+        play.Show();
+        Assert.True(play.Game.mFinish);
+        // The after-show lines of the service log: one, then one per piece with its position.
+        Assert.Contains(play.Env.Log, l => l.EndsWith(" AfterShow", StringComparison.Ordinal));
+        Assert.Equal(play.Pieces.Count, play.Env.Log.Count(l => l.Contains("AfterShow : (", StringComparison.Ordinal)));
+        var hints = play.Game.mTipNum;
+        play.Game.HitTip();
+        Assert.Equal(hints, play.Game.mTipNum);
+        Assert.DoesNotContain("ShowTipVideoAddHints", play.Control.Calls);
+        user.AddUserTipGifts(-user.GetDataGameUser().tipGifts);
+        play.Game.UpdateHintsNum();
+        play.Game.HitTip();
+        Assert.Equal(["ShowTipVideoAddHints"], play.Control.Calls);
+    }
+
+    [Fact]
     public void The_hint_button_shakes_after_twenty_idle_seconds_and_a_drop_stops_it()
     {
         using var play = HexPlay.Open(GameMode.normal, 1, 1);

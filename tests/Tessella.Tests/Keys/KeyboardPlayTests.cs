@@ -96,6 +96,11 @@ public class KeyboardPlayTests
         host.AdvanceSeconds(0.5f);
         Assert.True(play.PieceOf(first).gameObject.activeSelf);
         Assert.All(game.blockCombinationInBoardList[first - 1], c => Assert.Equal(BlockState.unFilled, c.mState));
+        // Back in its own slot, under its own digit.
+        host.PressKey(KeyNames.Digit(byX.IndexOf(play.PieceOf(first)) + 1));
+        Assert.Same(play.PieceOf(first), game.KeyPiece);
+        host.Back();
+        host.Step();
 
         // H spends a hint as the button does.
         var hints = game.mTipNum;
@@ -120,7 +125,11 @@ public class KeyboardPlayTests
         finally { GameScreen<TCell, TPiece, TBoard>.GameCovered = covered; }
     }
 
-    /// <summary>Each piece: 1 picks the leftmost, R turns it upright, arrows carry its first cell to its own, Enter drops.</summary>
+    /// <summary>
+    /// Each piece, slot by slot: its digit picks it (the digits keep naming the slots as laid out at the start,
+    /// so the digit of a slot already played picks nothing), R turns it upright, arrows carry its first cell to
+    /// its own, Enter drops. The digit labels under the tray pieces name the slots still filled.
+    /// </summary>
     private static void SolveByKeys<TCell, TPiece, TBoard, TGame>(GamePlay<TCell, TPiece, TBoard, TGame> play)
         where TCell : BlockCell<TCell, TPiece>
         where TPiece : BlockPiece<TCell, TPiece>
@@ -131,11 +140,19 @@ public class KeyboardPlayTests
         var host = play.Host;
         var count = play.Pieces.Count;
         Assert.True(count >= 2);
+        var slots = play.Pieces.OrderBy(p => p.originalPosition.X).ThenByDescending(p => p.originalPosition.Y).ToList();
         for (var placed = 0; placed < count; placed++)
         {
-            host.PressKey("1");
+            // The slots before this one are empty: their digits pick nothing.
+            for (var empty = 0; empty < placed; empty++)
+            {
+                host.PressKey(KeyNames.Digit(empty + 1));
+                Assert.Null(game.KeyPiece);
+            }
+            host.PressKey(KeyNames.Digit((placed + 1) % 10));
             var piece = game.KeyPiece;
-            Assert.NotNull(piece);
+            Assert.Same(slots[placed], piece);
+            Assert.Equal(Enumerable.Range(placed + 1, count - placed).Select(d => KeyNames.Digit(d % 10)), DigitLabels(game));
             Assert.Equal(piece!.HeldScaleNow, piece.transform.localScale.X, 3);
             for (var t = GamePlay<TCell, TPiece, TBoard, TGame>.TapsToUpright(piece); t > 0; t--) host.PressKey("R");
             Assert.Equal(0, GamePlay<TCell, TPiece, TBoard, TGame>.TapsToUpright(piece));
@@ -163,7 +180,16 @@ public class KeyboardPlayTests
         }
         host.Step(2);
         Assert.True(game.mWin);
+        Assert.Empty(DigitLabels(game));
     }
+
+    /// <summary>The digits shown under the tray's pieces, left to right.</summary>
+    private static List<string> DigitLabels<TCell, TPiece, TBoard>(GameScreen<TCell, TPiece, TBoard> game)
+        where TCell : BlockCell<TCell, TPiece>
+        where TPiece : BlockPiece<TCell, TPiece>
+        where TBoard : BlockBoardControl<TCell> =>
+        game.uiBlockContainerBoard!.GetComponentsInChildren<Text>(false).Where(t => t.transform.parent!.name.StartsWith("KeyDigit", StringComparison.Ordinal))
+            .OrderBy(t => t.transform.position.X).Select(t => t.text).ToList();
 
     private static TCell Board<TCell, TPiece, TBoard>(GameScreen<TCell, TPiece, TBoard> game, int c, int r)
         where TCell : BlockCell<TCell, TPiece>

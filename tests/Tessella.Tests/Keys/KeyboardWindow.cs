@@ -34,7 +34,9 @@ public sealed class KeyboardWindow : IDisposable
         TreePath = Path.Combine(dir.FullName, "tree.json");
         DataDir = Path.Combine(dir.FullName, "data");
         var envFile = Path.Combine(dir.FullName, "x.env");
-        var args = new List<string> { "--data-dir", DataDir, "--no-audio", "--no-ads", "--ui-tree", TreePath };
+        var args = new List<string> { "--data-dir", DataDir, "--no-audio", "--ui-tree", TreePath };
+        // Ads only where the test asks for them (by giving the network's fill).
+        if (!extraArgs.Contains("--ad-fill")) args.Add("--no-ads");
         args.AddRange(extraArgs);
         // The program tells where its display is, so xdotool types into the same one (xvfb-run makes its own).
         var inner = "printf '%s\\n%s\\n' \"$DISPLAY\" \"$XAUTHORITY\" > " + Quote(envFile) + "; exec dotnet " + Quote(DesktopProgram.Dll())

@@ -15,18 +15,14 @@ public class KeyboardWindowTests
         w.WaitForScreen("UITipDailyGift");
         w.Keys("Return");
         var home = w.WaitForScreen("UIHome");
-        Assert.EndsWith("UIHome/Content/Options", KeyboardWindow.Focused(home));
-        // Reading order: Options, free hints, achievements, Play, then the Hexagon mode.
-        w.Keys("Tab", "Tab", "Tab", "Tab");
+        // Each view opens on what the player came to do: Play, the chapter to continue, the next level.
+        Assert.EndsWith("UIHome/Content/Play", KeyboardWindow.Focused(home));
+        w.Keys("Down");
         w.WaitFor(t => KeyboardWindow.Focused(t)?.EndsWith("/Hexagon") == true, "the Hexagon mode focused");
         w.Keys("Return");
-        w.WaitForScreen("UIMenuVertical");
-        w.Keys("Down");
-        w.WaitFor(t => KeyboardWindow.Focused(t)?.Contains("UIMenuItemVertical") == true, "the first chapter focused");
+        w.WaitFor(t => t.Screens.LastOrDefault() == "UIMenuVertical" && KeyboardWindow.Focused(t)?.Contains("UIMenuItemVertical") == true, "the first chapter focused");
         w.Keys("Return");
-        w.WaitForScreen("UILevel");
-        w.Keys("Down");
-        w.WaitFor(t => KeyboardWindow.Focused(t)?.Contains("UILevelItem") == true, "the first level focused");
+        w.WaitFor(t => t.Screens.LastOrDefault() == "UILevel" && KeyboardWindow.Focused(t)?.Contains("UILevelItem") == true, "the first level focused");
         w.Keys("Return");
         w.WaitForScreen("UIGame");
         w.Keys("Escape");
@@ -36,6 +32,35 @@ public class KeyboardWindowTests
         w.Keys("Escape");
         w.WaitForScreen("UIHome");
     }
+
+    [KeyboardWindowFact]
+    public void A_full_screen_ad_takes_every_key_and_closes_by_Escape_on_its_X()
+    {
+        using var w = new KeyboardWindow("--ad-fill", "1");
+        w.WaitForScreen("UITipDailyGift");
+        w.Keys("Return");
+        w.WaitForScreen("UIHome");
+        // The free-hints video: the rewarded ad's X may be pressed at once (it skips the reward).
+        UiTreeSnapshot? tree = null;
+        for (var tries = 0; tries < 20 && (tree = w.Tree()) is { } t && !AdUp(t); tries++)
+        {
+            if (t.Screens.Contains("UITipVideoUnavailable")) { w.Keys("Escape"); Thread.Sleep(1000); continue; }
+            if (KeyboardWindow.Focused(t)?.EndsWith("/FreeHints") == true) w.Keys("Return");
+            else w.Keys("Tab");
+        }
+        tree = w.WaitFor(t => AdUp(t) && KeyboardWindow.Focused(t)?.EndsWith("/" + SimAdView.CloseName) == true, "the ad with its X focused");
+        var screens = string.Join(",", tree.Screens);
+        // Keys the screens behind would act on: none reaches them.
+        w.Keys("Tab", "Down", "1", "h");
+        tree = w.WaitFor(t => AdUp(t), "the ad still up");
+        Assert.Equal(screens, string.Join(",", tree.Screens));
+        w.Keys("Escape");
+        tree = w.WaitFor(t => !AdUp(t), "the ad closed by Escape");
+        Assert.DoesNotContain("VXQuitWindow", tree.Screens);
+        Assert.Contains("UIHome", tree.Screens);
+    }
+
+    private static bool AdUp(UiTreeSnapshot t) => t.Objects.Any(o => o.Name == SimAdView.CloseName);
 
     [KeyboardWindowFact]
     public void A_hexagon_level_is_won_by_keys_alone() => WinByKeys(GameFamily.Hexagon, GameMode.normal, "level", "UIGame");
@@ -67,9 +92,7 @@ public class KeyboardWindowTests
         }
 
         using var w = new KeyboardWindow("--open", levelList);
-        w.WaitFor(t => t.Screens.Count > 0 && t.Screens[^1].Contains("Level") && KeyboardWindow.Focused(t) != null, "the level list");
-        w.Keys("Down");
-        w.WaitFor(t => KeyboardWindow.Focused(t)?.Contains("LevelItem") == true, "the first level focused");
+        w.WaitFor(t => t.Screens.Count > 0 && t.Screens[^1].Contains("Level") && KeyboardWindow.Focused(t)?.Contains("LevelItem") == true, "the list with its first level focused");
         w.Keys("Return");
         w.WaitForScreen(gameScreen);
         var tree = w.WaitFor(t => Board(t).Count > 0 && Pieces(t).Count == pieces.Count, "the level with its tray");
@@ -80,7 +103,9 @@ public class KeyboardWindowTests
         {
             Assert.True(round < 12, "the level is not won after " + round + " pieces");
             var before = Pieces(tree).Count;
-            w.Keys("1");
+            // The digit under the first piece still in the tray (the labels show once the keys are in use).
+            var digit = tree.Objects.Where(o => o.Name.StartsWith("KeyDigit", StringComparison.Ordinal)).Select(o => o.Name["KeyDigit".Length..]).Order().FirstOrDefault() ?? "1";
+            w.Keys(digit);
             tree = w.WaitFor(t => Pieces(t).Any(p => p.Cells[0].Width > cellWidth * 0.8f), "a piece lifted onto the board");
             var held = Pieces(tree).First(p => p.Cells[0].Width > cellWidth * 0.8f);
             var footprint = held.Cells.Select(cell => Nearest(board, cell.Centre)).OrderBy(k => k.c).ThenBy(k => k.r).ToList();

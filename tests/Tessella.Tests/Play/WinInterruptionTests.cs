@@ -148,7 +148,7 @@ public class WinInterruptionTests
     {
         switch (interruption)
         {
-            case Interruption.Trophy: game.ShowAchievement(); break;
+            case Interruption.Trophy: ((UIGame)(object)game).ShowAchievement(); break;
             case Interruption.Restart: game.ReStartGame(); break;
             case Interruption.Hint: game.HitTip(); break;
             case Interruption.Options: game.Option(); break;

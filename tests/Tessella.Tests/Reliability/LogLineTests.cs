@@ -79,6 +79,64 @@ public class LogLineTests
         Assert.Contains("log size limit", File.ReadLines(path).Last());
     }
 
+    /// <summary>A service log on a full disk (here /dev/full, which fails every write as a full disk does) stops quietly: nothing reaches the game.</summary>
+    [Fact]
+    public void A_full_disk_under_the_service_log_never_reaches_the_game()
+    {
+        if (!File.Exists("/dev/full")) return;
+        using var env = TestEnv.Fresh();
+        Directory.CreateDirectory(env.DataDir);
+        File.CreateSymbolicLink(Path.Combine(env.DataDir, VX.VXLog.LogFileName), "/dev/full");
+        var (file, console) = (VX.VXLog.FileOutput, VX.VXLog.ConsoleOutput);
+        VX.VXLog.FileOutput = true;
+        VX.VXLog.ConsoleOutput = false;
+        try
+        {
+            VX.VXLog.Info("a line the disk has no room for");
+            VX.VXLog.Info("and another");
+            Assert.False(VX.VXLog.FileOutput);
+            VX.VXLog.CloseFile();
+        }
+        finally { (VX.VXLog.FileOutput, VX.VXLog.ConsoleOutput) = (file, console); }
+    }
+
+    /// <summary>A logged exception reaches the terminal as its message, its stack trace only the log file.</summary>
+    [Fact]
+    public void A_stack_trace_stays_out_of_the_terminal_line()
+    {
+        string logged;
+        try { throw new InvalidOperationException("boom"); }
+        catch (InvalidOperationException e) { logged = GameLog.Escape("[VX] ad task failed: " + e); }
+        Assert.Contains("\\n   at ", logged);
+        Assert.Equal("[VX] ad task failed: System.InvalidOperationException: boom (details in the log file)", GameLog.WithoutStackTrace(logged));
+        Assert.Equal("no trace: a\\nb", GameLog.WithoutStackTrace("no trace: a\\nb"));
+    }
+
+    /// <summary>The service log is capped within a run: past its limit it moves to ".1" and starts again, so the two stay bounded.</summary>
+    [Fact]
+    public void The_service_log_stays_bounded_within_a_run()
+    {
+        using var env = TestEnv.Fresh();
+        var (file, console) = (VX.VXLog.FileOutput, VX.VXLog.ConsoleOutput);
+        VX.VXLog.FileOutput = true;
+        VX.VXLog.ConsoleOutput = false;
+        var path = Path.Combine(env.DataDir, VX.VXLog.LogFileName);
+        try
+        {
+            var text = new string('x', 4000);
+            for (long written = 0; written <= 2 * VX.VXLog.MaxLogFileBytes + 8192; written += 4024) VX.VXLog.Info(text);
+            VX.VXLog.Info("last line");
+        }
+        finally
+        {
+            VX.VXLog.CloseFile();
+            (VX.VXLog.FileOutput, VX.VXLog.ConsoleOutput) = (file, console);
+        }
+        Assert.InRange(new FileInfo(path).Length, 1, VX.VXLog.MaxLogFileBytes);
+        Assert.InRange(new FileInfo(path + ".1").Length, VX.VXLog.MaxLogFileBytes - 8192, VX.VXLog.MaxLogFileBytes);
+        Assert.EndsWith("last line", File.ReadLines(path).Last());
+    }
+
     /// <summary>The lines of <paramref name="text"/> as Python's str.splitlines() finds them (python3 itself when it is installed).</summary>
     private static List<string> SplitLines(string text)
     {

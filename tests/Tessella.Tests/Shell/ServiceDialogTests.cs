@@ -69,6 +69,22 @@ public class ServiceDialogTests
     }
 
     [Fact]
+    public void A_quit_asked_for_before_the_service_layer_starts_opens_once_it_has()
+    {
+        using var env = new ShellTestEnv();
+        using var host = new HeadlessHost();
+        var alm = AdLogicManager.Instance;
+        // The back key in the first frame: the services start a frame later.
+        alm.ShowQuit();
+        host.Step();
+        Assert.Null(host.Find("VXQuitWindow"));
+        alm.Init(host.Canvas);
+        host.Step(2);
+        Assert.True(host.IsVisible("VXQuitWindow"));
+        Assert.True(alm.IsQuitDialogActive());
+    }
+
+    [Fact]
     public void The_quit_request_opens_the_plain_window_whose_exit_sends_the_game_away()
     {
         using var env = new ShellTestEnv();
@@ -217,5 +233,23 @@ internal static class TestPng
         var rgba = new byte[w * h * 4];
         for (var i = 0; i < w * h; i++) { rgba[i * 4] = r; rgba[i * 4 + 1] = g; rgba[i * 4 + 2] = b; rgba[i * 4 + 3] = 255; }
         return Tessella.Art.PngFile.Encode(w, h, rgba);
+    }
+}
+
+/// <summary>A local file's address keeps every letter of its path: "#", "?", "%41", spaces and accents included.</summary>
+public class FileAddressTests
+{
+    [Theory]
+    [InlineData("/x/a#b/c.png")]
+    [InlineData("/x/what?/c.png")]
+    [InlineData("/x/100%41/c.png")]
+    [InlineData("/x/100%/c.png")]
+    [InlineData("/x/my pictures/été.png")]
+    public void A_file_address_names_the_same_path(string path)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var address = UIUtils.FileAddress(path);
+        Assert.StartsWith("file:///x/", address);
+        Assert.Equal(path, UIUtils.LocalPath(address));
     }
 }

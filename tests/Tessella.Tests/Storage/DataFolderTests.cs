@@ -75,6 +75,8 @@ public class DataFolderTests
         if (bad == BadFolder.InsideProc && !Directory.Exists("/proc/self")) return;
 
         string logPath;
+        List<string> logLines;
+        string usedFolder, usedCache;
         using (var data = PlayerDataFolder.Open(folder))
         {
             Assert.False(data.HeldElsewhere);
@@ -88,10 +90,16 @@ public class DataFolderTests
             Singleton<DataGameUser>.Instance!.AddUserTipGifts(3);
             Assert.Equal(8, Singleton<DataGameUser>.Instance!.GetDataGameUser().tipGifts);
             Singletons.ResetAll();
+            (usedFolder, usedCache) = (data.Folder, data.CacheDir);
+            using var read = new FileStream(logPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            logLines = new StreamReader(read).ReadToEnd().Split('\n').ToList();
         }
-        Assert.Contains(File.ReadLines(logPath), l => l.Contains(expectInLog));
+        Assert.Contains(logLines, l => l.Contains(expectInLog));
         if (bad == BadFolder.CacheIsAFile) Assert.Equal("not a folder", File.ReadAllText(dir.File("cache")));
-        if (notSaved != null) Assert.Contains(File.ReadLines(logPath), l => l.Contains("progress of this session will not be kept"));
+        if (notSaved != null) Assert.Contains(logLines, l => l.Contains("progress of this session will not be kept"));
+        // A temporary folder standing in for the data folder or its caches is gone with the run.
+        if (usedFolder != Path.GetFullPath(folder)) Assert.False(Directory.Exists(usedFolder), usedFolder + " was left behind");
+        if (bad == BadFolder.CacheIsAFile) Assert.False(Directory.Exists(usedCache), usedCache + " was left behind");
         Prefs.Store = env.Store;
     }
 
@@ -147,4 +155,21 @@ public class DataFolderTests
     private static string Snapshot(string folder) => string.Join("\n",
         Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
             .Select(p => p + " " + (File.Exists(p) ? Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(p))) : "dir")));
+}
+
+/// <summary>A whole-file write under any name the system takes: short, long up to its limit, with spaces and accents.</summary>
+public class SafeFileTests
+{
+    [Theory]
+    [InlineData(8)]
+    [InlineData(200)]
+    [InlineData(251)]
+    public void A_file_is_written_whole_under_a_name_up_to_the_system_limit(int length)
+    {
+        using var dir = new TempFolder();
+        var name = new string('é', 1) + new string('s', length - 6) + ".png";
+        SafeFile.WriteText(dir.File(name), "picture");
+        Assert.Equal("picture", File.ReadAllText(dir.File(name)));
+        Assert.Equal([name], Directory.EnumerateFiles(dir.Path).Select(Path.GetFileName));
+    }
 }

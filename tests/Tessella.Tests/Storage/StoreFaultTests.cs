@@ -151,6 +151,66 @@ public class StoreFaultTests
         Assert.Single(env.Log, l => l.Contains("are saved now"));
     }
 
+    /// <summary>
+    /// An integer written inside a batch goes in the batch's one transaction with the records, also while the file
+    /// is locked (it then waits in memory, reads find it, and the retry writes it).
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_integer_written_inside_a_batch_is_stored_with_the_records(bool locked)
+    {
+        using var env = TestEnv.Fresh();
+        using var dir = new TempFolder();
+        using (var store = SqliteKeyValueStore.Open(dir.Path))
+        {
+            Prefs.Store = store;
+            var other = locked ? Raw(dir.File(SqliteKeyValueStore.FileName)) : null;
+            if (other != null) Exec(other, "BEGIN IMMEDIATE");
+            using (Prefs.Batch())
+            {
+                VX.VXPlayerPrefs.SaveInt("counter", 41);
+                VX.VXPlayerPrefs.SaveBool("flag", true);
+                Singleton<DataSetting>.Instance!.SetGameMusic(false);
+                Assert.Equal(41, VX.VXPlayerPrefs.GetInt("counter", 0));
+            }
+            Assert.Equal(41, store.GetInt("counter"));
+            Assert.True(VX.VXPlayerPrefs.GetBool("flag", false));
+            if (other != null)
+            {
+                Assert.Equal(3, store.PendingCount);
+                VX.VXPlayerPrefs.SaveInt("later", 5);
+                Exec(other, "ROLLBACK");
+                other.Dispose();
+                Assert.True(store.RetryPending());
+            }
+            Singletons.ResetAll();
+            Prefs.Store = env.Store;
+        }
+        using (var store = SqliteKeyValueStore.Open(dir.Path))
+        {
+            Assert.Equal(41, store.GetInt("counter"));
+            Assert.Equal(1, store.GetInt("flag"));
+            Assert.Equal("{\"sound\":true,\"music\":false}", store.GetString(DataSetting.Key));
+            if (locked) Assert.Equal(5, store.GetInt("later"));
+        }
+    }
+
+    public static TheoryData<Exception, string> WriteFailures() => new()
+    {
+        { new IOException("No space left on device : '/x/prefs.db'", 28), "the disk is full" },
+        { new IOException("Disk quota exceeded", 122), "the disk is full" },
+        { new SqliteException("database or disk is full", 13), "the disk is full" },
+        { new IOException("Read-only file system", 30), "the data folder cannot be written" },
+        { new UnauthorizedAccessException("Access to the path is denied."), "the data folder cannot be written" },
+    };
+
+    /// <summary>The strip tells a full disk from a folder that cannot be written.</summary>
+    [Theory]
+    [MemberData(nameof(WriteFailures))]
+    public void A_full_disk_is_told_as_a_full_disk(Exception e, string reason) =>
+        Assert.Equal(reason, SqliteKeyValueStore.WriteFailure(e));
+
     public enum Unusable { FileForFolder, FolderForFile, LockedFile }
 
     /// <summary>A folder that cannot hold the store gives an in-memory one that says why, with an error line; nothing there is touched.</summary>
@@ -182,12 +242,78 @@ public class StoreFaultTests
         try
         {
             var store = SqliteKeyValueStore.OpenOrMemory(folder);
-            var memory = Assert.IsType<MemoryKeyValueStore>(store);
-            Assert.Equal(reason, memory.NotSavedReason);
+            Assert.IsType(how == Unusable.LockedFile ? typeof(ReopeningStore) : typeof(MemoryKeyValueStore), store);
+            Assert.Equal(reason, store.NotSavedReason);
+            (store as IDisposable)?.Dispose();
             Assert.Contains(env.Log, l => l.StartsWith("Prefs: cannot open the store in") && l.Contains(reason));
         }
         finally { holder?.Dispose(); }
         if (how == Unusable.FileForFolder) Assert.Equal("a file where the data folder should be", File.ReadAllText(folder));
+    }
+
+    /// <summary>
+    /// A save file another program holds locked at start: the game plays in memory on what the file held, tries the
+    /// file again, and once it opens writes everything earned meanwhile (deletes included) and goes on saving there.
+    /// </summary>
+    [Fact]
+    public void A_file_locked_at_start_is_opened_later_and_gets_what_was_earned_meanwhile()
+    {
+        using var env = TestEnv.Fresh();
+        using var dir = new TempFolder();
+        using (var s = SqliteKeyValueStore.Open(dir.Path))
+        {
+            Prefs.Store = s;
+            Singleton<DataGameUser>.Instance!.AddUserTipGifts(10);
+            s.SetString("gone", "soon");
+            Singletons.ResetAll();
+        }
+        var holder = Raw(dir.File(SqliteKeyValueStore.FileName));
+        Exec(holder, "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE prefs SET value = value");
+        var store = Assert.IsType<ReopeningStore>(SqliteKeyValueStore.OpenOrMemory(dir.Path));
+        Prefs.Store = store;
+        try
+        {
+            // The player sees their hints and earns more while the file is held.
+            var user = Singleton<DataGameUser>.Instance!;
+            Assert.Equal(15, user.GetDataGameUser().tipGifts);
+            using (Prefs.Batch())
+            {
+                user.AddUserTipGifts(2);
+                Singleton<DataGameProgress>.Instance!.SetGameModeLevelFinish(1, 1);
+                VX.VXPlayerPrefs.SaveInt("counter", 3);
+            }
+            store.DeleteKey("gone");
+            Assert.False(store.TryReopen());
+            Assert.Equal("the save file is locked by another program", store.NotSavedReason);
+
+            holder.Dispose();
+            Assert.True(store.TryReopen());
+            Assert.Null(store.NotSavedReason);
+            Assert.Equal(0, store.PendingCount);
+            user.AddUserTipGifts(1);
+            Assert.Contains(env.Log, l => l.Contains("opens now") && l.Contains("values changed meanwhile"));
+        }
+        finally
+        {
+            holder.Dispose();
+            Singletons.ResetAll();
+            store.Dispose();
+            Prefs.Store = env.Store;
+        }
+        using var reopened = SqliteKeyValueStore.Open(dir.Path);
+        Prefs.Store = reopened;
+        try
+        {
+            Assert.Equal(18, Singleton<DataGameUser>.Instance!.GetDataGameUser().tipGifts);
+            Assert.Equal(LevelState.isFinish, Singleton<DataGameProgress>.Instance!.GetGameLevelData(1, 1)!.levelState);
+            Assert.Equal(3, reopened.GetInt("counter"));
+            Assert.False(reopened.HasKey("gone"));
+        }
+        finally
+        {
+            Singletons.ResetAll();
+            Prefs.Store = env.Store;
+        }
     }
 
     /// <summary>

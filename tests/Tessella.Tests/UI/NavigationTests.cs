@@ -153,6 +153,31 @@ public class PlayAndDayTests
         }
     }
 
+    /// <summary>A stored last level that names no level sends Play to the next level to play, never to one already won.</summary>
+    [Theory]
+    [InlineData(-2, -7, "normal")]
+    [InlineData(1, 0, "normal")]
+    [InlineData(99, 3, "normal")]
+    [InlineData(2, 500, "nonsense")]
+    public void A_last_level_that_names_no_level_continues_with_the_next_to_play(int lastMode, int lastLevel, string modeName)
+    {
+        using var env = TestEnv.Fresh();
+        for (var l = 1; l <= 9; l++) Singleton<DataGameProgress>.Instance!.SetGameModeLevelFinish(1, l);
+        var user = Singleton<DataGameUser>.Instance!;
+        user.GetDataGameUser().GameModeName = modeName;
+        user.SetLastPlayedLevel(lastMode, lastLevel, GameMode.daily);
+        Singletons.ResetAll();
+        var (host, c) = Start();
+        using var _ = host;
+        Assert.Equal("Simple · Level 10", c.uihome.mPlayInfo!.text);
+
+        host.Tap("Canvas/Main/Screens/UIHome/Content/Play");
+        host.AdvanceSeconds(1f);
+        Assert.True(c.uigame.GetDialogActiveSelf());
+        Assert.Equal((1, 10, (int)GameMode.normal), (c.mPresentMode!.id, c.mPresentLevelId, c.gameMode));
+        Assert.False(c.uigame.mFinish);
+    }
+
     [Fact]
     public void A_new_day_gives_the_login_gift_and_four_daily_puzzles_once_and_a_month_later_is_the_same_day()
     {

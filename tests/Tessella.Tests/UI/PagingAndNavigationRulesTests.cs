@@ -44,12 +44,37 @@ public class PagingAndNavigationRulesTests
 
     [Theory]
     [InlineData(3, 60, 60, 25, 4, 1)]     // next level of the chapter
-    [InlineData(0, 0, 60, 25, 1, 1)]      // fresh store: level 1
+    [InlineData(1, 0, 60, 25, 2, 7)]      // none won yet: the next to play
     [InlineData(7, 60, 60, 25, 8, 1)]     // across a chapter end
     [InlineData(25, 100, 100, 25, 25, 60)] // after the very last level
-    [InlineData(40, 12, 60, 11, 11, 1)]   // damaged chapter id: start of the nearest chapter
+    [InlineData(40, 12, 60, 11, 2, 7)]    // no such chapter
+    [InlineData(-2, -7, 60, 25, 2, 7)]    // negative chapter and level
+    [InlineData(3, -7, 60, 25, 2, 7)]     // negative level of a real chapter
+    [InlineData(3, 61, 60, 25, 2, 7)]     // a level past the chapter's end
     public void Play_continues_after_the_last_won_level(int c, int l, int levelNum, int chapters, int ec, int el) =>
-        Assert.Equal((ec, el), NavigationRules.ContinueAfter(c, l, chapters, _ => levelNum));
+        Assert.Equal((ec, el), NavigationRules.ContinueAfter(c, l, chapters, _ => levelNum, () => (2, 7)));
+
+    /// <summary>The next level to play: the first unfinished one of the open chapters, in order; then of any chapter.</summary>
+    [Theory]
+    [InlineData("", 1, 1)]
+    [InlineData("1:1-9", 1, 10)]
+    [InlineData("1:1-60", 2, 1)]
+    [InlineData("1:1-60 2:1-60 3:1-60 4:1-60 5:1-60 6:1-60", 7, 1)]  // chapter 7 still locked: its first level
+    [InlineData("1:1-5,7-60", 1, 6)]                                 // a gap left in a chapter
+    public void The_next_level_to_play_is_the_first_unfinished(string won, int ec, int el)
+    {
+        var chapters = Enumerable.Range(1, 8).Select(id => Tessella.Data.DataGameProgress.NewChapter(id, "c" + id, "", "", id > 6, 60)).ToList();
+        foreach (var part in won.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var c = int.Parse(part[..part.IndexOf(':')]);
+            foreach (var range in part[(part.IndexOf(':') + 1)..].Split(','))
+            {
+                var ends = range.Split('-').Select(int.Parse).ToArray();
+                for (var l = ends[0]; l <= ends[^1]; l++) chapters[c - 1].levels[l - 1].levelState = LevelState.isFinish;
+            }
+        }
+        Assert.Equal((ec, el), NavigationRules.FirstUnfinished(chapters));
+    }
 
     [Theory]
     [InlineData(10, LevelState.unLock, ItemLook.Normal, true, false)]

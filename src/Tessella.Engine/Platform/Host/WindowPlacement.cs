@@ -63,15 +63,13 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         return new WindowPlacement(x, y, width, height, fullscreen);
     }
 
-    /// <summary>Writes the record whole or not at all (a new file moved over the old one).</summary>
+    /// <summary>Writes the record whole or not at all (a new file moved over the old one; none left behind when that fails).</summary>
     public bool Save(string dir)
     {
         var path = Path.Combine(dir, FileName);
-        var temp = path + ".new";
         try
         {
-            File.WriteAllText(temp, JsonSerializer.Serialize(this, json));
-            File.Move(temp, path, overwrite: true);
+            SafeFile.WriteText(path, JsonSerializer.Serialize(this, json));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

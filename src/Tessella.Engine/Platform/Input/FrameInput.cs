@@ -22,4 +22,6 @@ public struct FrameInput
     public bool ShiftHeld;
     /// <summary>Characters typed this frame (text input for input fields); Backspace and Enter come as KeysPressed.</summary>
     public string? TypedText;
+    /// <summary>A gamepad is connected (the key lists then name its buttons too).</summary>
+    public bool PadConnected;
 }

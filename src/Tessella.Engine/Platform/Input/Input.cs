@@ -83,6 +83,9 @@ public static class Input
     /// <summary>Text typed this frame.</summary>
     public static string inputString => State?.TypedText ?? "";
 
+    /// <summary>A gamepad is connected (its buttons act as keys).</summary>
+    public static bool padConnected => State?.PadConnected ?? false;
+
     public static bool anyKeyDown => State is { } s && (s.PressedThisFrame || s.BackPressed || s.KeysPressed.Count > 0 || s.TypedText.Length > 0);
 
     public static bool GetKeyDown(KeyCode key)

@@ -27,6 +27,8 @@ public sealed class InputState
     public IReadOnlyCollection<string> KeysPressed { get; private set; } = noKeys;
     /// <summary>A Shift key is held.</summary>
     public bool Shift { get; private set; }
+    /// <summary>A gamepad is connected.</summary>
+    public bool PadConnected { get; private set; }
 
     internal void Begin(in FrameInput f)
     {
@@ -44,6 +46,7 @@ public sealed class InputState
         Wheel = f.Wheel;
         KeysPressed = f.KeysPressed ?? noKeys;
         Shift = f.ShiftHeld;
+        PadConnected = f.PadConnected;
         BackPressed = f.BackPressed || Contains(KeysPressed, "Escape");
         TypedText = f.TypedText ?? "";
     }
@@ -52,6 +55,14 @@ public sealed class InputState
 
     /// <summary>Something in front took the back key: the views do not see it this frame.</summary>
     public void ConsumeBack() => BackPressed = false;
+
+    /// <summary>A layer in front took every key (a full-screen ad): nothing behind it sees one this frame.</summary>
+    public void SwallowKeys()
+    {
+        KeysPressed = noKeys;
+        BackPressed = false;
+        TypedText = "";
+    }
 
     private static bool Contains(IReadOnlyCollection<string> keys, string name)
     {

@@ -11,6 +11,37 @@ public interface IKeyboardHandler
     bool OnKeyDown(string key, bool shift);
 }
 
+/// <summary>
+/// A layer in front of the whole game (a full-screen ad, the ad break) that takes every key while it is up:
+/// nothing it covers hears one, not even the views' back key. The layer may act on some (closing itself).
+/// </summary>
+public interface IKeyCover
+{
+    bool CoversKeys { get; }
+    void OnCoveredKey(string key);
+}
+
+/// <summary>
+/// A view that names where its keyboard focus starts (Play on the home screen, the next level on a level
+/// list). By default the focus comes back to the control the view had last; a dialog puts it on its
+/// primary control every time it opens.
+/// </summary>
+public interface IPrimaryFocus
+{
+    Selectable? PrimaryFocus { get; }
+    bool PrimaryOverHistory => false;
+}
+
+/// <summary>Marks a dialog's confirming button: the focus starts on it whenever the dialog opens.</summary>
+public sealed class ConfirmAction : Behaviour { }
+
+/// <summary>An overlay object that takes every key while it is shown (the ad break): add it to the overlay.</summary>
+public sealed class KeyCover : Behaviour, IKeyCover
+{
+    public bool CoversKeys => isActiveAndEnabled;
+    public void OnCoveredKey(string key) { }
+}
+
 /// <summary>A text box that takes the keys while it is being typed in: the focus keys then leave them to it.</summary>
 public interface ITextEntry
 {
@@ -109,7 +140,12 @@ public sealed class KeyboardNavigation
             if (pressed != null && !ReferenceEquals(pressed, Focused)) Change(pressed);
         }
 
-        if (Focused != null && !IsCandidate(Focused)) Change(null);
+        if (Focused != null && !IsCandidate(Focused))
+        {
+            // A control swapped for a twin in its place (a tab's two looks) hands the focus on to it.
+            lostAt = Focused.transform.parent is { } p ? (p, Focused.transform.GetWorldRect().center) : null;
+            Change(null);
+        }
         if (pendingScope != null) ResolveScope();
         if (Focused == null && checkedVersion != world.HierarchyVersion)
         {
@@ -122,6 +158,19 @@ public sealed class KeyboardNavigation
         var backAlone = input.BackPressed && !input.KeyPressed(KeyNames.Escape);
         if (keys.Count == 0 && !backAlone) return;
         world.CollectActive(handlers);
+        if (FrontCover() is { } cover)
+        {
+            foreach (var key in keys)
+            {
+                var k = key.StartsWith("Shift+", StringComparison.Ordinal) ? key[6..] : key;
+                if (k is KeyNames.Tab or KeyNames.Left or KeyNames.Right or KeyNames.Up or KeyNames.Down) ShowRing();
+                try { cover.OnCoveredKey(k); }
+                catch (Exception e) { GameWorld.Report(e, (Behaviour)cover, "OnCoveredKey"); }
+            }
+            if (backAlone) cover.OnCoveredKey(KeyNames.Escape);
+            input.SwallowKeys();
+            return;
+        }
         foreach (var b in handlers)
             if (b is ITextEntry { IsTakingText: true } && b.isActiveAndEnabled) return;
         foreach (var key in keys)
@@ -132,10 +181,20 @@ public sealed class KeyboardNavigation
         if (backAlone && OfferToHandlers(KeyNames.Escape, input.Shift)) input.ConsumeBack();
     }
 
+    /// <summary>The frontmost layer that takes every key now, or null.</summary>
+    private IKeyCover? FrontCover()
+    {
+        for (int i = handlers.Count - 1; i >= 0; i--)
+            if (handlers[i] is IKeyCover { CoversKeys: true } c && handlers[i].isActiveAndEnabled) return c;
+        return null;
+    }
+
     private void HandleKey(string key, bool shift)
     {
         if (OfferToHandlers(key, shift))
         {
+            // The keys are in use (a board played by keys shows its key marks; it hides the ring itself).
+            ShowRing();
             // A handler that takes Escape keeps it from the views' back key.
             if (key == KeyNames.Escape) world.Input.ConsumeBack();
             return;
@@ -195,16 +254,42 @@ public sealed class KeyboardNavigation
         if (Focused != null && Focused.transform.IsChildOf(scope.transform)) { pendingScope = null; return; }
         Collect(scope);
         if (candidates.Count == 0) return;
+        var named = scope.GetComponent<IPrimaryFocus>();
+        var primary = named?.PrimaryFocus;
+        if (primary != null && !IsCandidate(primary)) primary = null;
+        // A view's primary control may be built or laid out a little after its first control can take the focus.
+        if (named != null && primary == null && world.UnscaledTimeSeconds - pendingSince < PrimaryWaitSeconds) return;
+        if (primary == null)
+            foreach (var c in candidates)
+                if (c.Control.GetComponent<ConfirmAction>() != null) { primary = c.Control; break; }
         pendingScope = null;
-        Change(LastUsable(scope) ?? candidates[0].Control);
+        var overHistory = named?.PrimaryOverHistory ?? primary != null;
+        Change((overHistory ? primary ?? LastUsable(scope) : LastUsable(scope) ?? primary) ?? candidates[0].Control);
+        BringIntoView(Focused!);
     }
+
+    private const float PrimaryWaitSeconds = 0.5f;
+
+    private (Transform parent, Vector2 centre)? lostAt;
 
     private void Restore()
     {
+        if (lostAt is { } lost)
+        {
+            lostAt = null;
+            Collect(null);
+            foreach (var c in candidates)
+                if (ReferenceEquals(c.Control.transform.parent, lost.parent) && c.Rect.Contains(lost.centre)) { Change(c.Control); return; }
+        }
         var back = LastUsable(null);
         if (back != null) { Change(back); return; }
         Collect(null);
-        if (candidates.Count > 0) Change(candidates[0].Control);
+        if (candidates.Count == 0) return;
+        // Nothing to go back to (the view showed under a pop-up): its primary control, else the first.
+        var first = candidates[0].Control;
+        var view = first.GetComponentInParent<IPrimaryFocus>();
+        var primary = view?.PrimaryFocus;
+        Change(primary != null && IsCandidate(primary) ? primary : first);
     }
 
     private Selectable? LastUsable(GameObject? scope)
@@ -251,9 +336,11 @@ public sealed class KeyboardNavigation
 
     /// <summary>
     /// How far a rectangle lies in a direction from another: the gap along the direction plus twice the
-    /// gap across it (controls in the same row or column first); MaxValue when it does not lie that way
+    /// gap across it, controls in the same row or column always first; MaxValue when it does not lie that way
     /// (its centre behind, or off to the side by more than about 60 degrees without sharing the row or column).
     /// </summary>
+    private const float OutsideLine = 10000f;
+
     internal static float DirectionScore(Rect from, Rect to, Vector2 dir)
     {
         var d = to.center - from.center;
@@ -269,7 +356,10 @@ public sealed class KeyboardNavigation
         float centreAcross = MathF.Abs(horizontal ? d.Y : d.X);
         // Side by side across the direction, or within about 60 degrees of it; a control far off the line is not "that way".
         if (gapAcross > 0 && along < 0.5f * centreAcross) return float.MaxValue;
-        return MathF.Max(0, gapAlong) + 2f * gapAcross + 0.05f * centreAcross + 0.01f * along;
+        // A control in the same row (or column) comes before any outside it, however near that one is:
+        // Right from a row's first button goes to that row's next one, not to a tab just above the row.
+        var outside = gapAcross > 0 ? OutsideLine : 0f;
+        return outside + MathF.Max(0, gapAlong) + 2f * gapAcross + 0.05f * centreAcross + 0.01f * along;
     }
 
     private static bool IsSliderKey(Slider s, string key) =>
@@ -492,6 +582,8 @@ public static class KeyNames
     public const string Left = "Left", Right = "Right", Up = "Up", Down = "Down";
     /// <summary>The commands of a letter with Ctrl held (the host names them so, Shift after Ctrl).</summary>
     public const string Copy = "Ctrl+C", Paste = "Ctrl+V", Undo = "Ctrl+Z", Redo = "Ctrl+Y", RedoShifted = "Ctrl+Shift+Z";
+    /// <summary>Opens the options of the screen shown (a gamepad's Start comes as this key).</summary>
+    public const string Options = "O";
 
     /// <summary>A digit key of the main row or the keypad: "0" … "9".</summary>
     public static string Digit(int d) => ((char)('0' + d)).ToString();

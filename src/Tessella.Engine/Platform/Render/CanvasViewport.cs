@@ -5,6 +5,9 @@ namespace Tessella.Platform;
 /// <summary>
 /// Where the 720 × 1280 canvas sits in a window: scaled to fit, centred, with bars on the long side. The one
 /// place that converts window pixels to canvas units (origin at the canvas centre, y up) and back.
+/// At a fractional scale the canvas takes whole window pixels (<see cref="PixelWidth"/> × <see cref="PixelHeight"/>
+/// at a whole-pixel offset), each of them covered by the drawing: a pixel only partly covered would show
+/// the texture's clear colour as a thin light line at the edge.
 /// </summary>
 public readonly record struct CanvasViewport(float Scale, float OffsetX, float OffsetY)
 {
@@ -14,8 +17,13 @@ public readonly record struct CanvasViewport(float Scale, float OffsetX, float O
     public static CanvasViewport Fit(int windowWidth, int windowHeight)
     {
         var scale = MathF.Max(1e-4f, MathF.Min(windowWidth / CanvasWidth, windowHeight / CanvasHeight));
-        return new CanvasViewport(scale, (windowWidth - CanvasWidth * scale) / 2f, (windowHeight - CanvasHeight * scale) / 2f);
+        var v = new CanvasViewport(scale, 0, 0);
+        return v with { OffsetX = MathF.Floor((windowWidth - v.PixelWidth) / 2f), OffsetY = MathF.Floor((windowHeight - v.PixelHeight) / 2f) };
     }
+
+    /// <summary>Whole window pixels the canvas covers across (the drawing reaches at least this far).</summary>
+    public int PixelWidth => Math.Max(1, (int)MathF.Floor(CanvasWidth * Scale + 1e-3f));
+    public int PixelHeight => Math.Max(1, (int)MathF.Floor(CanvasHeight * Scale + 1e-3f));
 
     /// <summary>A window pixel (y down) as canvas units; <paramref name="inside"/> is false over the bars.</summary>
     public Vector2 WindowToCanvas(Vector2 window, out bool inside)

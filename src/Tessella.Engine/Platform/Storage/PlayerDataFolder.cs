@@ -4,8 +4,9 @@ namespace Tessella.Platform;
 /// The player's data folder opened for one run, in the order that lets every problem be told: the folder's lock
 /// (one game per folder), the log file, the save store, the cache folder. It never throws. What the folder
 /// cannot hold falls back: the store to memory (showing what the file holds, keeping nothing, with
-/// <see cref="IKeyValueStore.NotSavedReason"/> saying why), the log, the service files and the caches to a
-/// temporary folder of this run. Sets <see cref="DataFolder.Path"/> and <see cref="Prefs.Store"/>.
+/// <see cref="IKeyValueStore.NotSavedReason"/> saying why; a file locked by another program is tried again, see
+/// <see cref="ReopeningStore"/>), the log, the service files and the caches to a temporary folder of this run,
+/// removed when the run ends. Sets <see cref="DataFolder.Path"/> and <see cref="Prefs.Store"/>.
 /// A host in a hurry takes the folder with <see cref="Take"/> and opens the store with <see cref="OpenStore"/> on a
 /// worker thread (SQLite's first open is the slow part) while its window comes up.
 /// </summary>
@@ -16,6 +17,10 @@ public sealed class PlayerDataFolder : IDisposable
     private readonly DataFolderLock? folderLock;
     // Why nothing may be written in the folder (the store then shows what the file holds, keeping nothing); null when it may.
     private readonly string? problem;
+    // What the player is told about it ("the disk is full", "the data folder cannot be written").
+    private readonly string? problemReason;
+    // Temporary folders this run made to stand in for the data folder or its caches: removed when it ends.
+    private readonly List<string> madeFolders;
     private readonly object storeGate = new();
     private bool closed;
 
@@ -40,9 +45,11 @@ public sealed class PlayerDataFolder : IDisposable
     {
         Requested = Folder = CacheDir = requested;
         HeldElsewhere = held;
+        madeFolders = new List<string>();
     }
 
-    private PlayerDataFolder(string requested, string folder, string cacheDir, DataFolderLock? folderLock, LogFile? log, string? problem)
+    private PlayerDataFolder(string requested, string folder, string cacheDir, DataFolderLock? folderLock, LogFile? log, string? problem,
+        string? problemReason, List<string> madeFolders)
     {
         Requested = requested;
         Folder = folder;
@@ -50,6 +57,8 @@ public sealed class PlayerDataFolder : IDisposable
         this.folderLock = folderLock;
         Log = log;
         this.problem = problem;
+        this.problemReason = problemReason;
+        this.madeFolders = madeFolders;
     }
 
     /// <summary>The whole folder at once: <see cref="Take"/>, then <see cref="OpenStore"/>.</summary>
@@ -67,22 +76,24 @@ public sealed class PlayerDataFolder : IDisposable
     public static PlayerDataFolder Take(string dir)
     {
         dir = Path.GetFullPath(dir);
-        string? problem = null;
+        string? problem = null, reason = null;
         DataFolderLock? taken = null;
         try { Directory.CreateDirectory(dir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { problem = e.Message; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { (problem, reason) = (e.Message, SqliteKeyValueStore.WriteFailure(e)); }
         if (problem == null)
         {
             switch (DataFolderLock.TryTake(dir, out taken, out var error))
             {
                 case DataFolderLock.Outcome.HeldElsewhere: return new PlayerDataFolder(dir, held: true);
                 case DataFolderLock.Outcome.Unavailable: problem = error; break;
-                default: problem = WriteProblem(dir); break;
+                default: (problem, reason) = WriteProblem(dir); break;
             }
         }
 
         // Without the lock nothing may write here (another game could be writing unseen), nor where nothing can be made.
+        var made = new List<string>();
         var folder = problem == null ? dir : TemporaryFolder();
+        if (problem != null && folder != null) made.Add(folder);
         LogFile? log = null;
         string? logError = "no temporary folder could be made";
         if (folder != null) log = LogFile.Open(Path.Combine(folder, LogFileName), out logError)?.Attach();
@@ -91,9 +102,9 @@ public sealed class PlayerDataFolder : IDisposable
 
         // With nowhere to write at all, files simply fail to be written (each writer copes) and caches stay in memory.
         folder ??= dir;
-        var cacheDir = CacheFolder(folder);
+        var cacheDir = CacheFolder(folder, made);
         DataFolder.Path = folder;
-        return new PlayerDataFolder(dir, folder, cacheDir, taken, log, problem);
+        return new PlayerDataFolder(dir, folder, cacheDir, taken, log, problem, reason, made);
     }
 
     /// <summary>
@@ -107,22 +118,25 @@ public sealed class PlayerDataFolder : IDisposable
         {
             if (closed) throw new ObjectDisposedException(nameof(PlayerDataFolder));
             if (Store != null) return Store;
-            var store = problem == null ? SqliteKeyValueStore.OpenOrMemory(Requested) : SqliteKeyValueStore.ReadOnlyCopy(Requested, "the data folder cannot be written");
+            var store = problem == null ? SqliteKeyValueStore.OpenOrMemory(Requested) : SqliteKeyValueStore.ReadOnlyCopy(Requested, problemReason ?? "the data folder cannot be written");
             Prefs.Store = store;
             return Store = store;
         }
     }
 
-    /// <summary>Why a new file cannot be made in the folder (a lock file left from before opens in a read-only one), or null.</summary>
-    private static string? WriteProblem(string dir)
+    /// <summary>
+    /// Why a new file cannot be made in the folder (a lock file left from before opens in a read-only one), and what
+    /// the player is told of it; nulls when it can.
+    /// </summary>
+    private static (string? problem, string? reason) WriteProblem(string dir)
     {
         var probe = Path.Combine(dir, ".tessella-write-check");
         try
         {
             using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
-            return null;
+            return (null, null);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return (e.Message, SqliteKeyValueStore.WriteFailure(e)); }
     }
 
     /// <summary>A fresh folder of this run's own (never a fixed name that another user could have made first), or null.</summary>
@@ -132,7 +146,7 @@ public sealed class PlayerDataFolder : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
-    private static string CacheFolder(string folder)
+    private static string CacheFolder(string folder, List<string> made)
     {
         var cache = Path.Combine(folder, "cache");
         try
@@ -142,7 +156,9 @@ public sealed class PlayerDataFolder : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            var standIn = Path.Combine(TemporaryFolder() ?? folder, "cache");
+            var temporary = TemporaryFolder();
+            if (temporary != null) made.Add(temporary);
+            var standIn = Path.Combine(temporary ?? folder, "cache");
             GameLog.Warning("Data folder: cannot make " + cache + " (" + e.Message + "); caches go to " + standIn);
             try { Directory.CreateDirectory(standIn); } catch (Exception x) when (x is IOException or UnauthorizedAccessException) { }
             return standIn;
@@ -199,7 +215,10 @@ public sealed class PlayerDataFolder : IDisposable
         }
     }
 
-    /// <summary>Closes the store (writing what waits), then the log, then releases the folder.</summary>
+    /// <summary>
+    /// Closes the store (writing what waits), then the log, then releases the folder; a temporary folder that
+    /// stood in for it is removed (its log is lost with it: the lines reached the terminal's error echo).
+    /// </summary>
     public void Dispose()
     {
         lock (storeGate)
@@ -210,5 +229,10 @@ public sealed class PlayerDataFolder : IDisposable
         (Store as IDisposable)?.Dispose();
         Log?.Dispose();
         folderLock?.Dispose();
+        foreach (var made in madeFolders)
+        {
+            try { Directory.Delete(made, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { GameLog.Warning("Data folder: cannot remove " + made + ": " + e.Message); }
+        }
     }
 }

@@ -12,7 +12,9 @@ public static class SafeFile
     {
         var full = System.IO.Path.GetFullPath(path);
         var dir = System.IO.Path.GetDirectoryName(full)!;
-        var temp = System.IO.Path.Combine(dir, "." + System.IO.Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N")[..12] + ".tmp");
+        // The new file's name tells whose it is; a name near the system's 255 bytes leaves no room for that.
+        var name = System.IO.Path.GetFileName(full);
+        var temp = System.IO.Path.Combine(dir, "." + (System.Text.Encoding.UTF8.GetByteCount(name) <= 200 ? name + "." : "") + Guid.NewGuid().ToString("N")[..12] + ".tmp");
         try
         {
             using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None)) f.Write(bytes);

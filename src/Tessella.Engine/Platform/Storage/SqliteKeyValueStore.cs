@@ -102,11 +102,17 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
+            var locked = e is SqliteException { SqliteErrorCode: 5 or 6 };
             var reason = Directory.Exists(path) ? FileName + " is a folder, not a save file"
-                : e is SqliteException { SqliteErrorCode: 5 or 6 } ? "the save file is locked by another program"
-                : "the data folder cannot be written";
+                : locked ? "the save file is locked by another program"
+                : WriteFailure(e);
             GameLog.Error("Prefs: cannot open the store in " + folder + " (" + e.Message + "): " + reason);
-            return ReadOnlyCopy(folder, reason);
+            if (!locked) return ReadOnlyCopy(folder, reason);
+            // The lock is another program's for a while only: the file is tried again, and gets what was earned meanwhile.
+            var rows = ReadOnlySnapshot(path);
+            GameLog.Error("Prefs: progress is kept in memory until the save file opens; it is tried every " + RetryInterval.TotalSeconds + " s"
+                + (rows.Count > 0 ? "; the " + rows.Count + " stored values were read and are shown" : ""));
+            return new ReopeningStore(folder, reason, rows);
         }
     }
 
@@ -176,12 +182,18 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>
     /// Copies the rows of a file moved aside that can still be read; returns how many. From a damaged file only
-    /// rows whose checksum still matches (a damaged page can leave a row readable but wrong); from a sound
-    /// file of another shape, every text key with a text or integer value.
+    /// rows whose checksum still matches (a damaged page can leave a row readable but wrong): first every row
+    /// SQLite can still reach through the table's tree, then the rows read from the file's pages directly
+    /// (<see cref="PrefsPageReader"/>) for the keys it could not reach, from a file SQLite refuses to open as
+    /// well. From a sound file of another shape, every text key with a text or integer value.
     /// </summary>
     private int Salvage(string asidePath, bool checksums)
     {
-        var copied = 0;
+        var rows = new List<(string key, object value)>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var throughSqlite = 0;
+        // A reader of a WAL file makes its companions; ones this salvage made are removed after it.
+        var made = new[] { "-wal", "-shm" }.Where(suffix => !File.Exists(asidePath + suffix)).ToList();
         try
         {
             var cs = new SqliteConnectionStringBuilder { DataSource = asidePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
@@ -190,26 +202,60 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
             using var cmd = old.CreateCommand();
             cmd.CommandText = checksums ? "SELECT key, value, sum FROM prefs" : "SELECT key, value FROM prefs";
             using var r = cmd.ExecuteReader();
-            var rows = new List<(string key, object value)>();
             try
             {
                 while (r.Read())
                 {
                     var value = r.GetValue(1);
-                    if (r.GetValue(0) is string key && value is string or long && (!checksums || r.GetValue(2) is long sum && sum == Checksum(key, value)))
+                    if (r.GetValue(0) is string key && value is string or long && (!checksums || r.GetValue(2) is long sum && sum == Checksum(key, value))
+                        && seen.Add(key))
                         rows.Add((key, value));
                 }
             }
             catch (SqliteException) { } // keep the rows read before the damage
-            Write(rows);
-            copied = rows.Count;
         }
         catch (SqliteException) { }
-        return copied;
+        foreach (var suffix in made)
+            try { File.Delete(asidePath + suffix); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        throughSqlite = rows.Count;
+        if (!checksums)
+        {
+            Write(rows);
+            return rows.Count;
+        }
+
+        // The rest from the pages themselves. A key found there in two different versions (a stale copy on a page
+        // the free list no longer names) cannot be told apart: it is left out rather than guessed.
+        var fromPages = new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var row in PrefsPageReader.ReadRows(asidePath, row => row.Sum == Checksum(row.Key, row.Value)))
+        {
+            if (seen.Contains(row.Key)) continue;
+            fromPages[row.Key] = fromPages.TryGetValue(row.Key, out var before) && !Equals(before, row.Value) ? null : row.Value;
+        }
+        var ambiguous = fromPages.Where(p => p.Value == null).Select(p => p.Key).ToList();
+        foreach (var (key, value) in fromPages)
+            if (value != null) rows.Add((key, value));
+        Write(rows);
+        if (rows.Count > 0)
+            GameLog.Log("Prefs: salvaged " + rows.Count + " rows of " + asidePath + " (" + throughSqlite + " through its table, " + (rows.Count - throughSqlite)
+                + " read from its pages): " + string.Join(", ", rows.Select(r => r.key).Order(StringComparer.Ordinal).Take(60)) + (rows.Count > 60 ? ", ..." : ""));
+        if (ambiguous.Count > 0)
+            GameLog.Error("Prefs: " + ambiguous.Count + " keys of " + asidePath + " were found in two versions and take their defaults: " + string.Join(", ", ambiguous.Take(20)));
+        return rows.Count;
     }
 
     /// <summary>The file is a sound database whose prefs table is not this store's.</summary>
     private sealed class OtherShapeException(string message) : Exception(message);
+
+    /// <summary>What the player is told when the data folder cannot be written: a full disk says so.</summary>
+    public static string WriteFailure(Exception e) =>
+        IsDiskFull(e) ? "the disk is full" : "the data folder cannot be written";
+
+    /// <summary>ENOSPC or EDQUOT from the system (the runtime puts the errno in HResult on Unix), or SQLite's SQLITE_FULL.</summary>
+    public static bool IsDiskFull(Exception e) =>
+        e is SqliteException { SqliteErrorCode: 13 }
+        || e is IOException && (OperatingSystem.IsWindows() ? e.HResult is unchecked((int)0x80070070) or unchecked((int)0x80070027) : e.HResult is 28 or 122)
+        || e.Message.Contains("No space left on device", StringComparison.Ordinal) || e.Message.Contains("Disk quota exceeded", StringComparison.Ordinal);
 
     private static bool IsDamaged(SqliteException e) =>
         e.SqliteErrorCode is 26 /* SQLITE_NOTADB */ or 11 /* SQLITE_CORRUPT */;
@@ -377,7 +423,20 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public void SetStrings(IReadOnlyList<(string key, string value)> pairs) =>
         Write(pairs.Select(p => (p.key, (object)p.value)).ToList());
 
-    public void SetValues(IReadOnlyList<(string key, object value)> pairs) => Write(pairs);
+    /// <summary>Strings, <see cref="Utf8Text"/> and integers together in one transaction (an int is stored as SQLite's integer).</summary>
+    public void SetValues(IReadOnlyList<(string key, object value)> pairs) => Write(pairs.Select(p => (p.key, Storable(p.key, p.value))).ToList());
+
+    /// <summary>
+    /// A value in the one form the write path and the checksum know: text as it came, an integer as a long. Anything
+    /// else is refused here, before any of the pairs is written, so a batch never fails half way in the database.
+    /// </summary>
+    private static object Storable(string key, object value) => value switch
+    {
+        string or Utf8Text => value,
+        int i => (long)i,
+        long n when n is >= int.MinValue and <= int.MaxValue => n,
+        _ => throw new ArgumentException("\"" + key + "\": a store value is a string or a 32-bit integer, not " + (value?.GetType().Name ?? "null"), nameof(value)),
+    };
 
     private void Write(IReadOnlyList<(string key, object value)> pairs)
     {
@@ -413,6 +472,13 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    // The timer's retry runs on a pool thread, where an exception would end the process: it is logged instead.
+    private void RetryFromTimer()
+    {
+        try { RetryPending(); }
+        catch (Exception e) { GameLog.Error("Prefs: retrying the values kept in memory failed: " + e); }
+    }
+
     /// <summary>How many values wait in memory for a write to succeed.</summary>
     public int PendingCount { get { lock (gate) return pending.Count; } }
 
@@ -445,7 +511,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
             GameLog.Error("Prefs: writing " + string.Join(", ", keys.Take(8).Select(k => "\"" + k + "\"")) + (pending.Count > 8 ? ", ..." : "")
                 + " failed: " + e.Message + "; the values are kept in memory and written again with the next change");
         notSavedReason = reason;
-        retryTimer ??= new Timer(_ => RetryPending(), null, RetryInterval, RetryInterval);
+        retryTimer ??= new Timer(_ => RetryFromTimer(), null, RetryInterval, RetryInterval);
     }
 
     /// <summary>Writes the pairs (Deleted: remove the key) in one transaction; the error when it failed, rolled back.</summary>
@@ -514,6 +580,12 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     }
 
     public void DeleteKey(string key) => Write([(key, Deleted)]);
+
+    /// <summary>Writes and deletes (a null value) in one transaction.</summary>
+    internal void WriteOrDelete(IReadOnlyList<(string key, object? value)> pairs)
+    {
+        if (pairs.Count > 0) Write(pairs.Select(p => (p.key, p.value == null ? Deleted : Storable(p.key, p.value))).ToList());
+    }
 
     public IReadOnlyList<string> Keys()
     {

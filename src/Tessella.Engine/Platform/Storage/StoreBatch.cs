@@ -47,6 +47,9 @@ public sealed class StoreBatch : IKeyValueStore, IDisposable
 
     private void Put(string key, object value)
     {
+        // Refused at the write that brings it, not when the batch closes (where it would take every other write along).
+        if (value is not (string or int or Utf8Text))
+            throw new ArgumentException("\"" + key + "\": a store value is a string or a 32-bit integer, not " + (value?.GetType().Name ?? "null"), nameof(value));
         lock (gate)
         {
             // A write after the batch closed (another thread holding the old reference) goes straight through.

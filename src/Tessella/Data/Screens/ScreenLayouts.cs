@@ -59,6 +59,8 @@ public static class ScreenLayouts
         var size = new Vector2(300, 92);
         var on = LayoutKit.Button(parent, name + "BtnOn", label, new Vector2(x, 0), size, UITheme.Grey, onClick, fontSize: UITheme.FontBody);
         var off = LayoutKit.Image(parent, name + "BtnOff", "ui_button_" + UITheme.Blue, new Vector2(x, 0), size);
+        // The tab shown is a control too, so the keys reach both tabs in their row (pressing it stays on the page).
+        LayoutKit.MakeButton(off, onClick);
         LayoutKit.Label(off.transform, "Label", label, new Vector2(0, 6), size, UITheme.FontBody, UITheme.TextShadow);
         LayoutKit.Label(off.transform, "Text", label, new Vector2(0, 9), size, UITheme.FontBody, UITheme.TextLight);
         var remindHolder = LayoutKit.Node(name + "Remind", parent, new Vector2(x + 130, 36), new Vector2(50, 50));

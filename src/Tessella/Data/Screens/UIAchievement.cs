@@ -7,7 +7,7 @@ namespace Tessella.Data;
 /// The achievements screen: every achievement on two pages (Hexagon, Square), complete ones first,
 /// with their rewards to collect. While it is open the other dialogs are hidden; closing brings them back.
 /// </summary>
-public class UIAchievement : UIDialog
+public class UIAchievement : UIDialog, IPrimaryFocus
 {
     public const int RowsPerFrame = 6;
 
@@ -26,6 +26,18 @@ public class UIAchievement : UIDialog
     private bool Built => hexaTarget >= 0 && uiAchievementItemList.Count >= hexaTarget && uiSquareAchievementItemList.Count >= squareTarget;
 
     public int CurrentPage { get; private set; }
+
+    /// <summary>The keyboard starts on the first row to collect on the page shown, else on the first tab.</summary>
+    public Selectable? PrimaryFocus
+    {
+        get
+        {
+            var rows = CurrentPage == 0 ? uiAchievementItemList : uiSquareAchievementItemList;
+            return ScreenRules.FirstFocusable(rows.Where(r => r.mComplete is { activeSelf: true }).Select(r => r.mComplete!.GetComponentInChildren<Button>()))
+                   ?? ScreenRules.FirstFocusable(GetComponentsInChildren<Button>(false).Where(b => b.name.EndsWith("BtnOn", StringComparison.Ordinal))
+                       .OrderBy(b => b.transform.GetWorldRect().x));
+        }
+    }
 
     public override void OnEnable()
     {

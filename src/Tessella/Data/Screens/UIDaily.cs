@@ -4,7 +4,7 @@ namespace Tessella.Data;
 /// The daily puzzles screen: today's four puzzles (Square, Square-Rotate, Hexagon, Hexagon-Rotate),
 /// which are solved, and a start button for each.
 /// </summary>
-public class UIDaily : UIDialog
+public class UIDaily : UIDialog, IPrimaryFocus
 {
     public Text? mStarTxt;
     public Text? mSquareLevelTxt, mSquareRotateLevelTxt, mHexaLevelTxt, mHexaRotateLevelTxt;
@@ -33,6 +33,17 @@ public class UIDaily : UIDialog
     {
         if (text != null) text.text = DailyPuzzles.TaskText(task);
         check?.SetActive(DailyPuzzles.IsSolved(task));
+    }
+
+    /// <summary>The keyboard starts on the first puzzle not solved yet (in the grid's reading order), else the first.</summary>
+    public Selectable? PrimaryFocus
+    {
+        get
+        {
+            GameObject?[] checks = [mSquareLevelChecked, mSquareRotateLevelChecked, mHexaLevelChecked, mHexaRotateLevelChecked];
+            return ScreenRules.FirstFocusable(checks.Where(c => c != null && !c.activeSelf).Select(c => c!.GetComponentInParent<Selectable>()))
+                   ?? ScreenRules.FirstFocusable(checks.Select(c => c?.GetComponentInParent<Selectable>()));
+        }
     }
 
     public void DailySquare() => StartPuzzle(DailyKind.Square, DailySquareMode);

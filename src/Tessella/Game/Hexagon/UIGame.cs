@@ -32,6 +32,14 @@ public class UIGame : GameScreen<UIBlock, UIBlockContainer, UIBlockBoardControl>
 
     protected override void OnHintUsed() => Achievements?.CheckFirstHint(1);
 
+    /// <summary>The trophy button (the square screen has none).</summary>
+    public void ShowAchievement()
+    {
+        HexSeams.PlayOnClick();
+        if (!May(ScreenAct.Controls)) return;
+        Control.ShowAchievement(true);
+    }
+
     public override void BeforeShow()
     {
         Control.UpdateAchievementData();

@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Tessella.Game;
 
 /// <summary>
-/// Playing a level from the keyboard, either family, every mode. 1…9 and 0 pick the tray's pieces left to
-/// right, Tab and Shift+Tab step through them; the picked piece is lifted as a press lifts it and stands with
+/// Playing a level from the keyboard, either family, every mode. 1…9 and 0 name the tray's slots as they
+/// are laid out when the level starts, left to right: a slot keeps its digit for the whole play (an empty
+/// slot's digit does nothing, a piece lifted back returns to its slot and so to its digit), and while the
+/// keys are in use a small digit shows under each piece in the tray. Tab and Shift+Tab step through the pieces; the picked piece is lifted as a press lifts it and stands with
 /// its first cell on a board cell, the arrows move it one board cell (on the hexagon board Left and Right
 /// step to the next column at the same row, so the piece follows the offset columns), the shadow shows
 /// where it would land, R or Space turns it in the rotate modes, Enter drops it by the pointer's rule,
@@ -24,6 +26,8 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : IKeyboardHandl
     private bool keyButtons;
     private readonly List<TPiece> placedOrder = new();
     private readonly List<TPiece> trayOrder = new();
+    private readonly List<TPiece> slotOrder = new();
+    private readonly Dictionary<TPiece, Image> digitLabels = new();
 
     /// <summary>The piece the keys hold now, or null.</summary>
     public TPiece? KeyPiece => keyPiece != null && keyPiece.isActiveAndEnabled ? keyPiece : null;
@@ -41,8 +45,8 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : IKeyboardHandl
         if (key.Length == 1 && key[0] is >= '0' and <= '9')
         {
             var n = key[0] == '0' ? 9 : key[0] - '1';
-            var tray = PiecesInTray();
-            if (n < tray.Count) Pick(tray[n]);
+            var slots = TraySlots();
+            if (n < slots.Count && slots[n].gameObject.activeSelf) Pick(slots[n]);
             return true;
         }
         switch (key)
@@ -71,6 +75,10 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : IKeyboardHandl
             case KeyNames.Redo or KeyNames.RedoShifted:
                 Redo();
                 return true;
+            case KeyNames.Options:
+                // The options open over the level (the scene's key): a picked piece goes home first.
+                if (keyPiece != null) { keyPiece.PutBackByKeys(); keyPiece = null; }
+                return false;
         }
         if (keyPiece == null)
         {
@@ -104,18 +112,96 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : IKeyboardHandl
         return true;
     }
 
-    /// <summary>The pieces still in the tray, left to right (top first where two stand one above the other).</summary>
+    /// <summary>The pieces still in the tray, in slot order.</summary>
     private List<TPiece> PiecesInTray()
     {
         trayOrder.Clear();
+        foreach (var p in TraySlots())
+            if (p.gameObject.activeSelf) trayOrder.Add(p);
+        return trayOrder;
+    }
+
+    /// <summary>
+    /// Every piece of the level by its home in the tray, left to right (top first where two stand one above
+    /// the other), placed or not: a piece's home never moves during a play, so neither does its digit.
+    /// </summary>
+    private List<TPiece> TraySlots()
+    {
+        slotOrder.Clear();
         foreach (var p in blockContainerList)
-            if (p != null && p.gameObject.activeSelf) trayOrder.Add(p);
-        trayOrder.Sort((a, b) =>
+            if (p != null && !p.IsDestroyed) slotOrder.Add(p);
+        slotOrder.Sort(static (a, b) =>
         {
             var x = a.originalPosition.X.CompareTo(b.originalPosition.X);
             return MathF.Abs(a.originalPosition.X - b.originalPosition.X) > 1f ? x : b.originalPosition.Y.CompareTo(a.originalPosition.Y);
         });
-        return trayOrder;
+        return slotOrder;
+    }
+
+    /// <summary>
+    /// The digit under each piece in the tray, while the keys are in use (the ring is on since the last
+    /// press of the pointer) and the board is playable. Labels sit in the tray, so they go with its pieces.
+    /// </summary>
+    private void ShowDigitLabels()
+    {
+        var show = KeyboardNavigation.current is { RingVisible: true } && isActiveAndEnabled && !mWin && !mFinish && uiBlockContainerBoard != null;
+        if (!show && digitLabels.Count == 0) return;
+        var slots = TraySlots();
+        labelSpots.Clear();
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var piece = slots[i];
+            var wanted = show && i < 10 && piece.gameObject.activeSelf;
+            digitLabels.TryGetValue(piece, out var label);
+            if (label != null && label.IsDestroyed) { digitLabels.Remove(piece); label = null; }
+            if (!wanted)
+            {
+                if (label != null && label.gameObject.activeSelf) label.gameObject.SetActive(false);
+                continue;
+            }
+            label ??= digitLabels[piece] = MakeDigitLabel(i);
+            if (!label.gameObject.activeSelf) label.gameObject.SetActive(true);
+            // Under the piece's home: its shadow stays there while the piece is lifted.
+            var home = piece.mCloneBg != null ? piece.mCloneBg.transform : piece.transform;
+            var rect = home.GetWorldRect();
+            var below = home.TransformPoint(new Vector3(0, -piece.BoxSize.Y / 2, 0));
+            labelSpots.Add((label, rect, MathF.Min(below.Y, rect.y) - DigitLabelSize / 2));
+        }
+        // The digits of one tray row stand on one line, under its lowest box.
+        foreach (var (label, rect, y) in labelSpots)
+        {
+            var line = y;
+            foreach (var other in labelSpots)
+                if (other.Rect.y < rect.yMax && rect.y < other.Rect.yMax) line = MathF.Min(line, other.Y);
+            var at = new Vector3(rect.center.X, line, 0);
+            if (label.transform.position != at) label.transform.position = at;
+        }
+        // Pieces gone with an earlier level (no lambda here: this runs every frame and must not allocate).
+        if (digitLabels.Count > slots.Count) ForgetGoneLabels(slots);
+    }
+
+    private void ForgetGoneLabels(List<TPiece> slots)
+    {
+        var gone = new List<TPiece>();
+        foreach (var piece in digitLabels.Keys)
+            if (!slots.Contains(piece)) gone.Add(piece);
+        foreach (var piece in gone) digitLabels.Remove(piece);
+    }
+
+    private const float DigitLabelSize = 30f;
+    private readonly List<(Image Label, Rect Rect, float Y)> labelSpots = new();
+
+    private Image MakeDigitLabel(int slot)
+    {
+        var digit = KeyNames.Digit((slot + 1) % 10);
+        var pill = Tessella.UI.LayoutKit.Image(uiBlockContainerBoard!, "KeyDigit" + digit, "ui_rounded", Vector2.Zero,
+            new Vector2(DigitLabelSize, DigitLabelSize), Tessella.UI.UITheme.Ink.WithAlpha(0.55f));
+        pill.raycastTarget = false;
+        pill.type = Image.Type.Sliced;
+        Tessella.UI.LayoutKit.Label(pill.transform, "Digit", digit, Vector2.Zero, new Vector2(DigitLabelSize, DigitLabelSize),
+            Tessella.UI.UITheme.FontBadge * 0.85f, Tessella.UI.UITheme.TextLight);
+        pill.transform.SetAsLastSibling();
+        return pill;
     }
 
     private void Pick(TPiece piece)
@@ -229,6 +315,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : IKeyboardHandl
                 piece.DropByKeys();
             }
         }
+        ShowDigitLabels();
         // The ring stays off over this screen's own buttons while the keys play the board; a dialog over
         // the screen has the focus in it and shows its ring. (Cheap checks only: this runs every frame.)
         if (!keyButtons && !mWin && KeyboardNavigation.current is { RingVisible: true, Focused: { } focused } nav

@@ -58,8 +58,9 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         // No press may hide the screen or start another level under the win flow.
         ScreenAct.Controls => Phase != ScreenPhase.WinPending,
         ScreenAct.Play => Phase is ScreenPhase.NotStarted or ScreenPhase.Ready or ScreenPhase.Playing,
-        // A won or solved board has nothing left to hint: no hint is spent and no video offered.
-        ScreenAct.Hint => Phase is ScreenPhase.NotStarted or ScreenPhase.Ready or ScreenPhase.Playing,
+        // A board won in this play has nothing left to hint: no hint is spent and no video offered. A level
+        // reopened in its finished view still offers the video with no hints left (and spends none: no cell is free).
+        ScreenAct.Hint => Phase is ScreenPhase.NotStarted or ScreenPhase.Ready or ScreenPhase.Playing or ScreenPhase.Finished,
         // A finished view has an empty tray; a won board has nothing left to move.
         ScreenAct.Keys => Phase is not (ScreenPhase.WinPending or ScreenPhase.Won),
         _ => false,
@@ -157,6 +158,8 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         HexSeams.PlayMusicPlay();
         if (mHitAnim != null) mHitAnim.enabled = false;
         mTipNum = User?.GetDataGameUser().tipGifts ?? 0;
+        // Opened by keys: the ring shows at once where the focus is, until the keys pick a piece.
+        keyButtons = KeyboardNavigation.current is { RingVisible: true };
         StartNewGame();
     }
 
@@ -172,8 +175,14 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
     /// <summary>Homes kept as world positions are taken again once the screen stands where it shows.</summary>
     public override void AfterShow()
     {
+        VX.VXLog.Info("AfterShow");
         foreach (var piece in blockContainerList)
-            if (piece != null && !piece.HomeIsLocal) piece.originalPosition = piece.transform.position;
+        {
+            if (piece == null) continue;
+            var p = piece.transform.position;
+            VX.VXLog.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"AfterShow : ({p.X:F1}, {p.Y:F1}, {p.Z:F1})"));
+            if (!piece.HomeIsLocal) piece.originalPosition = p;
+        }
     }
 
     /// <summary>Starts the present level of the play state (also Next of the result dialogs).</summary>
@@ -478,12 +487,5 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         HexSeams.PlayOnClick();
         if (!May(ScreenAct.Controls)) return;
         Control.ShowOption(true);
-    }
-
-    public void ShowAchievement()
-    {
-        HexSeams.PlayOnClick();
-        if (!May(ScreenAct.Controls)) return;
-        Control.ShowAchievement(true);
     }
 }

@@ -41,6 +41,8 @@ public sealed class GameObjectAdBreakPresenter : IAdBreakPresenter
         t.localPosition = System.Numerics.Vector3.Zero;
         t.localScale = System.Numerics.Vector3.One;
         t.SetAsLastSibling();
+        // While it shows, no key reaches the game it covers.
+        if (go.GetComponent<KeyCover>() == null) go.AddComponent<KeyCover>();
         go.SetActive(false);
     }
 

@@ -20,7 +20,9 @@ public sealed partial class AdLogicManager
     /// <summary>The home screen's close button and back key: the cross-promotion quit dialog or the plain quit window.</summary>
     public void ShowQuit()
     {
-        if (!CanShowQuit() || canvasGo == null) return;
+        // The service layer starts a frame after the scene: a back key in the very first frame waits for it.
+        if (canvasGo == null) { quitAsked = true; return; }
+        if (!CanShowQuit()) return;
         if (!IsQuitDialogActive())
         {
             var campaign = AdSdk.Instance.GetQuitSelfAdCampaign();
@@ -40,6 +42,16 @@ public sealed partial class AdLogicManager
         }
         if (uiQuitDialog != null) uiQuitDialog.Close(true);
         if (uiQuit != null) uiQuit.Close(true);
+    }
+
+    private bool quitAsked;
+
+    /// <summary>A quit asked for before the canvas was known opens now.</summary>
+    private void ShowQuitAskedEarly()
+    {
+        if (!quitAsked || canvasGo == null) return;
+        quitAsked = false;
+        ShowQuit();
     }
 
     /// <summary>False while any service pop-up is open under the ad canvas.</summary>

@@ -54,6 +54,7 @@ public sealed partial class AdLogicManager
         if (!initSkipNtf) InitNotification();
 
         AdTaskHost.Instance.Start(AdTask(delayInitAds, autoShowBanner));
+        ShowQuitAskedEarly();
     }
 
     public void InitNotification(NotificationSettingCallback? ntfSettingCallback)

@@ -23,7 +23,7 @@ public static class UIUtils
     public static void SetTexture(Image? uiImage, string? textureLocalUrl, Callback? finCallback)
     {
         var path = textureLocalUrl ?? "";
-        if (!path.Contains("file:///")) path = "file:///" + path.TrimStart('/');
+        if (!path.StartsWith("file:", StringComparison.OrdinalIgnoreCase)) path = FileAddress(path);
         var local = LocalPath(path);
         Task.Run(() => local == null ? null : ImageFile.Load(local)).ContinueWith(t =>
         {
@@ -62,7 +62,18 @@ public static class UIUtils
         return local + to.anchoredPosition - toPivotOffset;
     }
 
-    private static string? LocalPath(string url)
+    /// <summary>
+    /// The file address of a local path, each part escaped: a data folder whose path holds "#", "?" or "%41"
+    /// keeps them as the folder's own letters, not as the start of a fragment, a query or an escape.
+    /// </summary>
+    public static string FileAddress(string path)
+    {
+        var full = Path.GetFullPath(path).Replace('\\', '/');
+        return "file://" + (full.StartsWith('/') ? "" : "/") + string.Join("/", full.Split('/').Select((part, i) => i == 0 && part.Length == 2 && part[1] == ':' ? part : Uri.EscapeDataString(part)));
+    }
+
+    /// <summary>The local path a file address names, or null for any other address.</summary>
+    public static string? LocalPath(string url)
     {
         try
         {

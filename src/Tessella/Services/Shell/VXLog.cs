@@ -18,7 +18,7 @@ public static class VXLog
     public const int Enable_Error = 8;
 
     public const string LogFileName = "service.log";
-    private const long MaxLogFileBytes = 4 * 1024 * 1024;
+    public const long MaxLogFileBytes = 4 * 1024 * 1024;
 
     public static int flag = Enable_Debug | Enable_Info | Enable_Warning | Enable_Error;
 
@@ -34,6 +34,7 @@ public static class VXLog
     private static readonly object fileGate = new();
     private static StreamWriter? writer;
     private static string? writerPath;
+    private static long fileBytes;
 
     public static void Debug(string text) => Debug(TAG, text);
     public static void Debug(string module, string text) => Write(Enable_Debug, GameLog.Level.Info, module, text);
@@ -97,6 +98,14 @@ public static class VXLog
             try
             {
                 var path = Path.Combine(DataFolder.Path, LogFileName);
+                // The file moves to ".1" (the one before goes) once it holds MaxLogFileBytes, at opening and
+                // within a run alike: the two files together never pass twice that.
+                if (writer != null && writerPath == path && fileBytes + line.Length + 1 > MaxLogFileBytes)
+                {
+                    writer.Dispose();
+                    writer = null;
+                    File.Move(path, path + ".1", overwrite: true);
+                }
                 if (writer == null || writerPath != path)
                 {
                     writer?.Dispose();
@@ -104,15 +113,20 @@ public static class VXLog
                     Directory.CreateDirectory(DataFolder.Path);
                     var info = new FileInfo(path);
                     if (info.Exists && info.Length > MaxLogFileBytes) File.Move(path, path + ".1", overwrite: true);
-                    writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                    var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                    fileBytes = stream.Length;
+                    writer = new StreamWriter(stream) { AutoFlush = true };
                     writerPath = path;
                 }
                 writer.WriteLine(line);
+                // Characters, not bytes: close enough for a cap on a mostly ASCII file.
+                fileBytes += line.Length + 1;
             }
             catch (Exception)
             {
-                // The log file is a convenience; a full disk or a read-only folder must not reach the game.
-                writer?.Dispose();
+                // The log file is a convenience; a full disk or a read-only folder must not reach the game. Closing
+                // the writer flushes what it holds, which fails the same way on a full disk.
+                try { writer?.Dispose(); } catch (Exception) { }
                 writer = null;
                 FileOutput = false;
             }
@@ -122,6 +136,11 @@ public static class VXLog
     /// <summary>Closes the log file (the next line opens it again).</summary>
     public static void CloseFile()
     {
-        lock (fileGate) { writer?.Dispose(); writer = null; writerPath = null; }
+        lock (fileGate)
+        {
+            try { writer?.Dispose(); } catch (IOException) { } // a full disk: the last lines are lost, nothing more
+            writer = null;
+            writerPath = null;
+        }
     }
 }

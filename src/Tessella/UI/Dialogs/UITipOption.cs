@@ -8,6 +8,15 @@ public class UITipOption : UIDialog
     public Toggle? ToggleMarks;
     public Button? ShareButton;
     public Button? MoreButton;
+    /// <summary>The key list; it names the gamepad's buttons too while one is connected.</summary>
+    public Text? mKeys;
+
+    public override void Update()
+    {
+        base.Update();
+        var line = Input.padConnected ? TipLayouts.PadKeysLine : TipLayouts.KeysLine;
+        if (mKeys != null && mKeys.text != line) mKeys.text = line;
+    }
 
     public override void Awake()
     {
@@ -58,12 +67,11 @@ public class UITipOption : UIDialog
 
     public void FBShare() => DialogHost.Current.PlayOnClick();
 
-    /// <summary>Share shows only over a level; More then stands beside it, else alone in the middle.</summary>
+    /// <summary>Share shows only over a level.</summary>
     public override void Show(bool playAnim)
     {
         var inLevel = UIControl.gUIControl?.ActiveGameScreen is Tessella.Game.IGameScreen { LevelCode: not null };
         ShareButton?.gameObject.SetActive(inLevel);
-        if (MoreButton != null) MoreButton.transform.anchoredPosition = new System.Numerics.Vector2(inLevel ? 130 : 0, MoreButton.transform.anchoredPosition.Y);
         base.Show(playAnim);
     }
 

@@ -6,7 +6,7 @@ namespace Tessella.UI;
 /// and act once the dialog has closed. The twins for the other three modes differ only in the mode
 /// they read and the words they use.
 /// </summary>
-public class UITipScore : UIDialog
+public class UITipScore : UIDialog, IPrimaryFocus
 {
     public Text? mPresentStarProgress;
     public RectTransform? mStarProgressBar;
@@ -55,6 +55,12 @@ public class UITipScore : UIDialog
     }
 
     public virtual void ClickToRetry() => Act(RetryStep);
+
+    /// <summary>The keyboard starts on Next, or on Retry where there is no next.</summary>
+    public Selectable? PrimaryFocus => ScreenRules.FirstFocusable([Action("Next"), Action("Retry")]);
+    public bool PrimaryOverHistory => true;
+
+    private Selectable? Action(string name) => GetComponentsInChildren<Button>(false).FirstOrDefault(b => b.name == name);
 
     public virtual void ClickToNextLevel() => Act(NextStep);
 

@@ -5,7 +5,7 @@ namespace Tessella.UI;
 /// continues after the last won level, the daily puzzles, achievements, options and free hints by video.
 /// Its after-show step runs the start of a new day (login gift, four fresh daily puzzles).
 /// </summary>
-public class UIHome : UIDialog
+public class UIHome : UIDialog, IPrimaryFocus
 {
     public GameObject mFreeHints;
     public GameObject mRotateLock, mSquareRotateLock;
@@ -146,14 +146,17 @@ public class UIHome : UIDialog
         var user = Singleton<DataGameUser>.Instance?.GetDataGameUser();
         if (user == null) return null;
         var mode = NavigationRules.ModeOfName(user.GameModeName);
+        var lastChapter = user.lastModeId;
         if (mode == null)
         {
-            if (log) GameLog.Warning("Play: unknown mode name " + user.GameModeName);
-            return null;
+            // A mode that does not exist names no level either: the next level to play of the first mode.
+            if (log) GameLog.Warning("Play: unknown mode name " + user.GameModeName + "; continuing in the first mode");
+            mode = GameMode.normal;
+            lastChapter = 0;
         }
         var chapters = ModeData.Chapters(mode.Value);
-        var (c, l) = NavigationRules.ContinueAfter(user.lastModeId, user.lastLevelId, chapters.Count,
-            id => ModeData.Chapter(mode.Value, id)?.levelNum ?? 0);
+        var (c, l) = NavigationRules.ContinueAfter(lastChapter, user.lastLevelId, chapters.Count,
+            id => ModeData.Chapter(mode.Value, id)?.levelNum ?? 0, () => NavigationRules.FirstUnfinished(chapters));
         var chapter = ModeData.Chapter(mode.Value, c);
         if (chapter == null)
         {
@@ -200,6 +203,9 @@ public class UIHome : UIDialog
     }
 
     protected override bool InertWhileMoving => true;
+
+    /// <summary>The keyboard starts on Play.</summary>
+    public Selectable? PrimaryFocus => ScreenRules.ControlAt(this, "Content/Play");
 
     /// <summary>The new day's login gift waits to be shown (its hints and puzzles are stored already).</summary>
     private bool loginGiftDue;

@@ -6,7 +6,7 @@ namespace Tessella.UI;
 /// with this list as its parent. The Hexagon list is this class; the twins change mode, button layout,
 /// header number and game screen.
 /// </summary>
-public class UILevel : UIDialog
+public class UILevel : UIDialog, IPrimaryFocus
 {
     public Text uiLevelTitle;
     public Text mStarNum;
@@ -56,6 +56,11 @@ public class UILevel : UIDialog
         mScrollController?.MoveToPageIndex(0);
         UpdateItemState();
     }
+
+    /// <summary>The keyboard starts on the next level to play: the first open, unfinished one (else the first).</summary>
+    public Selectable? PrimaryFocus =>
+        ScreenRules.FirstFocusable(uiLevelItemList.Where(i => i.IsNextToPlay).Select(i => i.GetComponentInChildren<Selectable>()))
+        ?? ScreenRules.FirstFocusable(uiLevelItemList.Select(i => i.GetComponentInChildren<Selectable>()));
 
     public void UpdateItemState()
     {

@@ -58,6 +58,9 @@ public class UILevelItem : Behaviour
         }
     }
 
+    /// <summary>Open and not finished yet.</summary>
+    public bool IsNextToPlay => Record() is { levelState: LevelState.unLock };
+
     public virtual void OnClick()
     {
         Speaker.Instance?.PlayOnClick();

@@ -64,6 +64,9 @@ public class UIMenuItemVertical : Behaviour
 
     private static void SetText(Text? t, string? s) { if (t != null) t.text = s ?? ""; }
 
+    /// <summary>Every level of the chapter is finished.</summary>
+    public bool IsComplete => gameMode?.levels is { Count: > 0 } levels && levels.All(l => l != null && l.levelState == LevelState.isFinish);
+
     public void OnClick()
     {
         Speaker.Instance?.PlayOnClick();

@@ -7,7 +7,7 @@ namespace Tessella.UI;
 /// unlocked card makes its chapter the present one and opens the mode's level list. The Hexagon menu is
 /// this class; the three twins only say which mode, card layout, page count and level list they use.
 /// </summary>
-public class UIMenuVertical : UIDialog
+public class UIMenuVertical : UIDialog, IPrimaryFocus
 {
     public Text mStarNum;
     public UIScrollRectController mScrollController;
@@ -57,6 +57,17 @@ public class UIMenuVertical : UIDialog
         UpdateItemState();
         mScrollController?.SetPageNum(PageCount);
         mScrollController?.MoveToPageIndex(0);
+    }
+
+    /// <summary>The keyboard starts on the chapter to continue: the first open one not complete, else the last open one.</summary>
+    public Selectable? PrimaryFocus
+    {
+        get
+        {
+            var open = uiMenuItemList.Where(i => i.gameMode is { isLock: false }).ToList();
+            var pick = open.FirstOrDefault(i => !i.IsComplete) ?? open.LastOrDefault();
+            return pick == null ? null : ScreenRules.FirstFocusable([pick.GetComponentInChildren<Selectable>()]);
+        }
     }
 
     public void UpdateItemState()

@@ -17,22 +17,40 @@ public static class NavigationRules
     /// <summary>
     /// The level Play continues with after the last won level (<paramref name="lastChapter"/>,
     /// <paramref name="lastLevel"/>): the next level of the chapter, else level 1 of the next chapter,
-    /// else level 60 of the last chapter. A stored chapter outside the mode's list (a damaged record)
-    /// is brought back into it rather than opening nothing.
+    /// else level 60 of the last chapter. A stored level that names no level of the mode (a damaged or
+    /// reset record: a chapter outside the list, a level outside its chapter, none won yet) gives
+    /// <paramref name="nextToPlay"/> instead, so the player is never sent back to a level already won.
     /// </summary>
-    public static (int chapter, int level) ContinueAfter(int lastChapter, int lastLevel, int chapterCount, Func<int, int> levelNumOf)
+    public static (int chapter, int level) ContinueAfter(int lastChapter, int lastLevel, int chapterCount, Func<int, int> levelNumOf,
+        Func<(int chapter, int level)> nextToPlay)
     {
         if (chapterCount <= 0) return (1, 1);
-        int c = Math.Clamp(lastChapter, 1, chapterCount);
-        int l = Math.Max(lastLevel, 0);
-        if (c != lastChapter)
+        if (lastChapter < 1 || lastChapter > chapterCount || lastLevel < 1 || lastLevel > levelNumOf(lastChapter))
         {
-            GameLog.Warning("Play: stored chapter " + lastChapter + " is outside 1.." + chapterCount + ", using " + c);
-            l = 0;
+            var next = nextToPlay();
+            if (lastLevel != 0 || lastChapter != 1)
+                GameLog.Warning("Play: stored level " + lastChapter + "-" + lastLevel + " names no level of the mode, using the next to play, " + next.chapter + "-" + next.level);
+            return next;
         }
-        if (l < levelNumOf(c)) return (c, l + 1);
-        if (c < chapterCount) return (c + 1, 1);
-        return (c, LevelAfterLastChapter);
+        if (lastLevel < levelNumOf(lastChapter)) return (lastChapter, lastLevel + 1);
+        if (lastChapter < chapterCount) return (lastChapter + 1, 1);
+        return (lastChapter, LevelAfterLastChapter);
+    }
+
+    /// <summary>
+    /// The next level to play of a mode: the first level not finished of the first open chapter that has one
+    /// (chapters in order), else the first level not finished anywhere, else the place after the last level.
+    /// </summary>
+    public static (int chapter, int level) FirstUnfinished(IReadOnlyList<DataGameModeSave> chapters)
+    {
+        foreach (var open in new[] { true, false })
+            for (var c = 0; c < chapters.Count; c++)
+            {
+                if (chapters[c].isLock == open) continue;
+                var l = chapters[c].levels.FindIndex(x => x.levelState != LevelState.isFinish);
+                if (l >= 0) return (c + 1, l + 1);
+            }
+        return (Math.Max(chapters.Count, 1), LevelAfterLastChapter);
     }
 
     /// <summary>Page (from 0) of the chapter card at list index <paramref name="index"/>, or −1 when it gets no card.</summary>
