@@ -47,15 +47,7 @@ public sealed class DataPlayStats : ISingletonLoad
         return s;
     }
 
-    private static int Sum(IEnumerable<int> values)
-    {
-        var total = 0;
-        foreach (var v in values) total = Add(total, Math.Max(0, v));
-        return total;
-    }
-
-    /// <summary>Adds without overflowing: a count that reaches the top stays there.</summary>
-    private static int Add(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+    private static int Sum(IEnumerable<int> values) => Counts.Sum(values.Select(v => Math.Max(0, v)));
 
     private static void Trim(List<DataPlayDaySave> days)
     {
@@ -78,16 +70,16 @@ public sealed class DataPlayStats : ISingletonLoad
             if (at < 0) save.days.Add(entry); else save.days.Insert(at, entry);
             Trim(save.days);
         }
-        entry.wins = Add(entry.wins, 1);
+        entry.wins = Counts.Add(entry.wins, 1);
         // A clock that jumped gives no time rather than a negative or unbounded one.
         var played = float.IsFinite(seconds) ? (int)Math.Clamp(MathF.Round(seconds), 0, int.MaxValue) : 0;
-        entry.seconds = Add(entry.seconds, played);
+        entry.seconds = Counts.Add(entry.seconds, played);
         if (daily)
         {
-            entry.dailyWins = Add(entry.dailyWins, 1);
+            entry.dailyWins = Counts.Add(entry.dailyWins, 1);
             // A win on the day after the last daily win carries the streak on; a gap starts it again. A clock
             // set back (a last day ahead of today) leaves the streak as it is.
-            if (save.lastDailyDay == today - 1) save.dailyStreak = Add(save.dailyStreak, 1);
+            if (save.lastDailyDay == today - 1) save.dailyStreak = Counts.Add(save.dailyStreak, 1);
             else if (save.lastDailyDay < today - 1) save.dailyStreak = 1;
             if (save.lastDailyDay < today) save.lastDailyDay = today;
             save.bestDailyStreak = Math.Max(save.bestDailyStreak, save.dailyStreak);
@@ -99,8 +91,8 @@ public sealed class DataPlayStats : ISingletonLoad
     public void CountHints(int amount)
     {
         if (amount == 0) return;
-        if (amount > 0) save.hintsEarned = Add(save.hintsEarned, amount);
-        else save.hintsSpent = Add(save.hintsSpent, amount == int.MinValue ? int.MaxValue : -amount);
+        if (amount > 0) save.hintsEarned = Counts.Add(save.hintsEarned, amount);
+        else save.hintsSpent = Counts.Add(save.hintsSpent, amount == int.MinValue ? int.MaxValue : -amount);
         Save();
     }
 

@@ -54,12 +54,10 @@ public static class StatsText
     public static string DaysTotal(IReadOnlyList<Tessella.Data.DataPlayDaySave> days)
     {
         int wins = 0, seconds = 0;
-        foreach (var d in days) { wins = Sat(wins, d.wins); seconds = Sat(seconds, d.seconds); }
+        foreach (var d in days) { wins = Tessella.Data.Counts.Add(wins, d.wins); seconds = Tessella.Data.Counts.Add(seconds, d.seconds); }
         if (wins == 0) return "No wins in the last 30 days yet";
         return "30 days: " + Plural(wins, "win") + ", " + Duration(seconds) + " played";
     }
-
-    private static int Sat(int a, int b) => (int)Math.Min(int.MaxValue, (long)a + b);
 
     public static string Plural(int n, string word) => Count(n) + " " + word + (n == 1 ? "" : "s");
 }
