@@ -57,7 +57,10 @@ internal sealed class InputPump(XRawButtons? raw = null, IPadSource? padSource =
             }
             // Shift goes with the key it was held for (Shift+Tab steps the focus back), as it may be up by the next frame.
             var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-            if (KeyName(k) is { } name) Queue.Key(shift && k == KeyboardKey.Tab ? "Shift+" + name : name);
+            if (KeyName(k) is not { } name) continue;
+            // A letter with Ctrl is a command of its own (Ctrl+C, Ctrl+V, Ctrl+Z, Ctrl+Shift+Z).
+            if (k is >= KeyboardKey.A and <= KeyboardKey.Z && CtrlDown()) Queue.Key("Ctrl+" + (shift ? "Shift+" : "") + name);
+            else Queue.Key(shift && k == KeyboardKey.Tab ? "Shift+" + name : name);
         }
         altWasDown = AltDown();
         pad.Harvest(Raylib.GetTime(), Queue);
@@ -102,6 +105,8 @@ internal sealed class InputPump(XRawButtons? raw = null, IPadSource? padSource =
 
     private int toggles;
     private bool altWasDown;
+
+    private static bool CtrlDown() => Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
 
     private static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 

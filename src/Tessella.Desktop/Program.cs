@@ -38,16 +38,18 @@ public static class Program
         var benchStart = new Option<bool>("--bench-start") { Hidden = true };
         var play = new Option<string?>("--play") { HelpName = "MODE:CH:LV", Description = "Open a level directly: MODE:CHAPTER:LEVEL with MODE normal, rotate, daily, dailyrotate (hexagon) or square, squarerotate, squaredaily, squaredailyrotate (e.g. normal:1:12, square:1:3); add :hold to show a piece held over its place" };
 
+        var playCode = new Option<string?>("--play-code") { HelpName = "CODE", Description = "Open the level a level code names (as Ctrl+V does on the home screen); a code that is refused is named on standard error and the game does not start" };
+
         var uiTree = new Option<string?>("--ui-tree") { HelpName = "FILE", Description = "Write a JSON file of every visible object (name, class, window rectangle, text, interactable) to this path whenever the screen changes and on F10" };
         var script = new Option<string?>("--script") { HelpName = "FILE", Description = "Drive the game from a script file (press/move/release/tap/wait/waitfor/win/shot/quit steps, in canvas units or by object name) with fixed 1/60 s frames" };
         var shots = new Option<string?>("--shots") { HelpName = "DIR", Description = "Folder for the PNGs and UI trees of the script's shot steps (default: screenshots/ in the data folder; without --data-dir, screenshots/ in the working folder)" };
 
         var root = new RootCommand("Tessella: drag coloured pieces onto hexagon and square boards.")
         {
-            dataDir, window, noAudio, noAds, screenshot, frames, verbose,
+            dataDir, window, noAudio, noAds, screenshot, frames, verbose, playCode,
             play, open, showDialog, layout, editor, uiTree, script, shots, dumpArt, writeIcons, demo, bench, benchSeconds, benchStart, adFill, remoteSettings,
         };
-        CommandLineHelp.Use(root, [dataDir, window, noAudio, noAds, screenshot, frames, verbose]);
+        CommandLineHelp.Use(root, [dataDir, window, noAudio, noAds, screenshot, frames, verbose, playCode]);
         root.SetAction(parse =>
         {
             var folder = DataDirFor(parse.GetValue(dataDir), parse.GetValue(play) != null || parse.GetValue(open) != null || parse.GetValue(showDialog) != null
@@ -120,6 +122,17 @@ public static class Program
                 return DesktopHost.Run(request with { Dialog = sample });
             }
             if (parse.GetResult(editor) != null) return DesktopHost.Run(request with { Editor = parse.GetValue(editor) ?? "" });
+            if (parse.GetValue(playCode) is { } code)
+            {
+                // Checked before the window opens, so a bad code ends at once with its reason.
+                if (!LevelCode.TryOpen(code, out _, out var codeError))
+                {
+                    Console.Error.WriteLine("--play-code: " + codeError);
+                    return 2;
+                }
+                if (!AdOptions.Apply(parse.GetValue(noAds), parse.GetValue(adFill), parse.GetValue(remoteSettings), request.DataDir)) return 2;
+                return DesktopHost.Run(request with { Code = code });
+            }
             if (parse.GetValue(play) is { } level)
             {
                 var family = PlayStart.FamilyOf(level);

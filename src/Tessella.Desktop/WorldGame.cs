@@ -28,6 +28,10 @@ public sealed class WorldGame : IHostedGame
         Screen.targetFrameRate = 60;
         // "Send the game to the background" (quit window, quit dialog) minimises the window.
         OsBridge.MoveToBackgroundHandler = () => { if (Raylib_cs.Raylib.IsWindowReady()) Raylib_cs.Raylib.MinimizeWindow(); };
+        // Level codes are copied to and pasted from the desktop's clipboard.
+        Clipboard.Host = (
+            () => Raylib_cs.Raylib.IsWindowReady() ? Raylib_cs.Raylib.GetClipboardText_() : null,
+            text => { if (Raylib_cs.Raylib.IsWindowReady()) Raylib_cs.Raylib.SetClipboardText(text); });
         if (buildScene != null)
         {
             buildScene(world.Root.transform);

@@ -37,10 +37,20 @@ public static class Program
         solve.SetAction(r => Solve(r.GetValue(lineArgument), r.GetValue(fileOption), r.GetValue(levelOption), r.GetValue(kindOption),
             r.GetValue(turnsOption), r.GetValue(capOption), ResolveAssets(r.GetValue(assetsOption))));
 
+        var startTurnsOption = new Option<string?>("--start-turns") { Description = "Rotate levels: the turn steps each piece starts with, in piece-number order, e.g. 0,3,0,1 (default: drawn when the level starts)" };
+        var code = new Command("code", "Print the level code of a level (of --file and --level, or of a level line)")
+            { lineArgument, fileOption, levelOption, kindOption, turnsOption, startTurnsOption, assetsOption };
+        code.SetAction(r => Code(r.GetValue(lineArgument), r.GetValue(fileOption), r.GetValue(levelOption), r.GetValue(kindOption),
+            r.GetValue(turnsOption), r.GetValue(startTurnsOption), ResolveAssets(r.GetValue(assetsOption))));
+
+        var codeArgument = new Argument<string>("code") { Description = "A level code, e.g. 4B2K-..." };
+        var decode = new Command("decode", "Print the level line a level code holds (as the level files hold it), then its family and start turns") { codeArgument };
+        decode.SetAction(r => Decode(r.GetValue(codeArgument)));
+
         var stats = new Command("stats", "Print per file the measures of the difficulty curve (pieces, cells, coverings)") { assetsOption };
         stats.SetAction(r => Stats(ResolveAssets(r.GetValue(assetsOption))));
 
-        var root = new RootCommand("Tessella level tools") { generate, validate, solve, stats };
+        var root = new RootCommand("Tessella level tools") { generate, validate, solve, code, decode, stats };
         return root.Parse(args).Invoke();
     }
 
@@ -87,24 +97,33 @@ public static class Program
         return 0;
     }
 
-    private static int Solve(string? line, string? filePath, int level, BoardKind? kind, bool? turns, int cap, string assets)
+    /// <summary>The level a command names (a line, or --file and --level): its board and whether it turns; null after an error on stderr.</summary>
+    private static (LevelBoard Board, bool Turns)? ReadLevel(string? line, string? filePath, int level, BoardKind? kind, bool? turns, string assets, out int exit)
     {
+        exit = 2;
         LevelFileInfo? info = null;
         if (filePath != null)
         {
             var path = File.Exists(filePath) ? filePath : Path.Combine(assets, filePath);
-            if (!File.Exists(path)) { Console.Error.WriteLine($"no such level file: {filePath}"); return 2; }
+            if (!File.Exists(path)) { Console.Error.WriteLine($"no such level file: {filePath}"); return null; }
             var full = Path.GetFullPath(path);
             var relative = full.StartsWith(assets + Path.DirectorySeparatorChar) ? full[(assets.Length + 1)..] : Path.GetFileName(full);
             info = LevelFiles.ByPath(relative);
             var lines = File.ReadAllText(path).Replace("\r\n", "\n").Split('\n').Where(l => l.Length > 0).ToList();
-            if (level < 1 || level > lines.Count) { Console.Error.WriteLine($"{filePath} has {lines.Count} levels, not {level}"); return 2; }
+            if (level < 1 || level > lines.Count) { Console.Error.WriteLine($"{filePath} has {lines.Count} levels, not {level}"); return null; }
             line = lines[level - 1];
         }
-        if (string.IsNullOrWhiteSpace(line)) { Console.Error.WriteLine("give a level line, or --file and --level"); return 2; }
+        if (string.IsNullOrWhiteSpace(line)) { Console.Error.WriteLine("give a level line, or --file and --level"); return null; }
         var boardKind = kind ?? info?.Kind ?? (line.Split(',').Length == LevelLine.SquareColumns ? BoardKind.Square : BoardKind.Hexagon);
-        if (!LevelBoard.TryRead(line, boardKind, out var board, out var error)) { Console.Error.WriteLine($"not a {boardKind} level line: {error}"); return 2; }
-        var canTurn = turns ?? info?.Turns ?? false;
+        if (!LevelBoard.TryRead(line, boardKind, out var board, out var error)) { Console.Error.WriteLine($"not a {boardKind} level line: {error}"); return null; }
+        exit = 0;
+        return (board, turns ?? info?.Turns ?? false);
+    }
+
+    private static int Solve(string? line, string? filePath, int level, BoardKind? kind, bool? turns, int cap, string assets)
+    {
+        if (ReadLevel(line, filePath, level, kind, turns, assets, out var exit) is not var (board, canTurn)) return exit;
+        var boardKind = board.Kind;
         var watch = Stopwatch.StartNew();
         var result = LevelSolver.Solve(board, canTurn, cap);
         var counted = result.Complete ? $"{result.Count}" : $"at least {result.Count}";
@@ -112,6 +131,40 @@ public static class Program
         Console.WriteLine($"coverings: {counted} ({result.Nodes} steps, {watch.Elapsed.TotalMilliseconds:F0} ms)");
         if (result.Solution == null) { Console.WriteLine("no covering"); return 1; }
         Console.WriteLine("a covering: " + new LevelBoard(boardKind, result.Solution).ToLine());
+        return 0;
+    }
+
+    private static int Code(string? line, string? filePath, int level, BoardKind? kind, bool? turns, string? startTurns, string assets)
+    {
+        if (ReadLevel(line, filePath, level, kind, turns, assets, out var exit) is not var (board, canTurn)) return exit;
+        List<int>? start = null;
+        if (startTurns != null)
+        {
+            if (!canTurn) { Console.Error.WriteLine("--start-turns: this level's pieces do not turn (give --turns for a rotate level)"); return 2; }
+            start = new List<int>();
+            foreach (var part in startTurns.Split(',', StringSplitOptions.TrimEntries))
+            {
+                if (!int.TryParse(part, out var t) || t < 0 || t >= BoardGeometry.TurnSteps(board.Kind))
+                {
+                    Console.Error.WriteLine($"--start-turns: \"{part}\" is not a turn step from 0 to {BoardGeometry.TurnSteps(board.Kind) - 1}");
+                    return 2;
+                }
+                start.Add(t);
+            }
+            if (start.Count != board.Pieces.Count) { Console.Error.WriteLine($"--start-turns: {start.Count} steps for {board.Pieces.Count} pieces"); return 2; }
+        }
+        Console.WriteLine(LevelCode.Encode(new CodedLevel(board.Kind, canTurn, board.ToGrid(), start)));
+        return 0;
+    }
+
+    private static int Decode(string? code)
+    {
+        if (!LevelCode.TryOpen(code, out var level, out var error)) { Console.Error.WriteLine("decode: " + error); return 1; }
+        Console.WriteLine(level.Line);
+        Console.WriteLine("family: " + level.FamilyName);
+        Console.WriteLine(level.Turns
+            ? "start turns: " + (level.StartTurns == null ? "drawn when the level starts" : string.Join(",", level.StartTurns))
+            : "start turns: none (the pieces do not turn)");
         return 0;
     }
 

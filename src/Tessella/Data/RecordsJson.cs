@@ -22,6 +22,7 @@ namespace Tessella.Data;
 [JsonSerializable(typeof(DataSettingSave))]
 [JsonSerializable(typeof(DataAccessibilitySave))]
 [JsonSerializable(typeof(DataStatisticsSave))]
+[JsonSerializable(typeof(DataMyLevelsSave))]
 [JsonSerializable(typeof(DataPlayStatsSave))]
 [JsonSerializable(typeof(int))]
 [JsonSerializable(typeof(bool))]

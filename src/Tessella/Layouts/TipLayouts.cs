@@ -18,6 +18,9 @@ public static class TipLayouts
         var keys = DialogKit.Body(box, "Keys", KeysLine, new Vector2(0, -168), new Vector2(540, 190), UITheme.FontSmall - 6, UITheme.InkSoft);
         keys.lineSpacing = 1.05f;
         view.mKeys = keys;
+        // Beside the OK button: the level's code (in a level) and the way on to codes, levels and statistics.
+        view.ShareButton = SideButton(p.Actions.transform, "Share", "Share level", "share", -225, UITheme.Orange, view.Share);
+        view.MoreButton = SideButton(p.Actions.transform, "More", "More", "plus", 225, UITheme.Blue, view.More);
         LayoutKit.Button(p.Actions.transform, "OK", "OK", Vector2.Zero, new Vector2(280, UITheme.ButtonHeight), UITheme.Green, view.DoClose);
         DialogKit.CloseButton(box, size, view.DoClose);
         // The statistics, in the corner across from the close button (the rows keep their places).
@@ -26,12 +29,24 @@ public static class TipLayouts
         return p.Root;
     }
 
-    /// <summary>The keys, in short, under the switches (the README lists them in full).</summary>
-    public const string KeysLine = "Keys: Tab/arrows move, Enter/Space press, Esc back, O options\n"
-        + "Level: 1-0 pick the piece over the digit, Tab next, arrows move, R/Space turn, Enter drop, Esc return, Backspace undo, H hint";
+    /// <summary>
+    /// The keys, in short, under the switches (the README lists them in full). Broken by hand between
+    /// key groups: left to the wrap, a key and its action ("O options") land on two lines.
+    /// </summary>
+    public const string KeysLine = "Keys: Tab/arrows move, Enter/Space press,\nEsc back, O options, Ctrl+V play a code\n"
+        + "Level: 1-0 pick the piece over the digit, Tab next,\narrows move, R/Space turn, Enter drop,\nEsc return, Backspace lift, H hint,\n"
+        + "Ctrl+Z undo, Ctrl+Y redo, Ctrl+C copy the level's code";
 
     /// <summary>The same with a gamepad connected: its buttons first.</summary>
-    public const string PadKeysLine = "Pad: D-pad/stick move, A press, B back, X turn, Y hint, LB/RB piece, Start options\n" + KeysLine;
+    public const string PadKeysLine = "Pad: D-pad/stick move, A press, B back, X turn,\nY hint, LB/RB piece, Start options\n" + KeysLine;
+
+    /// <summary>A round button with a small caption under it, beside a dialog's main button.</summary>
+    private static Button SideButton(Transform actions, string name, string caption, string icon, float x, string colour, Action onClick)
+    {
+        var button = LayoutKit.IconButton(actions, name, icon, new Vector2(x, 8), 84, colour, onClick);
+        LayoutKit.Label(button.transform, "Caption", caption, new Vector2(0, -62), new Vector2(150, 30), UITheme.FontSmall - 8, UITheme.InkSoft);
+        return button;
+    }
 
     /// <summary>A settings row: round icon, name, and an on/off switch.</summary>
     private static Toggle Switch(Transform box, string name, string label, string icon, Vector2 pos, float fontSize = UITheme.FontButton - 4)

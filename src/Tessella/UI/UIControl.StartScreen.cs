@@ -15,7 +15,8 @@ public partial class UIControl
     private void WalkToStart()
     {
         var start = Request;
-        if (!string.IsNullOrEmpty(start?.Level)) StartCoroutine(WalkTo(LevelWalk));
+        if (!string.IsNullOrEmpty(start?.Code)) StartCoroutine(OpenStartCode(start));
+        else if (!string.IsNullOrEmpty(start?.Level)) StartCoroutine(WalkTo(LevelWalk));
         else if (start?.Screen is { Length: > 0 } screen && screen != "home") StartCoroutine(WalkTo(screen));
     }
 

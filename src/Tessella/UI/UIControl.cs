@@ -70,6 +70,7 @@ public partial class UIControl
         // Sprites first: screens built from layouts look their art up by name.
         UISpritePool.Instance.LoadSomeImage();
         PieceMarks.ApplyStored();
+        gameObject.AddComponent<LevelCodeKeys>();
         // The player's record, which home reads as it shows in the first frame, is loaded with the scene instead
         // (the desktop builds the scene on a worker while the art uploads).
         _ = Singleton<DataGameUser>.Instance;

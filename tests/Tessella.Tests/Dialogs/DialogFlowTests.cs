@@ -97,6 +97,11 @@ public class DialogFlowTests
         var login = f.Open<UITipDailyLogin>("UITipDailyGift");
         login.SetDate(3);
         Assert.Equal([true, true, false, false, false, false, false], login.mGot.Select(g => g!.activeSelf));
+        // Today stands apart from the days to come: framed, on its own face, its name in full ink.
+        Assert.Equal([false, false, true, false, false, false, false], login.mToday.Select(g => g!.activeSelf));
+        Assert.Equal(UITheme.Ink, login.mName[2]!.color);
+        Assert.All(login.mName.Skip(3), n => Assert.Equal(UITheme.InkSoft, n!.color));
+        Assert.NotEqual(login.mFace[3]!.color, login.mFace[2]!.color);
         f.Settle();
         // The home screen pays the day's gift with the new day; the dialog only shows it.
         Assert.Equal(start, f.Hints);

@@ -251,7 +251,7 @@ public class WinInterruptionTests
     }
 
     /// <summary>Runs the worker's win walk on <paramref name="level"/> and kills it as it reports <paramref name="moment"/>.</summary>
-    private static void KillAt(string folder, string level, string moment)
+    internal static void KillAt(string folder, string level, string moment)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
         var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };

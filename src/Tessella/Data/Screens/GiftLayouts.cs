@@ -43,7 +43,8 @@ public static class GiftLayouts
             lit.gameObject.SetActive(false);
             view.mToday[d - 1] = lit.gameObject;
             var face = LayoutKit.Image(tile.transform, "Face", "ui_rounded", Vector2.Zero, tileSize, UITheme.PanelInset);
-            LayoutKit.Label(face.transform, "Name", "Day " + d, new Vector2(0, 58), new Vector2(120, 40), UITheme.FontSmall, UITheme.InkSoft);
+            view.mFace[d - 1] = face;
+            view.mName[d - 1] = LayoutKit.Label(face.transform, "Name", "Day " + d, new Vector2(0, 58), new Vector2(120, 40), UITheme.FontSmall, UITheme.InkSoft);
             LayoutKit.Icon(face.transform, "Hint", "ui_hint", new Vector2(0, 2), 64);
             LayoutKit.Label(face.transform, "Amount", DailyLoginGift.HintsOfDay(d).ToString(), new Vector2(0, -56), new Vector2(120, 40), UITheme.FontBody, UITheme.Ink);
             var got = LayoutKit.Image(tile.transform, "Got", "ui_rounded", Vector2.Zero, tileSize, new Color(0.30f, 0.80f, 0.37f, 1f));

@@ -11,9 +11,14 @@ public class UITipDailyLogin : UIDialog
     /// <summary>Seconds after appearing until today's mark is set and the gift picture goes.</summary>
     public const float MarkDelay = 3.5f;
 
+    private static readonly Color TodayFace = Color.Lerp(UITheme.Star, Color.white, 0.8f);
+
     public GameObject?[] mGot = new GameObject?[DailyLoginGift.CycleDays];
     /// <summary>Highlights of the day tiles (today's is lit); not required by the logic.</summary>
     public GameObject?[] mToday = new GameObject?[DailyLoginGift.CycleDays];
+    /// <summary>The tiles' faces and day names: today's is painted warm and strong, the days to come stay soft.</summary>
+    public Image?[] mFace = new Image?[DailyLoginGift.CycleDays];
+    public Text?[] mName = new Text?[DailyLoginGift.CycleDays];
     public GameObject? mGifts;
     public GameObject? mGiftHint;
     public GameObject? mGiftDiamond;
@@ -53,6 +58,13 @@ public class UITipDailyLogin : UIDialog
         mDate = date;
         for (int i = 0; i < mGot.Length; i++) mGot[i]?.SetActive(i < date - 1);
         for (int i = 0; i < mToday.Length; i++) mToday[i]?.SetActive(i == date - 1);
+        // Three states that must read apart at a glance: claimed (solid green, check), today (a gold frame
+        // round a warm face with its name in full ink) and the days to come (pale, soft ink).
+        for (int i = 0; i < mFace.Length; i++)
+        {
+            if (mFace[i] is { } face) face.color = i == date - 1 ? TodayFace : UITheme.PanelInset;
+            if (mName[i] is { } name) name.color = i == date - 1 ? UITheme.Ink : UITheme.InkSoft;
+        }
         mGiftHint?.SetActive(false);
         mGiftDiamond?.SetActive(false);
     }

@@ -2,7 +2,7 @@ namespace Tessella.Game;
 
 /// <summary>
 /// A one-box text field for the level editor: a click gives it the keyboard (a caret shows), typed
-/// characters are appended, Backspace takes the last one off, Delete empties it, Enter submits. The text is wrapped in the box
+/// characters are appended (Ctrl+V pastes a line), Backspace takes the last one off, Delete empties it, Enter submits. The text is wrapped in the box
 /// and the end of a long line stays in view.
 /// </summary>
 public sealed class EditorTextField : Behaviour, IPointerClickHandler, ITextEntry
@@ -14,6 +14,7 @@ public sealed class EditorTextField : Behaviour, IPointerClickHandler, ITextEntr
     bool ITextEntry.IsTakingText => focused;
 
     private string value = "";
+    private const int MaxPaste = 2000;
 
     public string text
     {
@@ -36,6 +37,12 @@ public sealed class EditorTextField : Behaviour, IPointerClickHandler, ITextEntr
         var changed = false;
         if (Input.GetKeyDown(KeyCode.Backspace) && value.Length > 0) { value = value[..^1]; changed = true; }
         if (Input.GetKeyDown(KeyCode.Delete) && value.Length > 0) { value = ""; changed = true; }
+        if (GameWorld.Current?.Input.KeyPressed(KeyNames.Paste) == true)
+        {
+            // One line of the clipboard: a pasted level code or level line.
+            var pasted = Clipboard.GetText().Replace("\r", "").Split('\n')[0];
+            if (pasted.Length > 0) { value += new string(pasted.Where(ch => !char.IsControl(ch)).Take(MaxPaste).ToArray()); changed = true; }
+        }
         foreach (var ch in Input.inputString)
         {
             if (ch == '\b') { if (value.Length > 0) value = value[..^1]; }

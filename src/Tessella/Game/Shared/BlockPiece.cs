@@ -343,6 +343,40 @@ public abstract class BlockPiece<TCell, TPiece> : BlockPiece
         OnDropped();
     }
 
+    /// <summary>Whether the piece stands in the tray and every one of these board cells is free for it.</summary>
+    public bool CanBePutOn(IReadOnlyList<TCell> boardCells)
+    {
+        if (!gameObject.activeSelf || boardCells.Count != uiBlocksList.Count) return false;
+        foreach (var board in boardCells)
+            if (board == null || board.mState == BlockState.isFilled || board.id != id) return false;
+        return true;
+    }
+
+    /// <summary>Puts the piece from the tray straight onto these board cells, as a drop there does (undo and redo).</summary>
+    public void PutOn(IReadOnlyList<TCell> boardCells)
+    {
+        StopFlight();
+        canMove = canRotate = false;
+        SetWhiteBg(false);
+        ClearShadow();
+        uiBlocksMatch.AddRange(boardCells);
+        isMatch = true;
+        var sprite = FirstSprite;
+        foreach (var board in uiBlocksMatch)
+        {
+            board.ShowMatchImg(sprite);
+            board.EnlargeCollider();
+            board.uiBlockContainer = (TPiece)this;
+            board.mState = BlockState.isFilled;
+        }
+        foreach (var cell in uiBlocksList) cell.matchBlock = null;
+        transform.localScale = Vector3.One;
+        if (HomeIsLocal) transform.localPosition = originalPosition;
+        else transform.position = originalPosition;
+        gameObject.SetActive(false);
+        OnDropped();
+    }
+
     private Sprite? FirstSprite => uiBlocksList.Count > 0 ? uiBlocksList[0].mSprit : null;
 
     public void MatchOrGoback()

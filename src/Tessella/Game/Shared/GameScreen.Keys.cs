@@ -66,6 +66,15 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : IKeyboardHandl
             case KeyNames.Backspace:
                 LiftLastPlaced();
                 return true;
+            case KeyNames.Copy:
+                ShareCode();
+                return true;
+            case KeyNames.Undo:
+                Undo();
+                return true;
+            case KeyNames.Redo or KeyNames.RedoShifted:
+                Redo();
+                return true;
             case KeyNames.Options:
                 // The options open over the level (the scene's key): a picked piece goes home first.
                 if (keyPiece != null) { keyPiece.PutBackByKeys(); keyPiece = null; }

@@ -18,6 +18,8 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard>
     private sealed class WinRecord
     {
         public bool Daily;
+        /// <summary>A level from a code or from My levels: no gift, no rating, no result dialog.</summary>
+        public bool Custom;
         public bool WasFinished;
         /// <summary>Hints credited with the win (the every-tenth-level gift, the daily gift); shown by the gift dialog.</summary>
         public int Gift;
@@ -39,15 +41,22 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard>
     private void Win()
     {
         var restTime = mCountDownTime;
-        if (Family.ReportsLevels() && !IsDaily(State.gameMode)) VX.AnalyticsManager.Instance.FinishLevel(LevelName);
+        var custom = CustomPlay.Of(State);
+        if (custom == null && Family.ReportsLevels() && !IsDaily(State.gameMode)) VX.AnalyticsManager.Instance.FinishLevel(LevelName);
         // Won at once; the flow's span (the controls inert) starts once the win is stored.
         Phase = ScreenPhase.Won;
         DeleteBlockMatchContainer();
-        var record = new WinRecord();
+        ClearHistory();
+        var record = new WinRecord { Custom = custom != null };
         using (Prefs.Batch())
         {
-            record.Announcements = Messenger.Capture(() => RecordWin(record, restTime));
-            Singleton<DataStatistics>.Instance?.WinBattle(ChapterName);
+            if (custom != null) RecordCustomWin(custom);
+            else
+            {
+                record.Announcements = Messenger.Capture(() => RecordWin(record, restTime));
+                Singleton<DataStatistics>.Instance?.WinBattle(ChapterName);
+            }
+            // A level of one's own is a win of the day too (never a daily puzzle).
             Singleton<DataPlayStats>.Instance?.RecordWin(record.Daily, QuickWinSeconds - restTime);
         }
         win = record;
@@ -135,7 +144,12 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard>
     /// <summary>1.5 s after the win: the gift, rating and result dialogs and the banners, showing what is stored.</summary>
     private void AfterWin(WinRecord record)
     {
-        if (!record.Daily)
+        if (record.Custom)
+        {
+            EndWinSpan(record);
+            Control.ShowCustomWin(ReStartGame, () => Close(true));
+        }
+        else if (!record.Daily)
         {
             if (record.Gift == 0)
             {

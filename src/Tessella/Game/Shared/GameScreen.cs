@@ -45,6 +45,9 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
     /// <summary>Where the tray's starting turns come from; tests fix it.</summary>
     public IRandomSource trayRandom = SystemRandomSource.Shared;
 
+    /// <summary>The turn steps the pieces started this play with, in piece-number order.</summary>
+    private readonly List<int> startTurns = new();
+
     // ---- the phase, and the one gate ----
 
     public ScreenPhase Phase { get; private set; } = ScreenPhase.NotStarted;
@@ -165,6 +168,15 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         StartNewGame();
     }
 
+    /// <summary>Leaving a level of one's own gives the play state back to what it was (another one opened meanwhile keeps it).</summary>
+    public override void AfterClose()
+    {
+        if (startedCustom != null && ReferenceEquals(CustomPlay.Of(State), startedCustom)) CustomPlay.Leave(State);
+        startedCustom = null;
+    }
+
+    private CustomPlay? startedCustom;
+
     /// <summary>Homes kept as world positions are taken again once the screen stands where it shows.</summary>
     public override void AfterShow()
     {
@@ -194,14 +206,22 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
             return;
         }
         var chapterName = chapter.gameModeName ?? "";
-        if (Family.ReportsLevels() && !IsDaily(mode)) VX.AnalyticsManager.Instance.StartLevel(chapterName + level);
-        Singleton<DataStatistics>.Instance?.StartBattle(chapterName);
+        // A level from a code or from My levels is none of the catalogue's: analytics and the chapter
+        // statistics do not hear of it.
+        var custom = CustomPlay.Of(State);
+        startedCustom = custom;
+        if (custom == null)
+        {
+            if (Family.ReportsLevels() && !IsDaily(mode)) VX.AnalyticsManager.Instance.StartLevel(chapterName + level);
+            Singleton<DataStatistics>.Instance?.StartBattle(chapterName);
+        }
+        ClearHistory();
 
         ClearTray();
         // A new level ends any win flow of the last one (Next and Retry of the result dialog).
         win = null;
         if (uiLevelName != null)
-            uiLevelName.text = IsDaily(mode) ? chapterName : chapterName + " Level " + level;
+            uiLevelName.text = custom != null || IsDaily(mode) ? chapterName : chapterName + " Level " + level;
 
         // The same level started again stays finished unless this is a restart.
         var finished = !restart && mFinish;
@@ -209,14 +229,15 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         {
             gameMode = chapter;
             gameLevelId = level;
-            finished = IsDaily(mode)
+            finished = custom == null && (IsDaily(mode)
                 ? State.mDailyLevel?.levelState == LevelState.isFinish
-                : Progress != null && Family.LevelOf(Progress, mode, chapter.id, level)?.levelState == LevelState.isFinish;
+                : Progress != null && Family.LevelOf(Progress, mode, chapter.id, level)?.levelState == LevelState.isFinish);
         }
         Phase = finished ? ScreenPhase.Finished : ScreenPhase.Playing;
 
         var csv = Singleton<DataLevelCsv>.Instance;
-        var grid = (csv == null ? null : Family.GridOf(csv, mode, chapter.id, level)) ?? new List<List<int>>();
+        var grid = custom != null ? custom.Level.Grid.Select(column => column.ToList()).ToList()
+            : (csv == null ? null : Family.GridOf(csv, mode, chapter.id, level)) ?? new List<List<int>>();
         blockList = grid;
         CreatBlockBoard(grid);
         CreatBlockContainerBoard();
@@ -288,9 +309,17 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
             created[i].transform.anchoredPosition = plan.Positions[i];
             created[i].FitToRoom(plan.BoxRoom[i]);
         }
+        // A level from a code may fix its start turns (in piece-number order, as the pieces were made).
+        var fixedTurns = IsRotateMode ? CustomPlay.Of(State)?.Level.StartTurns : null;
+        if (fixedTurns != null && fixedTurns.Count == created.Count)
+            for (var i = 0; i < created.Count; i++) plan.Rotations[i] = fixedTurns[i] * Family.Tray.TurnStep;
+        startTurns.Clear();
         // The start turns come after the boxes, so a turned piece's box follows its turn.
         for (var i = 0; i < created.Count; i++)
+        {
             if (plan.Rotations[i] != 0) created[i].RotatePro(plan.Rotations[i]);
+            startTurns.Add(plan.Rotations[i] / Family.Tray.TurnStep);
+        }
         foreach (var i in plan.Order) blockContainerList.Add(created[i]);
 
         foreach (var piece in blockContainerList)
@@ -352,6 +381,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         // Until a screen controller drives the blink, the game screen does (only one of them may).
         if (Play.GameDrivesBlink) State.StepBlink(Time.deltaTime);
         KeysAfterPieces();
+        WatchHistory();
     }
 
     /// <summary>Every piece cell of the board is covered.</summary>
@@ -391,7 +421,8 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         foreach (var cell in target) cell.mTip = true;
         mTipNum -= 1;
         User?.AddUserTipGifts(-1);
-        OnHintUsed();
+        // The first-hint achievement is the catalogue's: a hint on a level of one's own does not reach it.
+        if (CustomPlay.Of(State) == null) OnHintUsed();
         StopShakeTip();
     }
 
@@ -444,7 +475,7 @@ public abstract partial class GameScreen<TCell, TPiece, TBoard> : UIDialog, IGam
         if (!May(ScreenAct.Controls)) return;
         if (!Play.IsOnlyActiveScreen(this)) return;
         TipQuit();
-        if (!IsDaily(State.gameMode) && May(ScreenAct.Play)) VX.AnalyticsManager.Instance.FailLevel(LevelName);
+        if (!IsDaily(State.gameMode) && May(ScreenAct.Play) && CustomPlay.Of(State) == null) VX.AnalyticsManager.Instance.FailLevel(LevelName);
     }
 
     public void TipQuit()

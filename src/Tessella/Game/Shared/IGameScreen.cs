@@ -9,4 +9,10 @@ public interface IGameScreen
     /// <summary>A win was found and its flow has not run yet.</summary>
     bool AfterWinPending { get; }
     void AddHoldPreview();
+    /// <summary>The code of the level on show, with the start turns of this play; null before a level is up.</summary>
+    string? LevelCode { get; }
+    /// <summary>Starts the present level of the play state.</summary>
+    void StartNewGame();
+    /// <summary>Copies the level's code to the clipboard and shows it; false when no level is up.</summary>
+    bool ShareCode();
 }

@@ -27,4 +27,8 @@ public interface IScreenController
     void UpdateAchievementData();
     void ShowAchievement(bool playAni);
     bool IsShowRate();
+    /// <summary>Shows a level's code, just copied to the clipboard (nothing where there is no screen for it).</summary>
+    void ShowLevelCode(string code) { }
+    /// <summary>A level of one's own is solved: play it again, or leave it.</summary>
+    void ShowCustomWin(Action again, Action done) { }
 }

@@ -13,6 +13,8 @@ public sealed class PlayState
     public float mAlpha { get; set; }
     public bool mAlphaRise = true;
     public DeviceType deviceType { get; set; } = DeviceType.phone;
+    /// <summary>The last level opened from a code or from My levels (played while it is the chapter: <see cref="CustomPlay.Of"/>).</summary>
+    public CustomPlay? Custom { get; set; }
 
     /// <summary>The blink: up to 0.6 and between 0.2 and 0.6 from then on, 0.5 per second.</summary>
     public void StepBlink(float deltaTime)

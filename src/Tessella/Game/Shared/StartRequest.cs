@@ -24,6 +24,9 @@ public sealed record StartRequest
     /// </summary>
     public string? Level { get; init; }
 
+    /// <summary>A level code to open once home is up (checked before the start), as Ctrl+V on home opens it.</summary>
+    public string? Code { get; init; }
+
     /// <summary>A pop-up shown over home or over sample data, in place of the game.</summary>
     public string? Dialog { get; init; }
 

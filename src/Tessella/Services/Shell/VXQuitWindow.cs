@@ -47,7 +47,7 @@ public sealed class VXAdBreak : VXFloatDialog
         var box = ShellLayouts.Card(root, new Vector2(520, 300));
         ShellLayouts.Ribbon(box, new Vector2(520, 300), "Ad break");
         ShellLayouts.Label(box, "Content", "The game continues right after a short ad.", 30, ShellLayouts.SoftInk,
-            new Vector2(440, 100), new Vector2(0, -50));
+            new Vector2(440, 100), new Vector2(0, -25));
         return root;
     }
 }

@@ -6,6 +6,8 @@ public class UITipOption : UIDialog
     public Toggle? ToggleSound;
     public Toggle? ToggleMusic;
     public Toggle? ToggleMarks;
+    public Button? ShareButton;
+    public Button? MoreButton;
     /// <summary>The key list; it names the gamepad's buttons too while one is connected.</summary>
     public Text? mKeys;
 
@@ -64,6 +66,30 @@ public class UITipOption : UIDialog
     }
 
     public void FBShare() => DialogHost.Current.PlayOnClick();
+
+    /// <summary>Share shows only over a level.</summary>
+    public override void Show(bool playAnim)
+    {
+        var inLevel = UIControl.gUIControl?.ActiveGameScreen is Tessella.Game.IGameScreen { LevelCode: not null };
+        ShareButton?.gameObject.SetActive(inLevel);
+        base.Show(playAnim);
+    }
+
+    /// <summary>Copies the level's code and shows it.</summary>
+    public void Share()
+    {
+        DialogHost.Current.PlayOnClick();
+        var game = UIControl.gUIControl?.ActiveGameScreen as Tessella.Game.IGameScreen;
+        afterCloseCallback = () => game?.ShareCode();
+        Close(true);
+    }
+
+    public void More()
+    {
+        DialogHost.Current.PlayOnClick();
+        afterCloseCallback = () => UIControl.gUIControl?.ShowMoreOptions();
+        Close(true);
+    }
 
     /// <summary>Opens the statistics screen in this dialog's place; closing it brings the dialog back.</summary>
     public void ShowStatistics()

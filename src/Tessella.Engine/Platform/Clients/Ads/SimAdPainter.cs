@@ -17,17 +17,26 @@ internal static class SimAdPainter
         var c = ad.Creative;
         Fill(r, SimAdLayout.Screen, Shape(720, 1280, 0, 1), Color.Lerp(c.Deep, Color.black, 0.55f));
 
-        // Top bar: the advertisement mark and the close button.
+        // Top bar: the advertisement mark, its title and the close button. The title keeps to the room
+        // between the mark and the button (shrinking if the font measures wider), and the skip note has a
+        // line of its own under the button: the rewarded title and the note together are wider than the bar.
+        var close = SimAdLayout.CloseButton;
         var badgeRect = new Rect(-336, 574, 64, 40);
         Fill(r, badgeRect, Shape(64, 40, 10, 0), badge);
         TextCentred(r, m, "Ad", badgeRect.center, 26, ink);
-        Text(r, ad.HasReward ? "Advertisement  |  Rewarded" : "Advertisement", new Vector2(-258, 608), 30, Color.white.WithAlpha(0.92f));
+        var title = ad.HasReward ? "Advertisement  |  Rewarded" : "Advertisement";
+        var titleLeft = badgeRect.xMax + 14;
+        TextLeft(r, m, title, new Vector2(titleLeft, badgeRect.center.Y), Fitted(m, title, 30, close.x - 16 - titleLeft), Color.white.WithAlpha(0.92f));
 
-        var close = SimAdLayout.CloseButton;
         Fill(r, close, Shape(72, 72, 36, 0), Color.white.WithAlpha(ad.CanClose ? 0.24f : 0.12f));
         if (ad.CanClose) Cross(r, close.center, 30, 6, Color.white);
         else TextCentred(r, m, ad.SecondsToClose.ToString(), close.center, 34, Color.white.WithAlpha(0.9f));
-        if (ad.HasReward && !ad.RewardEarned) TextRight(r, m, "Skip, no reward", new Vector2(close.x - 16, close.center.Y), 24, Color.white.WithAlpha(0.65f));
+        if (ad.HasReward && !ad.RewardEarned)
+        {
+            const string skip = "Skip, no reward";
+            var skipSize = Fitted(m, skip, 24, close.xMax - titleLeft);
+            TextRight(r, m, skip, new Vector2(close.xMax, close.y - 8 - skipSize / 2), skipSize, Color.white.WithAlpha(0.65f));
+        }
 
         // The creative.
         var panel = SimAdLayout.Panel;
@@ -38,8 +47,8 @@ internal static class SimAdPainter
         Fill(r, icon, Shape(180, 180, 44, 2), c.Deep);
         Fill(r, new Rect(icon.x + 30, icon.y + 30, 120, 120), Shape(120, 120, 60, 0), Color.white.WithAlpha(0.16f));
         TextCentred(r, m, c.Initial, icon.center, 110, Color.white);
-        TextCentred(r, m, c.Title, new Vector2(0, 90), 58, Color.white);
-        TextCentred(r, m, c.Tagline, new Vector2(0, 22), 27, Color.white.WithAlpha(0.92f));
+        TextCentred(r, m, c.Title, new Vector2(0, 90), Fitted(m, c.Title, 58, panel.width - 48), Color.white);
+        TextCentred(r, m, c.Tagline, new Vector2(0, 22), Fitted(m, c.Tagline, 27, panel.width - 48), Color.white.WithAlpha(0.92f));
         TextCentred(r, m, "Rated 4.8  |  Free to play", new Vector2(0, -40), 24, Color.white.WithAlpha(0.75f));
         // Three tiles hint at the game's screens.
         for (var i = -1; i <= 1; i++)
@@ -52,7 +61,7 @@ internal static class SimAdPainter
         var button = SimAdLayout.ActionButton;
         Fill(r, new Rect(button.x, button.y - 6, button.width, button.height), Shape(360, 100, 50, 0), Color.black.WithAlpha(0.25f));
         Fill(r, button, Shape(360, 100, 50, 1), Color.white);
-        TextCentred(r, m, c.Action, button.center, 40, c.Deep);
+        TextCentred(r, m, c.Action, button.center, Fitted(m, c.Action, 40, button.width - 40), c.Deep);
 
         // Countdown: the reward's for rewarded ads, the close button's otherwise.
         var track = SimAdLayout.ProgressTrack;
@@ -63,8 +72,9 @@ internal static class SimAdPainter
         var status = ad.HasReward
             ? ad.RewardEarned ? "Reward earned! Close the ad to collect it." : "Reward in " + ad.SecondsToReward + " s"
             : ad.CanClose ? "Tap X to return to the game" : "You can close this ad in " + ad.SecondsToClose + " s";
-        TextCentred(r, m, status, new Vector2(0, -512), 30, Color.white);
-        TextCentred(r, m, "Simulated advertisement - Tessella test network", new Vector2(0, -606), 20, Color.white.WithAlpha(0.5f));
+        TextCentred(r, m, status, new Vector2(0, -512), Fitted(m, status, 30, track.width + 40), Color.white);
+        const string note = "Simulated advertisement - Tessella test network";
+        TextCentred(r, m, note, new Vector2(0, -606), Fitted(m, note, 20, SimAdLayout.Screen.width - 48), Color.white.WithAlpha(0.5f));
     }
 
     public static void DrawBanner(IRenderer r, ITextMeasurer m, BannerAd banner)
@@ -112,6 +122,19 @@ internal static class SimAdPainter
     {
         var s = m.Measure(text, size);
         r.DrawText(text, new Vector2(centre.X - s.X / 2, centre.Y + s.Y / 2), size, color, 0);
+    }
+
+    /// <summary>The size at which the text is at most width wide: size itself when it fits.</summary>
+    internal static float Fitted(ITextMeasurer m, string text, float size, float width)
+    {
+        var w = m.Measure(text, size).X;
+        return w > width && w > 0 ? size * width / w : size;
+    }
+
+    private static void TextLeft(IRenderer r, ITextMeasurer m, string text, Vector2 leftMiddle, float size, Color color)
+    {
+        var s = m.Measure(text, size);
+        r.DrawText(text, new Vector2(leftMiddle.X, leftMiddle.Y + s.Y / 2), size, color, 0);
     }
 
     private static void TextRight(IRenderer r, ITextMeasurer m, string text, Vector2 rightMiddle, float size, Color color)

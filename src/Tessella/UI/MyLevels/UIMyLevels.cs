@@ -1,0 +1,159 @@
+using Tessella.Data;
+using Tessella.Game;
+
+namespace Tessella.UI;
+
+/// <summary>
+/// "My levels": the player's own levels, six to a page, each with Play, Share (its code), Rename and
+/// Delete; "Make a level" opens the editor. A level whose stored code no longer reads shows as damaged and
+/// can only be renamed or deleted.
+/// </summary>
+public class UIMyLevels : UIDialog
+{
+    public const int RowsPerPage = 6;
+    public const string EmptyText = "No levels of your own yet.\nMake one, or play a code: it is kept here.";
+
+    public sealed class Row
+    {
+        public GameObject root = null!;
+        public Text name = null!;
+        public Text detail = null!;
+        public Button play = null!, share = null!, rename = null!, delete = null!;
+    }
+
+    public Row[] rows = [];
+    public Text? pageText;
+    public Text? emptyText;
+    public Button? prev, next;
+    public int page;
+
+    private static UIControl? C => UIControl.gUIControl;
+    private static DataMyLevels Store => Singleton<DataMyLevels>.Instance!;
+
+    public override void BeforeShow() => Refresh();
+
+    public void Refresh()
+    {
+        var levels = Store.Levels;
+        var pages = Math.Max(1, (levels.Count + RowsPerPage - 1) / RowsPerPage);
+        page = Math.Clamp(page, 0, pages - 1);
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var at = page * RowsPerPage + i;
+            var row = rows[i];
+            row.root.SetActive(at < levels.Count);
+            if (at >= levels.Count) continue;
+            var entry = levels[at];
+            var level = DataMyLevels.LevelOf(entry, out _);
+            row.name.text = entry.name;
+            row.detail.text = level == null ? "damaged: its code does not read"
+                : FamilyText(level) + " · " + (entry.wins == 0 ? "not solved yet" : entry.wins == 1 ? "solved once" : "solved " + entry.wins + " times");
+            row.play.gameObject.SetActive(level != null);
+            row.share.gameObject.SetActive(level != null);
+        }
+        if (pageText != null) pageText.text = levels.Count == 0 ? "" : (page + 1) + " / " + pages;
+        emptyText?.gameObject.SetActive(levels.Count == 0);
+        prev?.gameObject.SetActive(page > 0);
+        next?.gameObject.SetActive(page < pages - 1);
+    }
+
+    public static string FamilyText(CodedLevel level) =>
+        (level.Kind == BoardKind.Hexagon ? "Hexagon" : "Square") + (level.Turns ? " Rotate" : "") + ", " + level.Board.Pieces.Count + " pieces";
+
+    private MyLevelSave? EntryAt(int row)
+    {
+        var at = page * RowsPerPage + row;
+        return at < Store.Levels.Count ? Store.Levels[at] : null;
+    }
+
+    public void Play(int row)
+    {
+        DialogHost.Current.PlayOnClick();
+        if (EntryAt(row) is not { } entry || DataMyLevels.LevelOf(entry, out _) is not { } level) return;
+        C?.PlayCustom(new CustomPlay(level, entry.name, entry.id), this);
+    }
+
+    public void Share(int row)
+    {
+        DialogHost.Current.PlayOnClick();
+        if (EntryAt(row) is not { } entry) return;
+        Clipboard.SetText(entry.code);
+        C?.ShowLevelCode(entry.code);
+    }
+
+    public void Rename(int row)
+    {
+        DialogHost.Current.PlayOnClick();
+        if (EntryAt(row) is not { } entry) return;
+        C?.ShowRename(entry.id, entry.name, Refresh);
+    }
+
+    public void Delete(int row)
+    {
+        DialogHost.Current.PlayOnClick();
+        if (EntryAt(row) is not { } entry) return;
+        var id = entry.id;
+        C?.ShowMessage("Delete", "Delete \"" + entry.name + "\"?\nIts code will still open it.", "Keep", null, "Delete", () =>
+        {
+            Store.Delete(id);
+            Refresh();
+        });
+    }
+
+    public void MakeLevel()
+    {
+        DialogHost.Current.PlayOnClick();
+        C?.ShowMakeLevel(this);
+    }
+
+    public void Page(int by)
+    {
+        DialogHost.Current.PlayOnClick();
+        page += by;
+        Refresh();
+    }
+
+    public override void DoClose()
+    {
+        // A pop-up over the screen takes the back key itself.
+        if (!ScreenRules.IsOnlyActiveDialog(this)) return;
+        DialogHost.Current.PlayOnClick();
+        Close(true);
+    }
+
+    public override void BackKey() => DoClose();
+}
+
+/// <summary>A new name for one of My levels.</summary>
+public class UITipRename : UIDialog
+{
+    public EditorTextField? field;
+    public Text? message;
+    private string id = "";
+    private Action? renamed;
+
+    public override void Awake() => field?.onSubmit.AddListener(Ok);
+
+    public void Set(string levelId, string name, Action? after)
+    {
+        id = levelId;
+        renamed = after;
+        if (field != null) { field.text = name; field.Focus(true); }
+        if (message != null) message.text = "";
+    }
+
+    public void Ok()
+    {
+        DialogHost.Current.PlayOnClick();
+        if (!Singleton<DataMyLevels>.Instance!.Rename(id, field?.text ?? ""))
+        {
+            if (message != null) message.text = "A name needs at least one letter or digit.";
+            field?.Focus(true);
+            return;
+        }
+        var after = renamed;
+        renamed = null;
+        afterCloseCallback = () => after?.Invoke();
+        Close(true);
+    }
+}
