@@ -6,10 +6,14 @@ namespace Tessella.Platform;
 /// </summary>
 public static class Clipboard
 {
-    private static string memory = "";
+    // Each world's own: worlds side by side (tests) copy and paste without meeting each other.
+    private static readonly WorldValue<string> memoryOfWorld = new(static () => "");
+    private static readonly WorldValue<(Func<string?> Get, Action<string> Set)?> hostOfWorld = new(static () => null);
+
+    private static string memory { get => memoryOfWorld.Value; set => memoryOfWorld.Value = value; }
 
     /// <summary>Set by the windowed host: reads and writes the system clipboard. Null: the in-memory copy.</summary>
-    public static (Func<string?> Get, Action<string> Set)? Host { get; set; }
+    public static (Func<string?> Get, Action<string> Set)? Host { get => hostOfWorld.Value; set => hostOfWorld.Value = value; }
 
     public static void SetText(string text)
     {
