@@ -31,6 +31,8 @@ public sealed class TestEnv : IDisposable
         GameClock.Current = Clock;
         DataFolder.Path = DataDir;
         PlayContext.Current.Controller = new HexControllerStandIn();
+        // The console is the process's, shared by every test running: the service log keeps off it unless a test asks.
+        VX.VXLog.ConsoleOutput = false;
         sink = (_, line) => { lock (Log) Log.Add(line); };
         GameLog.AddSink(sink, State);
     }

@@ -3,6 +3,7 @@ using Tessella.Game;
 namespace Tessella.Tests.Levels;
 
 /// <summary>Level codes: every shipped level round-trips, codes are forgiving to type, and bad codes are refused with their reason.</summary>
+[Collection(ProcessConsole.Name)]
 public class LevelCodeTests
 {
     private const string HexLine = "-1;-1;-1;-1;-1;-1,-1;-1;-1;-1;-1;-1,-1;-1;-1;-1;12;-1,-1;-1;12;12;-1;-1,-1;7;7;-1;10;-1,-1;-1;7;10;-1;-1,-1;-1;-1;-1;10;-1,-1;-1;-1;-1;-1;-1,-1;-1;-1;-1;-1;-1";

@@ -4,6 +4,7 @@ using Tessella.Levels;
 namespace Tessella.Tests.Levels;
 
 /// <summary>The shipped level files: they validate, they are what the generator makes, and broken copies are caught.</summary>
+[Collection(ProcessConsole.Name)]
 public class LevelFileTests
 {
     [Fact]
@@ -208,4 +209,11 @@ public class LevelFileTests
         }
         finally { Console.SetOut(oldOut); Console.SetError(oldErr); }
     }
+}
+
+/// <summary>Test classes that run the level tool in this process and read what it prints: one at a time, since the console is the process's.</summary>
+[CollectionDefinition(Name)]
+public sealed class ProcessConsole
+{
+    public const string Name = "The process's console";
 }
