@@ -4,22 +4,6 @@ using Tessella.Platform;
 
 namespace Tessella.Desktop;
 
-/// <summary>What the desktop host runs: one step per frame with that frame's input and time, then a render.</summary>
-public interface IHostedGame : IDisposable
-{
-    void Frame(FrameInput input, float deltaSeconds);
-    void Render(IRenderer renderer);
-
-    /// <summary>Whether the game moves on its own; the host draws no frame of a still game.</summary>
-    WorldActivity Activity => WorldActivity.Running;
-
-    /// <summary>Time that passed without frames while nothing moved.</summary>
-    void AdvanceIdleTime(double seconds) { }
-}
-
-/// <summary>Everything a hosted game gets from the desktop host.</summary>
-public sealed record HostServices(IReadOnlyDictionary<string, Sprite> Sprites, IAudioOutput Audio, ITextMeasurer Text, string DataDir);
-
 /// <summary>
 /// The window: a 720 × 1280 canvas texture letterboxed into a resizable window, 60 frames a second, mouse as
 /// touch 0, Escape as the back key, F12 saves a canvas screenshot into the data folder. A run has three phases:

@@ -1,11 +1,5 @@
 namespace Tessella.Platform;
 
-/// <summary>Implemented by stores and managers that load their state when first created.</summary>
-public interface ISingletonLoad
-{
-    void Load();
-}
-
 /// <summary>
 /// The one instance of T in the world the calling code runs in (<see cref="WorldState"/>), created (and
 /// loaded) on first use. After shutdown has begun it returns null and creates nothing.
@@ -67,14 +61,4 @@ public static class Singleton<T> where T : class, new()
     }
 
     public static bool Exists => (WorldState.Current.Peek(slot) as Cell)?.Instance != null;
-}
-
-/// <summary>All the singletons of the world the calling code runs in.</summary>
-public static class Singletons
-{
-    /// <summary>Drops every instance so the next access creates and loads afresh.</summary>
-    public static void ResetAll() => WorldState.Current.ResetSingletons();
-
-    /// <summary>Marks every singleton destroyed: access returns null from now on.</summary>
-    public static void ShutdownAll() => WorldState.Current.ShuttingDown = true;
 }

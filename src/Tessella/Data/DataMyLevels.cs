@@ -2,29 +2,6 @@ using Tessella.Game;
 
 namespace Tessella.Data;
 
-/// <summary>One of the player's own levels: made in the editor or opened from a code.</summary>
-public sealed class MyLevelSave
-{
-    public string id = "";
-    public string name = "";
-    /// <summary>The level as its code (board, family, start turns), which the record keeps whole.</summary>
-    public string code = "";
-    /// <summary>"made" in the editor or "code" from a level code.</summary>
-    public string origin = "";
-    /// <summary>Local date it was added, yyyy-MM-dd.</summary>
-    public string added = "";
-    public int wins;
-    /// <summary>Local date of the last win, yyyy-MM-dd; "" before the first.</summary>
-    public string lastWin = "";
-}
-
-public sealed class DataMyLevelsSave
-{
-    public List<MyLevelSave> levels = new();
-    /// <summary>The number the next level's id and default name take.</summary>
-    public int next = 1;
-}
-
 /// <summary>
 /// The "My levels" list, a record of its own ("DataMyLevelsSave"): each level can be played, shared by its
 /// code, renamed and deleted. Wins on these levels are counted here and nowhere in the catalogue's progress.

@@ -1,32 +1,8 @@
 using System.Buffers;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
 namespace Tessella.Data;
-
-/// <summary>
-/// The stored records' serialiser metadata, made by the compiler (no reflection at start, no code generated at
-/// run time). The records are plain classes whose public fields, in declaration order, are the stored members;
-/// their read-only helper properties are never written. The form is exactly <see cref="SaveJson.Records"/>'s.
-/// </summary>
-[JsonSourceGenerationOptions(IncludeFields = true, IgnoreReadOnlyProperties = true, PropertyNameCaseInsensitive = true)]
-[JsonSerializable(typeof(List<DataGameModeSave>))]
-[JsonSerializable(typeof(List<int>))]
-[JsonSerializable(typeof(DataGameModeLockSave))]
-[JsonSerializable(typeof(DataGameUserSave))]
-[JsonSerializable(typeof(DataFBShareSave))]
-[JsonSerializable(typeof(DataGameAchievementSave))]
-[JsonSerializable(typeof(List<DataGameAchievementSave>))]
-[JsonSerializable(typeof(List<List<DataGameAchievementSave>>))]
-[JsonSerializable(typeof(DataSettingSave))]
-[JsonSerializable(typeof(DataAccessibilitySave))]
-[JsonSerializable(typeof(DataStatisticsSave))]
-[JsonSerializable(typeof(DataMyLevelsSave))]
-[JsonSerializable(typeof(DataPlayStatsSave))]
-[JsonSerializable(typeof(int))]
-[JsonSerializable(typeof(bool))]
-internal sealed partial class StoredRecordsContext : JsonSerializerContext;
 
 /// <summary>
 /// The form of <see cref="SaveJson.Records"/> (compact, enums as numbers, only the escaping JSON requires,
@@ -80,32 +56,5 @@ public static class RecordsJson
     {
         var info = (JsonTypeInfo<T>)InfoFor(typeof(T));
         return (w, o) => JsonSerializer.Serialize(w, (T)o, info);
-    }
-}
-
-/// <summary>A growable byte buffer from the shared pool, kept between uses (one per record being saved).</summary>
-internal sealed class PooledBuffer : IBufferWriter<byte>
-{
-    private byte[] array = ArrayPool<byte>.Shared.Rent(4096);
-    public int Count { get; private set; }
-
-    public ReadOnlyMemory<byte> Written => array.AsMemory(0, Count);
-    public ReadOnlySpan<byte> Span => array.AsSpan(0, Count);
-
-    public void Clear() => Count = 0;
-
-    public void Advance(int count) => Count += count;
-
-    public Memory<byte> GetMemory(int sizeHint = 0) { Ensure(sizeHint); return array.AsMemory(Count); }
-
-    public Span<byte> GetSpan(int sizeHint = 0) { Ensure(sizeHint); return array.AsSpan(Count); }
-
-    private void Ensure(int sizeHint)
-    {
-        if (array.Length - Count >= Math.Max(sizeHint, 1)) return;
-        var bigger = ArrayPool<byte>.Shared.Rent(Math.Max(array.Length * 2, Count + Math.Max(sizeHint, 256)));
-        array.AsSpan(0, Count).CopyTo(bigger);
-        ArrayPool<byte>.Shared.Return(array);
-        array = bigger;
     }
 }

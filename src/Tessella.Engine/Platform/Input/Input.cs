@@ -2,30 +2,6 @@ using System.Numerics;
 
 namespace Tessella.Platform;
 
-public enum TouchPhase { Began = 0, Moved = 1, Stationary = 2, Ended = 3, Canceled = 4 }
-
-public struct Touch
-{
-    public int fingerId;
-    public Vector2 position;
-    public Vector2 rawPosition;
-    public Vector2 deltaPosition;
-    public float deltaTime;
-    public int tapCount;
-    public TouchPhase phase;
-}
-
-public enum KeyCode
-{
-    None = 0, Backspace = 8, Tab = 9, Return = 13, Escape = 27, Space = 32, Delete = 127,
-    UpArrow = 273, DownArrow = 274, RightArrow = 275, LeftArrow = 276,
-    F1 = 282, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
-    KeypadEnter = 271,
-    Alpha0 = 48, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
-    A = 97, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    Mouse0 = 323, Mouse1 = 324, Mouse2 = 325,
-}
-
 /// <summary>
 /// Input as game code polls it, filled from the host once per frame. The mouse is touch 0: touchCount is
 /// 1 while the button is held and in the frame it is released (phase Ended). Positions are canvas units,

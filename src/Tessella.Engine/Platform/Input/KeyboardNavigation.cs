@@ -3,61 +3,6 @@ using System.Numerics;
 namespace Tessella.Platform;
 
 /// <summary>
-/// A behaviour that takes keys before the focus ring does (a game board that moves a piece with the arrows).
-/// Handlers are asked front to back (last in the hierarchy first); the first that returns true consumes the key.
-/// </summary>
-public interface IKeyboardHandler
-{
-    bool OnKeyDown(string key, bool shift);
-}
-
-/// <summary>
-/// A layer in front of the whole game (a full-screen ad, the ad break) that takes every key while it is up:
-/// nothing it covers hears one, not even the views' back key. The layer may act on some (closing itself).
-/// </summary>
-public interface IKeyCover
-{
-    bool CoversKeys { get; }
-    void OnCoveredKey(string key);
-}
-
-/// <summary>
-/// A view that names where its keyboard focus starts (Play on the home screen, the next level on a level
-/// list). By default the focus comes back to the control the view had last; a dialog puts it on its
-/// primary control every time it opens.
-/// </summary>
-public interface IPrimaryFocus
-{
-    Selectable? PrimaryFocus { get; }
-    bool PrimaryOverHistory => false;
-}
-
-/// <summary>Marks a dialog's confirming button: the focus starts on it whenever the dialog opens.</summary>
-public sealed class ConfirmAction : Behaviour { }
-
-/// <summary>An overlay object that takes every key while it is shown (the ad break): add it to the overlay.</summary>
-public sealed class KeyCover : Behaviour, IKeyCover
-{
-    public bool CoversKeys => isActiveAndEnabled;
-    public void OnCoveredKey(string key) { }
-}
-
-/// <summary>A text box that takes the keys while it is being typed in: the focus keys then leave them to it.</summary>
-public interface ITextEntry
-{
-    bool IsTakingText { get; }
-}
-
-/// <summary>
-/// A component above controls that brings one of them into view when it takes the keyboard focus
-/// (a pager turns to its page). Without one, the nearest scroll view scrolls its content.
-/// </summary>
-public interface IFocusScroller
-{
-    void ScrollIntoView(RectTransform target);
-}
-
-/// <summary>
 /// Keyboard focus over the controls a press reaches: Tab / Shift+Tab in reading order (top to bottom,
 /// left to right; a scroll view's controls in page order, after what stands above it), arrows to the
 /// nearest control in that direction, Enter or Space presses the focused control (a focused slider moves
@@ -573,18 +518,4 @@ public sealed class KeyboardNavigation
 
     private void Bar(IRenderer r, float x0, float y0, float x1, float y1) =>
         r.DrawQuad(null, new Vector2(x0, y1), new Vector2(x1, y1), new Vector2(x1, y0), new Vector2(x0, y0), Vector2.Zero, Vector2.One, RingColor);
-}
-
-/// <summary>The names hosts give keys in <see cref="FrameInput.KeysPressed"/>.</summary>
-public static class KeyNames
-{
-    public const string Tab = "Tab", Enter = "Enter", Space = "Space", Escape = "Escape", Backspace = "Backspace";
-    public const string Left = "Left", Right = "Right", Up = "Up", Down = "Down";
-    /// <summary>The commands of a letter with Ctrl held (the host names them so, Shift after Ctrl).</summary>
-    public const string Copy = "Ctrl+C", Paste = "Ctrl+V", Undo = "Ctrl+Z", Redo = "Ctrl+Y", RedoShifted = "Ctrl+Shift+Z";
-    /// <summary>Opens the options of the screen shown (a gamepad's Start comes as this key).</summary>
-    public const string Options = "O";
-
-    /// <summary>A digit key of the main row or the keypad: "0" … "9".</summary>
-    public static string Digit(int d) => ((char)('0' + d)).ToString();
 }

@@ -1,28 +1,5 @@
 namespace Tessella.Platform;
 
-/// <summary>The buttons of a gamepad the game reads (standard layout: A below, B right, X left, Y above).</summary>
-[Flags]
-public enum PadButtons
-{
-    None = 0,
-    Up = 1, Down = 2, Left = 4, Right = 8,
-    A = 16, B = 32, X = 64, Y = 128,
-    LeftShoulder = 256, RightShoulder = 512,
-    Start = 1024, Back = 2048,
-}
-
-/// <summary>One reading of a gamepad: whether one is there, the buttons held and the left stick (-1..1, y down).</summary>
-public readonly record struct PadState(bool Connected, PadButtons Held, float StickX = 0, float StickY = 0)
-{
-    public static readonly PadState None = new(false, PadButtons.None);
-}
-
-/// <summary>Where pad readings come from: raylib in the window, recorded states in tests.</summary>
-public interface IPadSource
-{
-    PadState Read();
-}
-
 /// <summary>
 /// A gamepad played as the keyboard: every press becomes the key the game already handles, so each keyboard
 /// path works by pad. The D-pad and the left stick are the arrows (repeating while held), A is Enter, B and

@@ -8,33 +8,6 @@ using TColor = Tessella.Platform.Color;
 namespace Tessella.Desktop;
 
 /// <summary>
-/// The strip at the top of the canvas while the game's progress is not being saved (the store says why: a data
-/// folder that cannot be written, a full disk, a locked file). It stays as long as the cause does, over every
-/// screen, and takes no input.
-/// </summary>
-internal static class SaveNotice
-{
-    public const string Heading = "Progress is not being saved";
-    private const float Height = 34f, FontSize = 19f;
-
-    public static string? Text(IKeyValueStore store) => store.NotSavedReason is { } reason ? Heading + ": " + reason : null;
-
-    public static void Draw(IRenderer renderer, ITextMeasurer measurer, string? text)
-    {
-        if (text == null) return;
-        float top = CanvasViewport.CanvasHeight / 2f, left = -CanvasViewport.CanvasWidth / 2f, right = -left;
-        var bottom = top - Height;
-        renderer.DrawQuad(null, new Vector2(left, top), new Vector2(right, top), new Vector2(right, bottom), new Vector2(left, bottom),
-            Vector2.Zero, Vector2.One, new TColor(0.55f, 0.07f, 0.09f, 0.9f));
-        var size = FontSize;
-        var width = measurer.Measure(text, size).X;
-        // A long reason is set smaller rather than cut.
-        if (width > CanvasViewport.CanvasWidth - 24f) { size *= (CanvasViewport.CanvasWidth - 24f) / width; width = measurer.Measure(text, size).X; }
-        renderer.DrawText(text, new Vector2(-width / 2f, top - (Height - size) / 2f), size, TColor.white, 0f);
-    }
-}
-
-/// <summary>
 /// A second start on a data folder that a running game holds: it asks that game to bring its window to the front
 /// (see <see cref="RaiseChannel"/>) and says so; only when the game does not answer does it tell the player on
 /// standard error and in a small window of its own. Either way it ends at once with <see cref="ExitCode"/>,

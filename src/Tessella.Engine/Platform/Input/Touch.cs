@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace Tessella.Platform;
+
+public struct Touch
+{
+    public int fingerId;
+    public Vector2 position;
+    public Vector2 rawPosition;
+    public Vector2 deltaPosition;
+    public float deltaTime;
+    public int tapCount;
+    public TouchPhase phase;
+}
