@@ -40,11 +40,7 @@ public static class CodeLayouts
         var (view, p) = DialogKit.Build<UITipPlayCode>("UITipPlayCode", size, "Play a code", 0, UITheme.Blue);
         var box = p.Box.transform;
         DialogKit.Body(box, "Ask", "Type a level code, or paste one with Ctrl+V.\nEnter plays it.", new Vector2(0, 190), new Vector2(560, 90), UITheme.FontSmall, UITheme.InkSoft);
-        var frame = LayoutKit.Image(box, "CodeBox", "ui_rounded", new Vector2(0, 60), new Vector2(560, 130), UITheme.PanelInset, raycast: true);
-        var field = frame.gameObject.AddComponent<Tessella.Game.EditorTextField>();
-        field.background = frame;
-        field.label = LayoutKit.Label(frame.transform, "Code", "", Vector2.Zero, new Vector2(530, 116), UITheme.FontSmall + 2, UITheme.Ink);
-        field.label.horizontalOverflow = HorizontalWrapMode.Wrap;
+        var field = DialogKit.TextField(box, "CodeBox", "Code", new Vector2(0, 60), new Vector2(560, 130), new Vector2(530, 116), UITheme.FontSmall + 2, wrap: true);
         view.field = field;
         view.message = DialogKit.Body(box, "Message", "", new Vector2(0, -75), new Vector2(560, 110), UITheme.FontSmall - 4, UITheme.Danger);
         LayoutKit.Button(p.Actions.transform, "Paste", "Paste", new Vector2(-145, 0), new Vector2(250, UITheme.ButtonHeight), UITheme.Blue, view.Paste);

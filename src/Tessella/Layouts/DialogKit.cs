@@ -56,6 +56,18 @@ public static class DialogKit
         LayoutKit.FitTitle(title, -half, half);
     }
 
+    /// <summary>A text field on an inset box that takes presses: typing goes to its label.</summary>
+    public static Tessella.Game.EditorTextField TextField(Transform parent, string name, string labelName, Vector2 pos, Vector2 size, Vector2 labelSize, float fontSize, bool wrap = false)
+    {
+        var frame = LayoutKit.Image(parent, name, "ui_rounded", pos, size, UITheme.PanelInset, raycast: true);
+        var field = frame.gameObject.AddComponent<Tessella.Game.EditorTextField>();
+        field.background = frame;
+        var label = LayoutKit.Label(frame.transform, labelName, "", Vector2.Zero, labelSize, fontSize, UITheme.Ink);
+        if (wrap) label.horizontalOverflow = HorizontalWrapMode.Wrap;
+        field.label = label;
+        return field;
+    }
+
     /// <summary>A body text that wraps inside its box.</summary>
     public static Text Body(Transform parent, string name, string text, Vector2 pos, Vector2 size, float fontSize = UITheme.FontBody, Color? color = null)
     {

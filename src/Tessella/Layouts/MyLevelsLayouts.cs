@@ -53,10 +53,7 @@ public static class MyLevelsLayouts
         var (view, p) = DialogKit.Build<UITipRename>("UITipRename", size, "Rename", 0, UITheme.Blue);
         var box = p.Box.transform;
         DialogKit.Body(box, "Ask", "A name for this level (Enter keeps it):", new Vector2(0, 150), new Vector2(520, 60), UITheme.FontSmall, UITheme.InkSoft);
-        var frame = LayoutKit.Image(box, "NameBox", "ui_rounded", new Vector2(0, 60), new Vector2(520, 90), UITheme.PanelInset, raycast: true);
-        var field = frame.gameObject.AddComponent<Tessella.Game.EditorTextField>();
-        field.background = frame;
-        field.label = LayoutKit.Label(frame.transform, "Name", "", Vector2.Zero, new Vector2(500, 80), UITheme.FontBody, UITheme.Ink);
+        var field = DialogKit.TextField(box, "NameBox", "Name", new Vector2(0, 60), new Vector2(520, 90), new Vector2(500, 80), UITheme.FontBody);
         view.field = field;
         view.message = DialogKit.Body(box, "Message", "", new Vector2(0, -30), new Vector2(520, 60), UITheme.FontSmall - 4, UITheme.Danger);
         LayoutKit.Button(p.Actions.transform, "Cancel", "Cancel", new Vector2(-135, 0), new Vector2(240, UITheme.ButtonHeight), UITheme.Orange, view.DoClose);

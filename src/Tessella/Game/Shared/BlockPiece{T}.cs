@@ -347,14 +347,7 @@ public abstract class BlockPiece<TCell, TPiece> : BlockPiece
         ClearShadow();
         uiBlocksMatch.AddRange(boardCells);
         isMatch = true;
-        var sprite = FirstSprite;
-        foreach (var board in uiBlocksMatch)
-        {
-            board.ShowMatchImg(sprite);
-            board.EnlargeCollider();
-            board.uiBlockContainer = (TPiece)this;
-            board.mState = BlockState.isFilled;
-        }
+        CoverMatchedCells();
         foreach (var cell in uiBlocksList) cell.matchBlock = null;
         transform.localScale = Vector3.One;
         if (HomeIsLocal) transform.localPosition = originalPosition;
@@ -365,6 +358,19 @@ public abstract class BlockPiece<TCell, TPiece> : BlockPiece
 
     private Sprite? FirstSprite => uiBlocksList.Count > 0 ? uiBlocksList[0].mSprit : null;
 
+    /// <summary>The matched board cells take the piece's picture and belong to it, filled.</summary>
+    private void CoverMatchedCells()
+    {
+        var sprite = FirstSprite;
+        foreach (var board in uiBlocksMatch)
+        {
+            board.ShowMatchImg(sprite);
+            board.EnlargeCollider();
+            board.uiBlockContainer = (TPiece)this;
+            board.mState = BlockState.isFilled;
+        }
+    }
+
     public void MatchOrGoback()
     {
         SetWhiteBg(false);
@@ -372,14 +378,7 @@ public abstract class BlockPiece<TCell, TPiece> : BlockPiece
         {
             HexSeams.PlayBlockDown();
             StopHintReminder();
-            var sprite = FirstSprite;
-            foreach (var board in uiBlocksMatch)
-            {
-                board.ShowMatchImg(sprite);
-                board.EnlargeCollider();
-                board.uiBlockContainer = (TPiece)this;
-                board.mState = BlockState.isFilled;
-            }
+            CoverMatchedCells();
             gameObject.SetActive(false);
         }
         else
