@@ -11,11 +11,8 @@ namespace Tessella.UI;
 /// </summary>
 public static class LayoutKit
 {
-    /// <summary>Where sprites come from; the sprite pool by default, replaceable in tests.</summary>
-    public static Func<string, Sprite?> SpriteLookup { get; set; } =
-        name => SpriteAtlas.GetSprite(name);
-
-    public static Sprite? SpriteOf(string? name) => string.IsNullOrEmpty(name) ? null : SpriteLookup(name);
+    /// <summary>A sprite of the pool by name; none for no name.</summary>
+    public static Sprite? SpriteOf(string? name) => string.IsNullOrEmpty(name) ? null : SpriteAtlas.GetSprite(name);
 
     // ---- nodes ----
 

@@ -39,36 +39,18 @@ public class UIBlock : BlockCell<UIBlock, UIBlockContainer>
     /// <summary>The colour sprite of a piece number; "" above 12 (no sprite matches).</summary>
     public static string ColourSpriteName(int id) => id >= 0 && id < colourSprites.Length ? colourSprites[id] : "";
 
-    private static readonly WorldValue<IRandomSource> fallRandomOfWorld = new(static () => SystemRandomSource.Shared);
-    /// <summary>Where the fall factors come from; tests may fix it.</summary>
-    public static IRandomSource FallRandom { get => fallRandomOfWorld.Value; set => fallRandomOfWorld.Value = value; }
-
     public override void Awake()
     {
         image ??= GetComponent<Image>();
         circle ??= GetComponent<CircleCollider2D>();
-        // Drawn once per cell, so each cell of a falling piece takes its own path.
-        horizontalPresent = 0.1f + 0.8f * FallRandom.Range(0, 10001) / 10000f;
-        verticalPresent = 0.5f + 0.5f * FallRandom.Range(0, 10001) / 10000f;
+        DrawFallFactors();
     }
 
     /// <summary>A new piece cell from the cell layout under <paramref name="parent"/>.</summary>
     public static UIBlock? Create(Transform parent, string name, float localscale)
     {
-        var go = Layouts.Instantiate(LayoutName, parent);
-        var block = go?.GetComponent<UIBlock>();
-        if (block == null)
-        {
-            GameLog.Error("UIBlock.Create: layout " + LayoutName + " has no cell");
-            return null;
-        }
-        go!.name = name;
-        go.transform.localScale = new Vector3(localscale, localscale, localscale);
-        go.transform.localPosition = Vector3.Zero;
-        block.SetRadius(CreateRadius);
-        block.canRotate = false;
-        if (block.mAniFall != null) block.mAniFall.enabled = false;
-        if (block.mAniRotate != null) block.mAniRotate.enabled = false;
+        var block = Instantiate(LayoutName, parent, name, localscale);
+        block?.SetRadius(CreateRadius);
         return block;
     }
 

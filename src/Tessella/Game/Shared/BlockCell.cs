@@ -30,6 +30,35 @@ public abstract class BlockCell<TCell, TPiece> : Behaviour, IRemembersSprite
     public bool canRotate { get; set; }
     public int leftOrRight { get; set; }
 
+    /// <summary>
+    /// A new cell from the family's cell layout under <paramref name="parent"/>, scaled, at rest (no fall or
+    /// turn running); the family sets its collider's size.
+    /// </summary>
+    protected static TCell? Instantiate(string layoutName, Transform parent, string name, float localscale)
+    {
+        var go = Layouts.Instantiate(layoutName, parent);
+        var block = go?.GetComponent<TCell>();
+        if (block == null)
+        {
+            GameLog.Error(typeof(TCell).Name + ".Create: layout " + layoutName + " has no cell");
+            return null;
+        }
+        go!.name = name;
+        go.transform.localScale = new Vector3(localscale, localscale, localscale);
+        go.transform.localPosition = Vector3.Zero;
+        block.canRotate = false;
+        if (block.mAniFall != null) block.mAniFall.enabled = false;
+        if (block.mAniRotate != null) block.mAniRotate.enabled = false;
+        return block;
+    }
+
+    /// <summary>Drawn once per cell, so each cell of a falling piece takes its own path.</summary>
+    protected void DrawFallFactors()
+    {
+        horizontalPresent = 0.1f + 0.8f * BlockCells.FallRandom.Range(0, 10001) / 10000f;
+        verticalPresent = 0.5f + 0.5f * BlockCells.FallRandom.Range(0, 10001) / 10000f;
+    }
+
     /// <summary>The cell's picture; bound by the cell layout.</summary>
     public Image? image;
     /// <summary>The cell's trigger circle; bound by the cell layout.</summary>

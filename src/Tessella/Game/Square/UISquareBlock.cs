@@ -50,28 +50,16 @@ public class UISquareBlock : BlockCell<UISquareBlock, UISquareBlockContainer>
         image ??= GetComponent<Image>();
         circle ??= GetComponent<CircleCollider2D>();
         box ??= GetComponent<BoxCollider2D>();
-        horizontalPresent = 0.1f + 0.8f * UIBlock.FallRandom.Range(0, 10001) / 10000f;
-        verticalPresent = 0.5f + 0.5f * UIBlock.FallRandom.Range(0, 10001) / 10000f;
+        DrawFallFactors();
     }
 
     /// <summary>A new piece cell from the cell layout under <paramref name="parent"/>.</summary>
     public static UISquareBlock? Create(Transform parent, string name, float localscale)
     {
-        var go = Layouts.Instantiate(LayoutName, parent);
-        var block = go?.GetComponent<UISquareBlock>();
-        if (block == null)
-        {
-            GameLog.Error("UISquareBlock.Create: layout " + LayoutName + " has no cell");
-            return null;
-        }
-        go!.name = name;
-        go.transform.localScale = new Vector3(localscale, localscale, localscale);
-        go.transform.localPosition = Vector3.Zero;
-        block.circle ??= go.GetComponent<CircleCollider2D>();
+        var block = Instantiate(LayoutName, parent, name, localscale);
+        if (block == null) return null;
+        block.circle ??= block.GetComponent<CircleCollider2D>();
         if (block.circle != null) block.circle.radius = CreateRadius;
-        block.canRotate = false;
-        if (block.mAniFall != null) block.mAniFall.enabled = false;
-        if (block.mAniRotate != null) block.mAniRotate.enabled = false;
         return block;
     }
 

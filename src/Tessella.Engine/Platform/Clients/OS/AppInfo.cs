@@ -10,6 +10,6 @@ public static class AppInfo
     public static string PackageName { get => packageNameOfWorld.Value; set => packageNameOfWorld.Value = value; }
     private static readonly WorldValue<string> displayNameOfWorld = new(static () => "Tessella");
     public static string DisplayName { get => displayNameOfWorld.Value; set => displayNameOfWorld.Value = value; }
-    public static string Version { get; set; } =
+    public static string Version { get; } =
         typeof(AppInfo).Assembly.GetName().Version is { } v ? $"{v.Major}.{v.Minor}.{Math.Max(v.Build, 0)}" : "1.0.0";
 }
